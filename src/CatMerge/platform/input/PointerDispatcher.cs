@@ -1,0 +1,152 @@
+using System.Numerics;
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Drawing;
+using CatMerge.Platform.UI;
+
+namespace CatMerge.Platform.Input;
+
+/// <summary>
+/// Turns the frame's pointer into taps: a press goes to the topmost UI element that takes taps, else to the
+/// topmost collider under the pointer (its components that implement <see cref="IPointerDownHandler"/>).
+/// A release goes back to the element that was pressed. Keys go to the focused text field.
+/// </summary>
+public sealed class PointerDispatcher
+{
+    private readonly Engine engine;
+    private readonly DrawOrder order = new();
+    private UIElement? pressed;
+    private InputField? focused;
+
+    internal PointerDispatcher(Engine engine)
+    {
+        this.engine = engine;
+    }
+
+    /// <summary>The world point under the pointer (through the main camera), or the screen point without one.</summary>
+    public Vector2 PointerWorld => engine.MainCamera?.ScreenToWorld(engine.Input.PointerPosition) ?? engine.Input.PointerPosition;
+
+    /// <summary>The topmost UI element that takes taps at a world point, or null.</summary>
+    public UIElement? ElementAt(Vector2 world)
+    {
+        order.Collect(engine);
+        for (var i = order.Elements.Count - 1; i >= 0; i--)
+        {
+            var e = order.Elements[i];
+            if (e.RaycastTarget && (e.Contains(world) || (e is Dropdown d && d.OptionAt(world) >= 0)))
+            {
+                return e;
+            }
+        }
+
+        return null;
+    }
+
+    internal void Dispatch()
+    {
+        var input = engine.Input;
+        if (input.PointerPressed)
+        {
+            Press(PointerWorld);
+        }
+
+        if (input.PointerReleased && pressed is not null)
+        {
+            var element = pressed;
+            pressed = null;
+            if (element.IsActiveAndEnabled)
+            {
+                element.OnPointerUp(element.Contains(PointerWorld));
+            }
+        }
+
+        if (focused is not null)
+        {
+            Keys(input);
+        }
+    }
+
+    private void Press(Vector2 world)
+    {
+        var element = ElementAt(world);
+        foreach (var e in order.Elements)
+        {
+            if (e is Dropdown { IsOpen: true } open && open != element)
+            {
+                open.Close();
+            }
+        }
+
+        if (focused is not null && focused != element)
+        {
+            focused.EndEdit();
+            focused = null;
+        }
+
+        if (element is Dropdown dropdown)
+        {
+            var option = dropdown.OptionAt(world);
+            if (option >= 0)
+            {
+                dropdown.Choose(option);
+            }
+            else
+            {
+                dropdown.Toggle();
+            }
+
+            return;
+        }
+
+        if (element is not null)
+        {
+            pressed = element;
+            element.OnPointerDown();
+            if (element is InputField field)
+            {
+                focused = field;
+            }
+
+            return;
+        }
+
+        var hit = engine.Physics.OverlapPoint(world);
+        if (hit.Collider is null)
+        {
+            return;
+        }
+
+        foreach (var c in hit.Collider.Object.Components.ToArray())
+        {
+            if (c is IPointerDownHandler handler && c.IsActiveAndEnabled)
+            {
+                handler.OnPointerDown();
+            }
+        }
+    }
+
+    private void Keys(InputState input)
+    {
+        var field = focused!;
+        if (!field.IsActiveAndEnabled || !field.IsFocused)
+        {
+            focused = null;
+            return;
+        }
+
+        if (input.TypedText.Length > 0)
+        {
+            field.Type(input.TypedText);
+        }
+
+        if (input.GetKeyDown(Key.Backspace))
+        {
+            field.Backspace();
+        }
+
+        if (input.GetKeyDown(Key.Enter))
+        {
+            field.EndEdit();
+            focused = null;
+        }
+    }
+}

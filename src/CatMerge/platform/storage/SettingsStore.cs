@@ -1,0 +1,202 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using CatMerge.Platform.Seams;
+
+namespace CatMerge.Platform.Storage;
+
+/// <summary>
+/// The persistent key-value store: text, whole-number and float values under text keys, kept in memory and
+/// written to one file only by <see cref="Save"/>. Writing is atomic: the new state goes to a temporary file that
+/// is flushed to disk, the old file becomes the backup, and the new file takes its name. A crash or a full disk at
+/// any point leaves the last good state readable; a damaged file never stops loading: the store falls back to the
+/// next readable copy and, within a copy, skips only the values it cannot read.
+/// </summary>
+public sealed class SettingsStore
+{
+    private const string TextKind = "s";
+    private const string IntKind = "i";
+    private const string FloatKind = "f";
+
+    private readonly Dictionary<string, (string Kind, string Value)> values = new(StringComparer.Ordinal);
+    private readonly string? path;
+    private readonly GameLog log;
+    private readonly Func<string, Stream> openForWrite;
+
+    /// <summary>A store kept only in memory (tests, or when no data folder can be had).</summary>
+    public SettingsStore(GameLog log)
+        : this(null, log)
+    {
+    }
+
+    /// <summary>A store backed by the file at <paramref name="filePath"/> (null: memory only).</summary>
+    public SettingsStore(string? filePath, GameLog log, Func<string, Stream>? openForWrite = null)
+    {
+        path = filePath;
+        this.log = log;
+        this.openForWrite = openForWrite ?? (p => new FileStream(p, FileMode.Create, FileAccess.Write, FileShare.None));
+        if (path is not null)
+        {
+            Load();
+        }
+    }
+
+    public string? FilePath => path;
+
+    public string BackupPath => path + ".bak";
+
+    public string TempPath => path + ".tmp";
+
+    /// <summary>How many times <see cref="Save"/> wrote the file.</summary>
+    public int SaveCount { get; private set; }
+
+    public IEnumerable<string> Keys => values.Keys;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void DeleteKey(string key) => values.Remove(key);
+
+    public void DeleteAll() => values.Clear();
+
+    public void SetString(string key, string value) => values[key] = (TextKind, value ?? "");
+
+    public void SetInt(string key, int value) => values[key] = (IntKind, value.ToString(CultureInfo.InvariantCulture));
+
+    public void SetFloat(string key, float value) => values[key] = (FloatKind, value.ToString("R", CultureInfo.InvariantCulture));
+
+    public string GetString(string key, string fallback = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == TextKind ? v.Value : fallback;
+
+    public int GetInt(string key, int fallback = 0) =>
+        values.TryGetValue(key, out var v) && v.Kind == IntKind && int.TryParse(v.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : fallback;
+
+    public float GetFloat(string key, float fallback = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == FloatKind && float.TryParse(v.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : fallback;
+
+    /// <summary>Writes every value to disk atomically. Returns false (and logs why) when the disk refused.</summary>
+    public bool Save()
+    {
+        if (path is null)
+        {
+            SaveCount++;
+            return true;
+        }
+
+        var text = Serialize();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            using (var stream = openForWrite(TempPath))
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+                stream.Write(bytes);
+                stream.Flush();
+                if (stream is FileStream fs)
+                {
+                    fs.Flush(flushToDisk: true);
+                }
+            }
+
+            if (File.Exists(path))
+            {
+                File.Move(path, BackupPath, overwrite: true);
+            }
+
+            File.Move(TempPath, path, overwrite: true);
+            SaveCount++;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"could not save settings to {path}: {e.Message}; the last good copy is kept");
+            TryDelete(TempPath);
+            return false;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next save to overwrite.
+        }
+    }
+
+    private string Serialize()
+    {
+        var obj = new JsonObject { ["format"] = 1 };
+        var map = new JsonObject();
+        foreach (var (key, (kind, value)) in values)
+        {
+            map[key] = new JsonObject { ["k"] = kind, ["v"] = value };
+        }
+
+        obj["values"] = map;
+        return obj.ToJsonString();
+    }
+
+    private void Load()
+    {
+        // The main file is the newest complete state; a finished temporary file is newer still when a crash fell
+        // between the two renames; the backup is the state before the last save.
+        foreach (var candidate in new[] { path!, TempPath, BackupPath })
+        {
+            if (!File.Exists(candidate))
+            {
+                continue;
+            }
+
+            if (TryLoad(candidate))
+            {
+                if (candidate != path)
+                {
+                    log.Warning($"settings: {path} was missing or damaged; loaded {candidate}");
+                }
+
+                return;
+            }
+        }
+    }
+
+    private bool TryLoad(string file)
+    {
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(File.ReadAllText(file));
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"settings: cannot read {file}: {e.Message}");
+            return false;
+        }
+
+        if (root?["values"] is not JsonObject map)
+        {
+            log.Warning($"settings: {file} has no values");
+            return false;
+        }
+
+        values.Clear();
+        foreach (var (key, node) in map)
+        {
+            if (node is JsonObject entry && entry["k"]?.GetValueKind() == JsonValueKind.String && entry["v"]?.GetValueKind() == JsonValueKind.String)
+            {
+                var kind = entry["k"]!.GetValue<string>();
+                if (kind is TextKind or IntKind or FloatKind)
+                {
+                    values[key] = (kind, entry["v"]!.GetValue<string>());
+                    continue;
+                }
+            }
+
+            log.Warning($"settings: value '{key}' in {file} is damaged and was skipped");
+        }
+
+        return true;
+    }
+}

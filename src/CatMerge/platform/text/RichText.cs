@@ -1,0 +1,95 @@
+using CatMerge.Platform.Drawing;
+
+namespace CatMerge.Platform.Text;
+
+/// <summary>One stretch of text in one colour.</summary>
+public readonly record struct TextRun(string Text, Color Color);
+
+/// <summary>
+/// The colour tags texts may carry: &lt;color=NAME&gt; or &lt;color=#RRGGBB[AA]&gt; up to &lt;/color&gt;, nestable.
+/// Anything else that looks like a tag is shown as written.
+/// </summary>
+public static class RichText
+{
+    /// <summary>The text without colour tags.</summary>
+    public static string Strip(string text)
+    {
+        if (!text.Contains('<', StringComparison.Ordinal))
+        {
+            return text;
+        }
+
+        var runs = new List<TextRun>();
+        Parse(text, Color.White, runs);
+        return string.Concat(runs.Select(r => r.Text));
+    }
+
+    /// <summary>Splits the text into coloured runs, in order.</summary>
+    public static void Parse(string text, Color baseColor, List<TextRun> runs)
+    {
+        var stack = new Stack<Color>();
+        var color = baseColor;
+        var start = 0;
+        var i = 0;
+        while (i < text.Length)
+        {
+            if (text[i] == '<')
+            {
+                var close = text.IndexOf('>', i);
+                if (close > i)
+                {
+                    var tag = text.AsSpan(i + 1, close - i - 1);
+                    if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase) && TryColor(tag[6..].Trim('"'), out var c))
+                    {
+                        Flush(text, start, i, color, runs);
+                        stack.Push(color);
+                        color = c;
+                        i = start = close + 1;
+                        continue;
+                    }
+
+                    if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
+                    {
+                        Flush(text, start, i, color, runs);
+                        color = stack.Count > 0 ? stack.Pop() : baseColor;
+                        i = start = close + 1;
+                        continue;
+                    }
+                }
+            }
+
+            i++;
+        }
+
+        Flush(text, start, text.Length, color, runs);
+    }
+
+    private static void Flush(string text, int from, int to, Color color, List<TextRun> runs)
+    {
+        if (to > from)
+        {
+            runs.Add(new TextRun(text[from..to], color));
+        }
+    }
+
+    private static bool TryColor(ReadOnlySpan<char> name, out Color color)
+    {
+        if (name.Length > 0 && name[0] == '#')
+        {
+            return Color.TryParseHex(name, out color);
+        }
+
+        color = name.ToString().ToLowerInvariant() switch
+        {
+            "red" => new Color(1f, 0.25f, 0.25f),
+            "green" => new Color(0.2f, 0.8f, 0.3f),
+            "blue" => new Color(0.2f, 0.45f, 1f),
+            "yellow" => new Color(1f, 0.85f, 0.1f),
+            "white" => Color.White,
+            "black" => Color.Black,
+            "orange" => new Color(1f, 0.6f, 0.1f),
+            _ => Color.Clear,
+        };
+        return color != Color.Clear;
+    }
+}

@@ -1,0 +1,70 @@
+namespace CatMerge.Platform.UI;
+
+/// <summary>
+/// A one-line text entry. A tap focuses it; typed characters are added, Backspace removes one, Enter or a tap
+/// elsewhere ends editing and runs the end handlers.
+/// </summary>
+public sealed class InputField : UIElement
+{
+    private readonly List<Action<string>> endListeners = [];
+
+    public InputField()
+    {
+        RaycastTarget = true;
+    }
+
+    public string Text { get; set; } = "";
+
+    /// <summary>Shown greyed while the field is empty.</summary>
+    public string Placeholder { get; set; } = "";
+
+    /// <summary>Longest text accepted; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; } = 254;
+
+    public bool IsFocused { get; private set; }
+
+    public void AddEndEditListener(Action<string> onEnd) => endListeners.Add(onEnd);
+
+    /// <summary>Focuses the field as a tap would.</summary>
+    public void Focus() => IsFocused = true;
+
+    /// <summary>Types text into the field as the keyboard would.</summary>
+    public void Type(string typed)
+    {
+        foreach (var c in typed)
+        {
+            if (char.IsControl(c) || (CharacterLimit > 0 && Text.Length >= CharacterLimit))
+            {
+                continue;
+            }
+
+            Text += c;
+        }
+    }
+
+    internal void Backspace()
+    {
+        if (Text.Length > 0)
+        {
+            Text = Text[..^1];
+        }
+    }
+
+    internal void EndEdit()
+    {
+        if (!IsFocused)
+        {
+            return;
+        }
+
+        IsFocused = false;
+        foreach (var l in endListeners)
+        {
+            l(Text);
+        }
+    }
+
+    protected internal override void OnPointerDown() => IsFocused = true;
+
+    protected internal override void OnDisable() => IsFocused = false;
+}

@@ -1,0 +1,37 @@
+using CatMerge.Platform.Drawing;
+using CatMerge.Platform.Text;
+
+namespace CatMerge.Platform.UI;
+
+/// <summary>
+/// A text in the element's rectangle, wrapped to its width and centred vertically. Rich-text colour tags
+/// (&lt;color=red&gt;, &lt;color=green&gt;, &lt;color=#009EFF&gt; … &lt;/color&gt;) colour parts of it.
+/// </summary>
+public sealed class UIText : UIElement
+{
+    private string text = "";
+
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
+
+    /// <summary>Line height in local units.</summary>
+    public float FontSize { get; set; } = 0.4f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    public bool Bold { get; set; }
+
+    /// <summary>An outline around the glyphs, for numbers over busy backgrounds.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>Shrinks the text to fit its rectangle instead of overflowing.</summary>
+    public bool AutoFit { get; set; } = true;
+
+    /// <summary>The text as a player reads it, without colour tags.</summary>
+    public string PlainText => RichText.Strip(text);
+}
