@@ -1,0 +1,125 @@
+using CatMerge.Server.Api;
+using CatMerge.Server.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace CatMerge.Server;
+
+/// <summary>
+/// The game server running in this process: standalone from the command line, or inside the desktop
+/// game on a loopback port. Disposing it stops it.
+/// </summary>
+public sealed class GameServerHost : IAsyncDisposable
+{
+    /// <summary>Operator tokens shorter than this are refused: they could be guessed.</summary>
+    public const int MinTokenLength = 16;
+
+    // The game sends only small GET requests; operator bodies are a few fields of JSON.
+    private const int MaxRequestLineBytes = 8 * 1024;
+    private const int MaxHeaderBytes = 16 * 1024;
+    private const int MaxBodyBytes = 16 * 1024;
+
+    private readonly WebApplication app;
+    private readonly GameDatabase database;
+
+    private GameServerHost(WebApplication app, GameDatabase database, Uri baseAddress)
+    {
+        this.app = app;
+        this.database = database;
+        BaseAddress = baseAddress;
+    }
+
+    /// <summary>The address the server actually listens on, with the chosen port when 0 was asked for.</summary>
+    public Uri BaseAddress { get; }
+
+    public static async Task<GameServerHost> StartAsync(GameServerOptions options, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var token = string.IsNullOrEmpty(options.OperatorToken) ? null : options.OperatorToken;
+        if (token is not null && token.Length < MinTokenLength)
+        {
+            throw new ArgumentException($"The operator token must have at least {MinTokenLength} characters.", nameof(options));
+        }
+        var database = GameDatabase.Open(options.SqlitePath, options.PostgresConnectionString);
+        WebApplication? app = null;
+        try
+        {
+            await database.InitializeAsync(ct);
+            app = Build(options, database, token);
+            await app.StartAsync(ct);
+            var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
+            return new GameServerHost(app, database, new Uri(address));
+        }
+        catch
+        {
+            if (app is not null)
+            {
+                await app.DisposeAsync();
+            }
+            await database.DisposeAsync();
+            throw;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+        await database.DisposeAsync();
+    }
+
+    /// <summary>Serves until <paramref name="ct"/> is cancelled.</summary>
+    public async Task RunUntilCancelledAsync(CancellationToken ct)
+    {
+        try
+        {
+            await Task.Delay(Timeout.Infinite, ct);
+        }
+        catch (OperationCanceledException)
+        {
+            // Cancellation is the normal way to stop serving.
+        }
+    }
+
+    private static WebApplication Build(GameServerOptions options, GameDatabase database, string? token)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ApplicationName = "CatMerge.Server" });
+        builder.WebHost.UseUrls(options.Url);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestLineSize = MaxRequestLineBytes;
+            kestrel.Limits.MaxRequestHeadersTotalSize = MaxHeaderBytes;
+            kestrel.Limits.MaxRequestBodySize = MaxBodyBytes;
+        });
+        builder.Logging.ClearProviders();
+        options.ConfigureLogging?.Invoke(builder.Logging);
+        // The framework's own request lines carry the whole query, e-mail addresses included; ours masks them.
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // The host serves its owner's process: the game or the command line decides when it stops, not console signals.
+        builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
+        builder.Services.AddSingleton(database);
+        builder.Services.AddSingleton(options.Clock);
+        builder.Services.AddSingleton<PlayerStore>();
+        builder.Services.AddSingleton<JackpotStore>();
+        builder.Services.AddSingleton<SettingsStore>();
+        builder.Services.AddSingleton<MessageStore>();
+        builder.Services.AddSingleton<OperatorActions>();
+
+        var app = builder.Build();
+        app.UseMiddleware<RequestLog>();
+        GameEndpoints.Map(app);
+        RemoteEndpoints.Map(app);
+        if (token is not null)
+        {
+            OperatorEndpoints.Map(app, token);
+        }
+        return app;
+    }
+}

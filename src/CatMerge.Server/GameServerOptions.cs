@@ -1,0 +1,25 @@
+using Microsoft.Extensions.Logging;
+
+namespace CatMerge.Server;
+
+/// <summary>How to run the game server: where it listens, where it keeps its data, who may operate it.</summary>
+public sealed class GameServerOptions
+{
+    /// <summary>The address to listen on. Port 0 picks a free port; the bound address is reported by the host.</summary>
+    public string Url { get; init; } = "http://127.0.0.1:0";
+
+    /// <summary>The SQLite file, used unless <see cref="PostgresConnectionString"/> is set. Its folder is created.</summary>
+    public string? SqlitePath { get; init; }
+
+    /// <summary>A PostgreSQL connection string; when set, the server stores everything there instead.</summary>
+    public string? PostgresConnectionString { get; init; }
+
+    /// <summary>The bearer token of the operator endpoints; without one those endpoints do not exist.</summary>
+    public string? OperatorToken { get; init; }
+
+    /// <summary>The server's clock, which decides the jackpot day and the records' times.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Where the one-line-per-request log goes; nothing is logged when left unset.</summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
+}

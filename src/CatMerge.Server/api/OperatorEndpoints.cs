@@ -1,0 +1,129 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using CatMerge.Server.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace CatMerge.Server.Api;
+
+/// <summary>The operator's endpoints. They exist only when an operator token is configured.</summary>
+internal static class OperatorEndpoints
+{
+    public const string Root = "/api/operator";
+
+    public static void Map(IEndpointRouteBuilder app, string token)
+    {
+        var group = app.MapGroup(Root).AddEndpointFilter(new OperatorTokenFilter(token));
+        group.MapPut("/jackpot/{day}", SetJackpotAsync);
+        group.MapPut("/remote-settings", SetSettingsAsync);
+        group.MapPost("/messages", QueueMessageAsync);
+        group.MapGet("/players", ListPlayersAsync);
+    }
+
+    private static Task<IResult> SetJackpotAsync(string day, HttpRequest request, OperatorActions actions, CancellationToken ct) =>
+        Guarded(async () =>
+        {
+            using var body = await ReadBodyAsync(request, ct);
+            var result = TextOf(body.RootElement, "result") ?? throw new BadInputException("Give the winning number as \"result\".");
+            await actions.SetJackpotAsync(day, result, ct);
+            return Results.Json(new JackpotSet(day, result));
+        });
+
+    private static Task<IResult> SetSettingsAsync(HttpRequest request, OperatorActions actions, CancellationToken ct) =>
+        Guarded(async () =>
+        {
+            using var body = await ReadBodyAsync(request, ct);
+            var values = TextsOf(body.RootElement);
+            return Results.Json(new RemoteEndpoints.SettingsAnswer(await actions.SetSettingsAsync(values, ct)));
+        });
+
+    private static Task<IResult> QueueMessageAsync(HttpRequest request, OperatorActions actions, CancellationToken ct) =>
+        Guarded(async () =>
+        {
+            using var body = await ReadBodyAsync(request, ct);
+            var deviceId = TextOf(body.RootElement, "deviceId");
+            if (!body.RootElement.TryGetProperty("data", out var data))
+            {
+                throw new BadInputException("Give the message's keys and values as \"data\".");
+            }
+            var id = await actions.QueueMessageAsync(deviceId, TextsOf(data), ct);
+            return Results.Json(new MessageQueued(id, deviceId));
+        });
+
+    private static Task<IResult> ListPlayersAsync(HttpRequest request, OperatorActions actions, CancellationToken ct) =>
+        Guarded(async () =>
+        {
+            var query = new QueryReader(request.Query);
+            var offset = request.Query.ContainsKey("offset") ? query.Integer("offset", 0, int.MaxValue) : 0;
+            var limit = request.Query.ContainsKey("limit") ? query.Integer("limit", 1, OperatorActions.MaxListLimit) : 100;
+            if (query.Error is { } error)
+            {
+                throw new BadInputException(error);
+            }
+            return Results.Json(new PlayerList(await actions.ListPlayersAsync(offset, limit, ct)));
+        });
+
+    private static async Task<IResult> Guarded(Func<Task<IResult>> action)
+    {
+        try
+        {
+            return await action();
+        }
+        catch (BadInputException e)
+        {
+            return Answers.Bad(e.Message);
+        }
+    }
+
+    private static async Task<JsonDocument> ReadBodyAsync(HttpRequest request, CancellationToken ct)
+    {
+        try
+        {
+            var document = await JsonDocument.ParseAsync(request.Body, cancellationToken: ct);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                document.Dispose();
+                throw new BadInputException("The body must be a JSON object.");
+            }
+            return document;
+        }
+        catch (JsonException)
+        {
+            throw new BadInputException("The body is not valid JSON.");
+        }
+    }
+
+    private static string? TextOf(JsonElement element, string name) =>
+        element.TryGetProperty(name, out var value) ? Text(name, value) : null;
+
+    private static Dictionary<string, string> TextsOf(JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            throw new BadInputException("Expected a JSON object of names and values.");
+        }
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
+        {
+            texts[property.Name] = Text(property.Name, property.Value)
+                ?? throw new BadInputException($"'{property.Name}' must have a value.");
+        }
+        return texts;
+    }
+
+    // Values are texts for the game; a plain JSON number is taken as its own text.
+    private static string? Text(string name, JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => value.GetString(),
+        JsonValueKind.Number => value.GetRawText(),
+        JsonValueKind.Null => null,
+        _ => throw new BadInputException($"'{name}' must be a text or a number."),
+    };
+
+    internal sealed record JackpotSet([property: JsonPropertyName("day")] string Day, [property: JsonPropertyName("result")] string Result);
+
+    internal sealed record MessageQueued([property: JsonPropertyName("id")] long Id, [property: JsonPropertyName("deviceId")] string? DeviceId);
+
+    internal sealed record PlayerList([property: JsonPropertyName("players")] IReadOnlyList<PlayerRecord> Players);
+}

@@ -1,0 +1,29 @@
+using CatMerge.Server.Storage;
+
+namespace CatMerge.Server.Api;
+
+/// <summary>The player fields of an insert or update request, read in the order the game sends them.</summary>
+internal static class PlayerQuery
+{
+    // Far above anything the game can pay, yet inside a 64-bit whole number.
+    private const double MaxCash = 1e18;
+    private const int MaxLevel = 100_000;
+
+    public static PlayerRecord Read(QueryReader query, string deviceIdKey) => new()
+    {
+        DeviceId = query.DeviceId(deviceIdKey),
+        AdvertisingId = query.Text("AdvertisingId", QueryReader.MaxAdvertisingIdLength),
+        // Cash travels as the text of a 64-bit float; the record keeps whole cash units, rounded down.
+        Cash = (long)Math.Floor(query.Number("Cash", MaxCash)),
+        Cheater = query.Integer("Cheater", 0, int.MaxValue),
+        Email = query.Text("Email", QueryReader.MaxEmailLength),
+        Gold = query.NumberText("Gold"),
+        Level = query.Integer("Level", 0, MaxLevel),
+        TimeLogin = query.Timestamp("TimeLogin"),
+        TimeLogout = query.Timestamp("TimeLogout"),
+        TimeFirstOpen = query.Timestamp("TimeFirstOpen"),
+        VideoCount = query.Integer("VideoCount", 0, int.MaxValue),
+        SessionNumber = query.Integer("SessionNumber", 0, int.MaxValue),
+        TotalTimePlay = query.Number("TotalTimePlay", double.MaxValue),
+    };
+}

@@ -1,0 +1,147 @@
+using System.Globalization;
+using Microsoft.AspNetCore.Http;
+
+namespace CatMerge.Server.Api;
+
+/// <summary>
+/// Reads and checks the query values of one request. Every problem is collected, so a bad request is
+/// answered with all its faults at once and before anything is stored.
+/// </summary>
+internal sealed class QueryReader(IQueryCollection query)
+{
+    public const int MaxDeviceIdLength = 128;
+    public const int MaxAdvertisingIdLength = 128;
+    public const int MaxEmailLength = 320;
+    private const int MaxNumberTextLength = 40;
+    private const int MaxTimestampLength = 40;
+
+    private const NumberStyles PlainNumber =
+        NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+
+    private readonly List<string> errors = [];
+
+    /// <summary>All faults found so far, or null when every value was fine.</summary>
+    public string? Error => errors.Count == 0 ? null : string.Join(" ", errors);
+
+    /// <summary>
+    /// A device identifier. A key written with a blank before its equals sign ("DeviceId =") is sent
+    /// with a blank after it as well; that blank belongs to the separator, not to the identifier.
+    /// </summary>
+    public string DeviceId(string key)
+    {
+        var value = Raw(key);
+        if (value is null)
+        {
+            return "";
+        }
+        if (key.EndsWith(' ') && value.StartsWith(' '))
+        {
+            value = value[1..];
+        }
+        if (value.Length == 0)
+        {
+            return Fail(key, "must not be empty");
+        }
+        return Checked(key, value, MaxDeviceIdLength);
+    }
+
+    public string Text(string key, int maxLength)
+    {
+        var value = Raw(key);
+        return value is null ? "" : Checked(key, value, maxLength);
+    }
+
+    public int Integer(string key, int min, int max)
+    {
+        var value = Raw(key);
+        if (value is null)
+        {
+            return 0;
+        }
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
+            || number < min || number > max)
+        {
+            Fail(key, $"must be a whole number from {min} to {max}");
+            return 0;
+        }
+        return number;
+    }
+
+    /// <summary>A number in the game's general format ("12.5", "1.5E+20"), finite and not negative.</summary>
+    public double Number(string key, double max)
+    {
+        var value = Raw(key);
+        return value is null ? 0 : ParseNumber(key, value, max);
+    }
+
+    /// <summary>Like <see cref="Number"/>, but keeps the text as sent, since the game reads it back as text.</summary>
+    public string NumberText(string key)
+    {
+        var value = Raw(key);
+        if (value is null)
+        {
+            return "";
+        }
+        ParseNumber(key, value, double.MaxValue);
+        return value;
+    }
+
+    /// <summary>
+    /// A time stamp as the game writes it: "12/7/2023 6:05:09 PM", or " 12:00:00 AM" (blank, then the
+    /// time) before the game has read any trusted date, or empty before any time at all.
+    /// </summary>
+    public string Timestamp(string key)
+    {
+        var value = Raw(key);
+        if (value is null || value.Length == 0)
+        {
+            return "";
+        }
+        var valid = value.Length <= MaxTimestampLength && (value[0] == ' '
+            ? DateTime.TryParseExact(value[1..], "h:mm:ss tt", CultureInfo.InvariantCulture, DateTimeStyles.None, out _)
+            : DateTime.TryParseExact(value, "M/d/yyyy h:mm:ss tt", CultureInfo.InvariantCulture, DateTimeStyles.None, out _));
+        return valid ? value : Fail(key, "must be a time stamp such as 12/7/2023 6:05:09 PM");
+    }
+
+    private double ParseNumber(string key, string value, double max)
+    {
+        if (value.Length > MaxNumberTextLength
+            || !double.TryParse(value, PlainNumber, CultureInfo.InvariantCulture, out var number)
+            || !double.IsFinite(number) || number < 0 || number > max)
+        {
+            Fail(key, "must be a number, 0 or more, such as 12.5 or 1.5E+20");
+            return 0;
+        }
+        return number;
+    }
+
+    private string? Raw(string key)
+    {
+        if (!query.TryGetValue(key, out var values) || values.Count == 0)
+        {
+            Fail(key, "is missing");
+            return null;
+        }
+        if (values.Count > 1)
+        {
+            Fail(key, "is given more than once");
+            return null;
+        }
+        return values[0] ?? "";
+    }
+
+    private string Checked(string key, string value, int maxLength)
+    {
+        if (value.Length > maxLength)
+        {
+            return Fail(key, $"is longer than {maxLength} characters");
+        }
+        return value.Any(char.IsControl) ? Fail(key, "contains control characters") : value;
+    }
+
+    private string Fail(string key, string problem)
+    {
+        errors.Add($"'{key.Trim()}' {problem}.");
+        return "";
+    }
+}

@@ -1,0 +1,36 @@
+using System.Text.Json.Serialization;
+using CatMerge.Server.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace CatMerge.Server.Api;
+
+/// <summary>The remote settings and the pushed messages, as the game fetches them.</summary>
+internal static class RemoteEndpoints
+{
+    public const string SettingsPath = "/api/remote-settings";
+    public const string MessagesPath = "/api/messages";
+
+    public static void Map(IEndpointRouteBuilder app)
+    {
+        app.MapGet(SettingsPath, async (SettingsStore settings, CancellationToken ct) =>
+            Results.Json(new SettingsAnswer(await settings.ListAsync(ct))));
+        app.MapGet(MessagesPath, TakeMessagesAsync);
+    }
+
+    private static async Task<IResult> TakeMessagesAsync(HttpRequest request, MessageStore messages, CancellationToken ct)
+    {
+        var query = new QueryReader(request.Query);
+        var deviceId = query.DeviceId("DeviceId");
+        if (query.Error is { } error)
+        {
+            return Answers.Bad(error);
+        }
+        return Results.Json(new MessagesAnswer(await messages.TakeAsync(deviceId, ct)));
+    }
+
+    internal sealed record SettingsAnswer([property: JsonPropertyName("settings")] IReadOnlyDictionary<string, string> Settings);
+
+    internal sealed record MessagesAnswer([property: JsonPropertyName("messages")] IReadOnlyList<PushMessage> Messages);
+}

@@ -1,0 +1,100 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace CatMerge.Server.Storage;
+
+/// <summary>
+/// The server's one database: a SQLite file by default, PostgreSQL when a connection string is given.
+/// Both run the same parameterized statements; only the identity column is spelled per engine.
+/// </summary>
+internal sealed class GameDatabase : IAsyncDisposable
+{
+    private readonly string? sqliteConnectionString;
+    private readonly NpgsqlDataSource? postgres;
+
+    private GameDatabase(string? sqliteConnectionString, NpgsqlDataSource? postgres)
+    {
+        this.sqliteConnectionString = sqliteConnectionString;
+        this.postgres = postgres;
+    }
+
+    public bool IsPostgres => postgres is not null;
+
+    public static GameDatabase Open(string? sqlitePath, string? postgresConnectionString)
+    {
+        if (!string.IsNullOrWhiteSpace(postgresConnectionString))
+        {
+            return new GameDatabase(null, NpgsqlDataSource.Create(postgresConnectionString));
+        }
+        if (string.IsNullOrWhiteSpace(sqlitePath))
+        {
+            throw new ArgumentException("Either a SQLite file path or a PostgreSQL connection string is needed.");
+        }
+        var fullPath = Path.GetFullPath(sqlitePath);
+        var folder = Path.GetDirectoryName(fullPath);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = fullPath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        };
+        return new GameDatabase(builder.ConnectionString, null);
+    }
+
+    public async Task<DbConnection> OpenConnectionAsync(CancellationToken ct)
+    {
+        DbConnection connection = postgres is not null
+            ? postgres.CreateConnection()
+            : new SqliteConnection(sqliteConnectionString);
+        try
+        {
+            await connection.OpenAsync(ct);
+            return connection;
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+    }
+
+    public async Task InitializeAsync(CancellationToken ct)
+    {
+        await using var connection = await OpenConnectionAsync(ct);
+        if (!IsPostgres)
+        {
+            // The write-ahead log lets readers go on while one request writes; the mode stays with the file.
+            await ExecuteAsync(connection, "PRAGMA journal_mode=WAL;", ct);
+        }
+        var identity = IsPostgres ? Schema.PostgresIdentity : Schema.SqliteIdentity;
+        foreach (var statement in Schema.Statements)
+        {
+            await ExecuteAsync(connection, statement.Replace(Schema.IdentityMarker, identity, StringComparison.Ordinal), ct);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (postgres is not null)
+        {
+            await postgres.DisposeAsync();
+        }
+        else
+        {
+            SqliteConnection.ClearAllPools();
+        }
+    }
+
+    private static async Task ExecuteAsync(DbConnection connection, string sql, CancellationToken ct)
+    {
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync(ct);
+    }
+}

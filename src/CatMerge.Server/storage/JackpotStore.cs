@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Security.Cryptography;
+
+namespace CatMerge.Server.Storage;
+
+/// <summary>
+/// The winning number of each calendar day: the operator's, or else one drawn at the first request
+/// and kept, so that every player sees the same number all day.
+/// </summary>
+internal sealed class JackpotStore(GameDatabase database, TimeProvider clock)
+{
+    private const string FindSql = "SELECT result FROM jackpot_results WHERE day = @day";
+
+    private const string DrawSql =
+        "INSERT INTO jackpot_results (day, result, source, created_at) VALUES (@day, @result, 'drawn', @now) " +
+        "ON CONFLICT (day) DO NOTHING";
+
+    private const string SetSql =
+        "INSERT INTO jackpot_results (day, result, source, created_at) VALUES (@day, @result, 'operator', @now) " +
+        "ON CONFLICT (day) DO UPDATE SET result = excluded.result, source = excluded.source";
+
+    public async Task<string> GetOrDrawAsync(DateOnly day, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        var key = Key(day);
+        await using (var find = Sql.Command(connection, FindSql, ("@day", key)))
+        {
+            if (await find.ExecuteScalarAsync(ct) is string known)
+            {
+                return known;
+            }
+        }
+        // Two first requests may race here; the conflict clause keeps the first draw and both read it back.
+        await using (var draw = Sql.Command(connection, DrawSql, ("@day", key), ("@result", Draw()), ("@now", Now())))
+        {
+            await draw.ExecuteNonQueryAsync(ct);
+        }
+        await using var again = Sql.Command(connection, FindSql, ("@day", key));
+        return (string)(await again.ExecuteScalarAsync(ct) ?? throw new InvalidOperationException("The draw was not stored."));
+    }
+
+    public async Task SetAsync(DateOnly day, string result, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = Sql.Command(connection, SetSql, ("@day", Key(day)), ("@result", result), ("@now", Now()));
+        await command.ExecuteNonQueryAsync(ct);
+    }
+
+    private static string Key(DateOnly day) => day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    // Tickets are nine-digit numbers from 100000000 to 999999999, so the winning number is one too.
+    private static string Draw() => RandomNumberGenerator.GetInt32(100_000_000, 1_000_000_000).ToString(CultureInfo.InvariantCulture);
+
+    private long Now() => clock.GetUtcNow().ToUnixTimeMilliseconds();
+}

@@ -1,0 +1,75 @@
+using System.Data.Common;
+using System.Text.Json;
+
+namespace CatMerge.Server.Storage;
+
+/// <summary>
+/// Pushed messages for one device or for every player. Each reaches a device once: the delivery row
+/// is written in the same transaction that hands the message out.
+/// </summary>
+internal sealed class MessageStore(GameDatabase database, TimeProvider clock)
+{
+    private const int MaxPerPoll = 100;
+
+    private const string QueueSql =
+        "INSERT INTO messages (device_id, data, created_at) VALUES (@device_id, @data, @now) RETURNING id";
+
+    // A message for all reaches the players whose record existed when it was queued, so a new
+    // install does not collect every gift ever sent.
+    private const string PendingSql =
+        "SELECT m.id, m.data FROM messages m WHERE (m.device_id = @device_id OR (m.device_id IS NULL AND EXISTS " +
+        "(SELECT 1 FROM players p WHERE p.device_id = @device_id AND p.created_at <= m.created_at))) " +
+        "AND NOT EXISTS (SELECT 1 FROM message_deliveries d WHERE d.message_id = m.id AND d.device_id = @device_id) " +
+        "ORDER BY m.id LIMIT @limit";
+
+    private const string DeliverSql =
+        "INSERT INTO message_deliveries (message_id, device_id, delivered_at) VALUES (@message_id, @device_id, @now) " +
+        "ON CONFLICT (message_id, device_id) DO NOTHING";
+
+    public async Task<long> QueueAsync(string? deviceId, IReadOnlyDictionary<string, string> data, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = Sql.Command(connection, QueueSql,
+            ("@device_id", deviceId), ("@data", JsonSerializer.Serialize(data)), ("@now", Now()));
+        return (long)(await command.ExecuteScalarAsync(ct) ?? throw new InvalidOperationException("The message was not stored."));
+    }
+
+    public async Task<IReadOnlyList<PushMessage>> TakeAsync(string deviceId, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var transaction = await connection.BeginTransactionAsync(ct);
+        var pending = await PendingAsync(connection, transaction, deviceId, ct);
+        var delivered = new List<PushMessage>();
+        var now = Now();
+        foreach (var message in pending)
+        {
+            await using var deliver = Sql.Command(connection, DeliverSql,
+                ("@message_id", message.Id), ("@device_id", deviceId), ("@now", now));
+            deliver.Transaction = transaction;
+            // A concurrent poll of the same device that delivered it first leaves nothing to insert here.
+            if (await deliver.ExecuteNonQueryAsync(ct) == 1)
+            {
+                delivered.Add(message);
+            }
+        }
+        await transaction.CommitAsync(ct);
+        return delivered;
+    }
+
+    private static async Task<List<PushMessage>> PendingAsync(
+        DbConnection connection, DbTransaction transaction, string deviceId, CancellationToken ct)
+    {
+        await using var command = Sql.Command(connection, PendingSql, ("@device_id", deviceId), ("@limit", (long)MaxPerPoll));
+        command.Transaction = transaction;
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var messages = new List<PushMessage>();
+        while (await reader.ReadAsync(ct))
+        {
+            var data = JsonSerializer.Deserialize<Dictionary<string, string>>(reader.GetString(1)) ?? [];
+            messages.Add(new PushMessage(reader.GetInt64(0), data));
+        }
+        return messages;
+    }
+
+    private long Now() => clock.GetUtcNow().ToUnixTimeMilliseconds();
+}

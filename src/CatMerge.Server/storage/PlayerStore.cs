@@ -1,0 +1,115 @@
+using System.Data.Common;
+
+namespace CatMerge.Server.Storage;
+
+/// <summary>One record per device. An insert for a known device overwrites it but keeps its creation time.</summary>
+internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
+{
+    private const string Columns =
+        "id, device_id, advertising_id, cash, cheater, email, gold, level, time_login, time_logout, " +
+        "time_first_open, video_count, session_number, total_time_play, created_at, updated_at";
+
+    // A mark set once stays: a later upload with 0 must not clear it, only the operator may.
+    private const string UpsertSql =
+        "INSERT INTO players (device_id, advertising_id, cash, cheater, email, gold, level, time_login, time_logout, " +
+        "time_first_open, video_count, session_number, total_time_play, created_at, updated_at) " +
+        "VALUES (@device_id, @advertising_id, @cash, @cheater, @email, @gold, @level, @time_login, @time_logout, " +
+        "@time_first_open, @video_count, @session_number, @total_time_play, @now, @now) " +
+        "ON CONFLICT (device_id) DO UPDATE SET advertising_id = excluded.advertising_id, cash = excluded.cash, " +
+        "cheater = CASE WHEN players.cheater > excluded.cheater THEN players.cheater ELSE excluded.cheater END, " +
+        "email = excluded.email, gold = excluded.gold, level = excluded.level, time_login = excluded.time_login, " +
+        "time_logout = excluded.time_logout, time_first_open = excluded.time_first_open, " +
+        "video_count = excluded.video_count, session_number = excluded.session_number, " +
+        "total_time_play = excluded.total_time_play, updated_at = excluded.updated_at " +
+        "RETURNING " + Columns;
+
+    private const string UpdateSql =
+        "UPDATE players SET advertising_id = @advertising_id, cash = @cash, " +
+        "cheater = CASE WHEN cheater > @cheater THEN cheater ELSE @cheater END, email = @email, gold = @gold, " +
+        "level = @level, time_login = @time_login, time_logout = @time_logout, time_first_open = @time_first_open, " +
+        "video_count = @video_count, session_number = @session_number, total_time_play = @total_time_play, " +
+        "updated_at = @now WHERE device_id = @device_id AND (@id = 0 OR id = @id) RETURNING " + Columns;
+
+    private const string FindSql = "SELECT " + Columns + " FROM players WHERE device_id = @device_id";
+
+    private const string ListSql = "SELECT " + Columns + " FROM players ORDER BY id LIMIT @limit OFFSET @offset";
+
+    public async Task<PlayerRecord?> FindAsync(string deviceId, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = Sql.Command(connection, FindSql, ("@device_id", deviceId));
+        return await ReadOneAsync(command, ct);
+    }
+
+    public async Task<PlayerRecord> UpsertAsync(PlayerRecord player, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = Sql.Command(connection, UpsertSql, Values(player));
+        return await ReadOneAsync(command, ct) ?? throw new InvalidOperationException("The insert returned no row.");
+    }
+
+    /// <summary>Updates the record of a known device; <paramref name="id"/> 0 matches any record id.</summary>
+    public async Task<PlayerRecord?> UpdateAsync(long id, PlayerRecord player, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = Sql.Command(connection, UpdateSql, [.. Values(player), ("@id", id)]);
+        return await ReadOneAsync(command, ct);
+    }
+
+    public async Task<IReadOnlyList<PlayerRecord>> ListAsync(int offset, int limit, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = Sql.Command(connection, ListSql, ("@limit", (long)limit), ("@offset", (long)offset));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var players = new List<PlayerRecord>();
+        while (await reader.ReadAsync(ct))
+        {
+            players.Add(Read(reader));
+        }
+        return players;
+    }
+
+    private (string, object?)[] Values(PlayerRecord player) =>
+    [
+        ("@device_id", player.DeviceId),
+        ("@advertising_id", player.AdvertisingId),
+        ("@cash", player.Cash),
+        ("@cheater", (long)player.Cheater),
+        ("@email", player.Email),
+        ("@gold", player.Gold),
+        ("@level", (long)player.Level),
+        ("@time_login", player.TimeLogin),
+        ("@time_logout", player.TimeLogout),
+        ("@time_first_open", player.TimeFirstOpen),
+        ("@video_count", (long)player.VideoCount),
+        ("@session_number", (long)player.SessionNumber),
+        ("@total_time_play", player.TotalTimePlay),
+        ("@now", clock.GetUtcNow().ToUnixTimeMilliseconds()),
+    ];
+
+    private static async Task<PlayerRecord?> ReadOneAsync(DbCommand command, CancellationToken ct)
+    {
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        return await reader.ReadAsync(ct) ? Read(reader) : null;
+    }
+
+    private static PlayerRecord Read(DbDataReader reader) => new()
+    {
+        Id = reader.GetInt64(0),
+        DeviceId = reader.GetString(1),
+        AdvertisingId = reader.GetString(2),
+        Cash = reader.GetInt64(3),
+        Cheater = (int)reader.GetInt64(4),
+        Email = reader.GetString(5),
+        Gold = reader.GetString(6),
+        Level = (int)reader.GetInt64(7),
+        TimeLogin = reader.GetString(8),
+        TimeLogout = reader.GetString(9),
+        TimeFirstOpen = reader.GetString(10),
+        VideoCount = (int)reader.GetInt64(11),
+        SessionNumber = (int)reader.GetInt64(12),
+        TotalTimePlay = reader.GetDouble(13),
+        CreatedDate = DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(14)),
+        UpdatedDate = DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(15)),
+    };
+}

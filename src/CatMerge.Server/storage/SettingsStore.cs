@@ -1,0 +1,38 @@
+namespace CatMerge.Server.Storage;
+
+/// <summary>Remote settings the operator has set; a setting never set is left to the game's own default.</summary>
+internal sealed class SettingsStore(GameDatabase database, TimeProvider clock)
+{
+    private const string ListSql = "SELECT name, value FROM remote_settings ORDER BY name";
+
+    private const string SetSql =
+        "INSERT INTO remote_settings (name, value, updated_at) VALUES (@name, @value, @now) " +
+        "ON CONFLICT (name) DO UPDATE SET value = excluded.value, updated_at = excluded.updated_at";
+
+    public async Task<IReadOnlyDictionary<string, string>> ListAsync(CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = Sql.Command(connection, ListSql);
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var settings = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        while (await reader.ReadAsync(ct))
+        {
+            settings[reader.GetString(0)] = reader.GetString(1);
+        }
+        return settings;
+    }
+
+    public async Task SetAsync(IReadOnlyDictionary<string, string> values, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var transaction = await connection.BeginTransactionAsync(ct);
+        var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+        foreach (var (name, value) in values)
+        {
+            await using var command = Sql.Command(connection, SetSql, ("@name", name), ("@value", value), ("@now", now));
+            command.Transaction = transaction;
+            await command.ExecuteNonQueryAsync(ct);
+        }
+        await transaction.CommitAsync(ct);
+    }
+}
