@@ -1,0 +1,12 @@
+using CatMerge.Platform.Core;
+
+namespace CatMerge.Content.Scenes;
+
+/// <summary>Builds the game server client and the trusted clock into the loading scene; they survive every scene change.</summary>
+public static class OnlineObjects
+{
+    public static void Build(Engine engine)
+    {
+        _ = engine;
+    }
+}

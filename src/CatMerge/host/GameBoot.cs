@@ -1,0 +1,59 @@
+using System.Reflection;
+using System.Text.Json;
+using CatMerge.Content.Scenes;
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Storage;
+
+namespace CatMerge.Host;
+
+/// <summary>
+/// What both hosts do to start the game: make the engine, register the scenes in build order, load the texts,
+/// and open the first scene. Disposing the engine clears every singleton, so a new engine starts clean.
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>Build index of the loading scene.</summary>
+    public const int LoadingScene = 0;
+
+    /// <summary>Build index of the main scene (the board).</summary>
+    public const int MainScene = 1;
+
+    /// <summary>The languages the game ships, by code.</summary>
+    public static readonly IReadOnlyList<string> Languages = ["en", "vi"];
+
+    /// <summary>Creates the engine with the game's scenes and texts; nothing is open yet.</summary>
+    public static Engine CreateEngine(EngineServices services)
+    {
+        Statics.ResetAll();
+        var engine = new Engine(services);
+        engine.Scenes.Register(new LoadingSceneBuilder());
+        engine.Scenes.Register(new MainSceneBuilder());
+        foreach (var code in Languages)
+        {
+            engine.Localization.AddLanguage(code, LoadTexts(code));
+        }
+
+        engine.Localization.CurrentLanguage = "en";
+        engine.OnDispose(Statics.ResetAll);
+        return engine;
+    }
+
+    /// <summary>Opens the loading scene, which leads on to the board.</summary>
+    public static void Start(Engine engine) => engine.Scenes.Load(LoadingScene);
+
+    /// <summary>The text table of one language from the content folder.</summary>
+    public static IReadOnlyDictionary<string, string> LoadTexts(string code)
+    {
+        var path = $"content/localization/{code}.json";
+        var text = ContentFiles.ReadText(Assembly.GetExecutingAssembly(), path);
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, string>>(text, GameJson.Options)
+                ?? throw new InvalidDataException($"{path}: empty table");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}", e);
+        }
+    }
+}

@@ -1,0 +1,44 @@
+namespace CatMerge.Host;
+
+/// <summary>The keys of the game's own settings (the configuration a host passes in), with their defaults.</summary>
+public static class GameConfig
+{
+    /// <summary>Base address of the game server; empty means none (the desktop then hosts one itself).</summary>
+    public const string ServerUrl = "server.url";
+
+    /// <summary>The app key of the ad service.</summary>
+    public const string AdAppKey = "ads.appKey";
+
+    /// <summary>Seconds an HTTP request may take before it counts as failed.</summary>
+    public const string HttpTimeoutSeconds = "http.timeoutSeconds";
+
+    /// <summary>The site whose Date header gives the trusted time, and its fallback.</summary>
+    public const string TimeSitePrimary = "time.primary";
+
+    public const string TimeSiteFallback = "time.fallback";
+
+    /// <summary>Defaults for every key above.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Defaults = new Dictionary<string, string>
+    {
+        [ServerUrl] = "",
+        [AdAppKey] = "catmerge-desktop-ads",
+        [HttpTimeoutSeconds] = "8",
+        [TimeSitePrimary] = "https://www.google.com",
+        [TimeSiteFallback] = "https://www.microsoft.com",
+    };
+
+    /// <summary>The defaults overlaid with <paramref name="overrides"/>.</summary>
+    public static Dictionary<string, string> With(IReadOnlyDictionary<string, string>? overrides)
+    {
+        var all = new Dictionary<string, string>(Defaults);
+        if (overrides is not null)
+        {
+            foreach (var (k, v) in overrides)
+            {
+                all[k] = v;
+            }
+        }
+
+        return all;
+    }
+}

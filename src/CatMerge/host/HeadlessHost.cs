@@ -1,0 +1,310 @@
+using System.Numerics;
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Input;
+using CatMerge.Platform.Seams;
+using CatMerge.Platform.Storage;
+using CatMerge.Platform.UI;
+
+namespace CatMerge.Host;
+
+/// <summary>
+/// The game without a window: fixed-length frames, a settable device clock, seeded randomness, recorded haptics
+/// and audio, and a pointer scripted like a player's finger. This is the public test API of the game; see
+/// docs/testing.md.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly List<(LogLevel Level, string Message)> logs = [];
+    private readonly List<string> expectedErrors = [];
+    private readonly HeadlessOptions options;
+    private readonly NetHttpClient http;
+    private bool disposed;
+
+    private HeadlessHost(HeadlessOptions options, SettingsStore? reuseSettings)
+    {
+        this.options = options;
+        Clock = new ManualClock(options.StartTime);
+        Log = new GameLog();
+        Log.AddSink((level, message) => logs.Add((level, message)));
+        var config = GameConfig.With(options.Config);
+        http = new NetHttpClient(TimeSpan.FromSeconds(double.Parse(config[GameConfig.HttpTimeoutSeconds], System.Globalization.CultureInfo.InvariantCulture)));
+        Haptics = new RecordingHaptics();
+        Audio = new RecordingAudioDevice();
+        Device = new LocalDevice(options.DataDirectory, "1.0.0", "com.catmerge.game", _ => { }) { IsNetworkReachable = options.NetworkReachable };
+        Settings = reuseSettings ?? new SettingsStore(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "settings.json"), Log);
+        Engine = GameBoot.CreateEngine(new EngineServices
+        {
+            Clock = Clock,
+            Settings = Settings,
+            Log = Log,
+            Haptics = Haptics,
+            Audio = Audio,
+            Http = http,
+            Device = Device,
+            Seed = options.Seed,
+            DataDirectory = options.DataDirectory,
+            Config = config,
+        });
+        if (options.Boot)
+        {
+            Boot();
+        }
+    }
+
+    public Engine Engine { get; }
+
+    public ManualClock Clock { get; }
+
+    public GameLog Log { get; }
+
+    public SettingsStore Settings { get; }
+
+    public RecordingHaptics Haptics { get; }
+
+    public RecordingAudioDevice Audio { get; }
+
+    public LocalDevice Device { get; }
+
+    public float FrameLength => options.FrameLength;
+
+    /// <summary>Every log line so far, oldest first.</summary>
+    public IReadOnlyList<(LogLevel Level, string Message)> Logs => logs;
+
+    /// <summary>Error lines that no <see cref="ExpectError"/> covers.</summary>
+    public IEnumerable<string> UnexpectedErrors =>
+        logs.Where(l => l.Level == LogLevel.Error && !expectedErrors.Any(e => l.Message.Contains(e, StringComparison.Ordinal))).Select(l => l.Message);
+
+    /// <summary>Starts a game, by default opening the loading scene.</summary>
+    public static HeadlessHost Start(HeadlessOptions? options = null) => new(options ?? new HeadlessOptions(), null);
+
+    /// <summary>
+    /// Starts a game in a prepared state (see ScenarioCatalog): the scenario writes the saved state, the game boots
+    /// to the board, and the scenario's action runs (opening a panel, say).
+    /// </summary>
+    public static HeadlessHost StartScenario(string name, HeadlessOptions? options = null)
+    {
+        var scenario = Content.Scenarios.ScenarioCatalog.Find(name) ?? throw new ArgumentException($"no scenario '{name}'", nameof(name));
+        var o = options ?? new HeadlessOptions();
+        var host = new HeadlessHost(
+            new HeadlessOptions { StartTime = o.StartTime, Seed = o.Seed, Config = o.Config, FrameLength = o.FrameLength, NetworkReachable = o.NetworkReachable, Boot = false },
+            null);
+        scenario.Prepare(host.Settings, host.Clock.Now);
+        host.Boot();
+        if (!host.StepUntilMainScene())
+        {
+            throw new InvalidOperationException($"scenario '{name}' never reached the board");
+        }
+
+        host.Step(5);
+        scenario.Show(host.Engine);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>
+    /// Quits this game as closing the window would (the game saves) and starts it again on the same settings
+    /// store and clock time, as a relaunch on the same device.
+    /// </summary>
+    public HeadlessHost Relaunch(TimeSpan? after = null, HeadlessOptions? next = null)
+    {
+        var resumeAt = Clock.Now + (after ?? TimeSpan.Zero);
+        Quit();
+        var settings = Settings;
+        Dispose();
+        var o = next ?? options;
+        var fresh = new HeadlessHost(
+            new HeadlessOptions
+            {
+                StartTime = resumeAt,
+                Seed = o.Seed,
+                DataDirectory = o.DataDirectory,
+                Config = o.Config,
+                FrameLength = o.FrameLength,
+                NetworkReachable = o.NetworkReachable,
+                Boot = o.Boot,
+            },
+            o.DataDirectory is null ? settings : null);
+        return fresh;
+    }
+
+    /// <summary>Opens the loading scene (when started with Boot = false).</summary>
+    public void Boot() => GameBoot.Start(Engine);
+
+    /// <summary>Marks error lines containing <paramref name="fragment"/> as expected by the test.</summary>
+    public void ExpectError(string fragment) => expectedErrors.Add(fragment);
+
+    /// <summary>Runs <paramref name="frames"/> frames of the host's frame length.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Engine.Step(options.FrameLength);
+        }
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(double seconds)
+    {
+        var frames = (int)Math.Ceiling((seconds / options.FrameLength) - 1e-6);
+        Step(Math.Max(frames, 0));
+    }
+
+    /// <summary>Runs frames until the condition holds; false when <paramref name="maxFrames"/> ran out first.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Engine.Step(options.FrameLength);
+        }
+
+        return condition();
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds, sleeping a little between frames so work off the main thread
+    /// (HTTP answers) can arrive; for tests that talk to a real server. False when the time ran out.
+    /// </summary>
+    public bool StepUntilReal(Func<bool> condition, TimeSpan timeout)
+    {
+        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        while (Environment.TickCount64 < deadline)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Engine.Step(options.FrameLength);
+            Thread.Sleep(2);
+        }
+
+        return condition();
+    }
+
+    /// <summary>Runs frames until the board's scene is active.</summary>
+    public bool StepUntilMainScene(int maxFrames = 6000) =>
+        StepUntil(() => Engine.Scenes.Active?.BuildIndex == GameBoot.MainScene, maxFrames);
+
+    /// <summary>Screen pixel of a world point, through the main camera.</summary>
+    public Vector2 ToScreen(Vector2 world) => Engine.MainCamera?.WorldToScreen(world) ?? world;
+
+    /// <summary>Puts the finger down at a world point (seen on the next frame).</summary>
+    public void PressAt(Vector2 world) => Engine.Input.QueuePointerDown(ToScreen(world));
+
+    /// <summary>Moves the finger to a world point (seen on the next frame).</summary>
+    public void MoveTo(Vector2 world) => Engine.Input.QueuePointerMove(ToScreen(world));
+
+    /// <summary>Lifts the finger where it is, or at a world point.</summary>
+    public void Release(Vector2? world = null) =>
+        Engine.Input.QueuePointerUp(world is { } w ? ToScreen(w) : Engine.Input.PointerPosition);
+
+    /// <summary>A tap: press, one frame held, release, one frame.</summary>
+    public void Tap(Vector2 world)
+    {
+        PressAt(world);
+        Step();
+        Release(world);
+        Step();
+    }
+
+    /// <summary>A drag as a finger does it: press, <paramref name="moves"/> frames of moving, release.</summary>
+    public void Drag(Vector2 from, Vector2 to, int moves = 8)
+    {
+        PressAt(from);
+        Step();
+        for (var i = 1; i <= moves; i++)
+        {
+            MoveTo(Vector2.Lerp(from, to, i / (float)moves));
+            Step();
+        }
+
+        Release(to);
+        Step();
+    }
+
+    /// <summary>A key pressed for one frame.</summary>
+    public void PressKey(Key key)
+    {
+        Engine.Input.QueueKeyDown(key);
+        Step();
+        Engine.Input.QueueKeyUp(key);
+        Step();
+    }
+
+    /// <summary>Types text into whatever text field has focus (seen on the next frame).</summary>
+    public void Type(string text)
+    {
+        foreach (var c in text)
+        {
+            Engine.Input.QueueChar(c);
+        }
+
+        Step();
+    }
+
+    /// <summary>The first object with this name in the loaded scenes (active or not); throws when there is none.</summary>
+    public SceneObject Find(string name) => Engine.FindObject(name) ?? throw new InvalidOperationException($"no object named '{name}'");
+
+    /// <summary>The first component of type T in the loaded scenes; throws when there is none.</summary>
+    public T Find<T>()
+        where T : class => Engine.FindComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scenes");
+
+    /// <summary>Whether an object of that name exists and is shown.</summary>
+    public bool IsShown(string name) => Engine.FindObject(name)?.ActiveInHierarchy == true;
+
+    /// <summary>Taps a button by tapping the middle of its object on screen, as a player would.</summary>
+    public void TapButton(string objectName) => TapButton(Find(objectName));
+
+    /// <summary>Taps the middle of an object's UI element; fails when something else lies on top of it.</summary>
+    public void TapButton(SceneObject obj)
+    {
+        var element = obj.GetComponent<UIElement>() ?? throw new InvalidOperationException($"'{obj.Name}' has no UI element to tap");
+        if (!element.IsActiveAndEnabled)
+        {
+            throw new InvalidOperationException($"'{obj.Name}' is not shown");
+        }
+
+        var centre = element.Transform.Position;
+        var top = Engine.Pointer.ElementAt(centre);
+        if (top != element)
+        {
+            throw new InvalidOperationException($"'{obj.Name}' is covered by '{top?.Object.Name ?? "nothing that takes taps"}'");
+        }
+
+        Tap(centre);
+    }
+
+    /// <summary>What the named object's text shows, without colour tags.</summary>
+    public string TextOf(string objectName)
+    {
+        var text = Find(objectName).GetComponent<UIText>() ?? throw new InvalidOperationException($"'{objectName}' has no text");
+        return text.PlainText;
+    }
+
+    /// <summary>The window loses (false) or regains (true) focus; the game hears it on the next frame.</summary>
+    public void Focus(bool hasFocus)
+    {
+        Engine.SetFocus(hasFocus);
+        Step();
+    }
+
+    /// <summary>Closing the window: the game hears that it quits.</summary>
+    public void Quit() => Engine.Quit();
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Engine.Dispose();
+        http.Dispose();
+    }
+}
