@@ -41,19 +41,40 @@ public static class GameBoot
     /// <summary>Opens the loading scene, which leads on to the board.</summary>
     public static void Start(Engine engine) => engine.Scenes.Load(LoadingScene);
 
-    /// <summary>The text table of one language from the content folder.</summary>
+    /// <summary>
+    /// The text table of one language: every file under content/localization/CODE/, merged. A key given by two
+    /// files is an error, so subsystems cannot overwrite each other's texts by accident.
+    /// </summary>
     public static IReadOnlyDictionary<string, string> LoadTexts(string code)
     {
-        var path = $"content/localization/{code}.json";
-        var text = ContentFiles.ReadText(Assembly.GetExecutingAssembly(), path);
-        try
+        var assembly = Assembly.GetExecutingAssembly();
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var path in ContentFiles.List(assembly, $"content/localization/{code}/"))
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(text, GameJson.Options)
-                ?? throw new InvalidDataException($"{path}: empty table");
+            Dictionary<string, string>? part;
+            try
+            {
+                part = JsonSerializer.Deserialize<Dictionary<string, string>>(ContentFiles.ReadText(assembly, path), GameJson.Options);
+            }
+            catch (JsonException e)
+            {
+                throw new InvalidDataException($"{path}: {e.Message}", e);
+            }
+
+            foreach (var (key, text) in part ?? [])
+            {
+                if (!table.TryAdd(key, text))
+                {
+                    throw new InvalidDataException($"{path}: key '{key}' is already given by another file");
+                }
+            }
         }
-        catch (JsonException e)
+
+        if (table.Count == 0)
         {
-            throw new InvalidDataException($"{path}: {e.Message}", e);
+            throw new InvalidDataException($"no texts for language '{code}'");
         }
+
+        return table;
     }
 }
