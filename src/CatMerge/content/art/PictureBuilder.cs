@@ -92,5 +92,34 @@ internal sealed class PictureBuilder
         Polygon([new(x - radius, y), new(x, y - thin), new(x + radius, y), new(x, y + thin)], color);
     }
 
+    /// <summary>A paw print: one pad and four toes, turned by <paramref name="rotation"/> degrees about its centre.</summary>
+    public void Paw(float x, float y, float size, Color color, float rotation = 0f)
+    {
+        var turn = Matrix3x2.CreateRotation(rotation * MathF.PI / 180f, new Vector2(x, y));
+        Vector2 At(float dx, float dy) => Vector2.Transform(new Vector2(x + (dx * size), y + (dy * size)), turn);
+        var pad = At(0f, 0.22f);
+        Ellipse(pad.X, pad.Y, 0.42f * size, 0.34f * size, color, rotation);
+        foreach (var toe in (ReadOnlySpan<Vector2>)[new(-0.48f, -0.22f), new(-0.18f, -0.5f), new(0.18f, -0.5f), new(0.48f, -0.22f)])
+        {
+            var p = At(toe.X, toe.Y);
+            Circle(p.X, p.Y, 0.17f * size, color);
+        }
+    }
+
+    /// <summary>A pie slice from <paramref name="from"/> to <paramref name="to"/> degrees (clockwise from straight up).</summary>
+    public void Sector(float x, float y, float radius, float from, float to, Color color)
+    {
+        const int Steps = 8;
+        var points = new Vector2[Steps + 2];
+        points[0] = new Vector2(x, y);
+        for (var i = 0; i <= Steps; i++)
+        {
+            var a = (from + ((to - from) * i / Steps) - 90f) * MathF.PI / 180f;
+            points[i + 1] = new Vector2(x + (radius * MathF.Cos(a)), y + (radius * MathF.Sin(a)));
+        }
+
+        Polygon(points, color);
+    }
+
     public VectorPicture Build(string name, float width, float height) => new(name, width, height, shapes.ToArray());
 }

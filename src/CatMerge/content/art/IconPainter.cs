@@ -1,0 +1,76 @@
+using CatMerge.Platform.Drawing;
+
+namespace CatMerge.Content.Art;
+
+/// <summary>
+/// The game's icons and board pieces as flat vector pictures, each on a 128 by 128 canvas. Names:
+/// <list type="bullet">
+/// <item>"coin": gold coin with a paw print (gold amounts)</item>
+/// <item>"cash": stack of green banknotes (cash amounts)</item>
+/// <item>"gift": wrapped gift box (gift pickups and first-run gift)</item>
+/// <item>"ticket": jackpot ticket with a star</item>
+/// <item>"sell": bin with a coin on it, the drop area that sells a cat</item>
+/// <item>"slot": soft rounded board cell a cat stands on</item>
+/// <item>"slot_highlight": glowing ring shown over a cell a dragged cat can drop on</item>
+/// <item>"hand": tutorial pointer; the fingertip is at (50, 10)</item>
+/// <item>"background": tileable background pattern; tiles seamlessly side by side</item>
+/// <item>"lightning": speed boost</item>
+/// <item>"wheel": lucky spin wheel with its pointer</item>
+/// <item>"calendar": daily gift and daily quests</item>
+/// <item>"gear": settings</item>
+/// <item>"shop": shopping bag</item>
+/// <item>"video": play-video button (watch a video for a reward)</item>
+/// <item>"lock": locked slot or feature</item>
+/// <item>"star": star (new best cat, ratings)</item>
+/// <item>"sword": fight event</item>
+/// <item>"trophy": cup (quests done, best level)</item>
+/// <item>"close": round close (X) button</item>
+/// </list>
+/// </summary>
+public static class IconPainter
+{
+    public const float Size = 128f;
+
+    private static readonly Dictionary<string, Action<PictureBuilder>> Painters = new()
+    {
+        ["coin"] = MoneyIcons.Coin,
+        ["cash"] = MoneyIcons.Cash,
+        ["gift"] = MoneyIcons.Gift,
+        ["ticket"] = MoneyIcons.Ticket,
+        ["sell"] = MoneyIcons.Sell,
+        ["slot"] = BoardIcons.Slot,
+        ["slot_highlight"] = BoardIcons.SlotHighlight,
+        ["hand"] = BoardIcons.Hand,
+        ["background"] = BoardIcons.Background,
+        ["lightning"] = ButtonIcons.Lightning,
+        ["wheel"] = ButtonIcons.Wheel,
+        ["calendar"] = ButtonIcons.Calendar,
+        ["gear"] = ButtonIcons.Gear,
+        ["shop"] = ButtonIcons.Shop,
+        ["video"] = ButtonIcons.Video,
+        ["lock"] = ButtonIcons.Lock,
+        ["star"] = BadgeIcons.Star,
+        ["sword"] = BadgeIcons.Sword,
+        ["trophy"] = BadgeIcons.Trophy,
+        ["close"] = BadgeIcons.Close,
+    };
+
+    private static readonly Lazy<Dictionary<string, VectorPicture>> Pictures = new(() =>
+        Painters.ToDictionary(p => p.Key, p => Paint(p.Key, p.Value)));
+
+    /// <summary>Every icon name, in the order of the list above.</summary>
+    public static IReadOnlyList<string> Names { get; } = [.. Painters.Keys];
+
+    /// <summary>The icon of that name, built once and shared; unknown names throw.</summary>
+    public static VectorPicture Get(string name) =>
+        Pictures.Value.TryGetValue(name, out var picture)
+            ? picture
+            : throw new KeyNotFoundException($"no icon named '{name}'; icons are {string.Join(", ", Names)}");
+
+    private static VectorPicture Paint(string name, Action<PictureBuilder> paint)
+    {
+        var b = new PictureBuilder();
+        paint(b);
+        return b.Build(name, Size, Size);
+    }
+}
