@@ -6,7 +6,7 @@ namespace CatMerge.Server.Tests;
 /// One upload of the player's record, turned into request paths exactly as the game builds them:
 /// values in order, every byte but letters, digits and "-_.~" percent-encoded.
 /// </summary>
-internal sealed record PlayerPush
+public sealed record PlayerPush
 {
     public string DeviceId { get; init; } = "device-" + Guid.NewGuid().ToString("N");
     public string AdvertisingId { get; init; } = "38400000-8cf0-11bd-b23e-10b96e40000d";
