@@ -1,0 +1,56 @@
+using System.Text.Json;
+
+namespace CatMerge.Server.Tests;
+
+/// <summary>One pass over everything the server stores, run against each database engine.</summary>
+internal static class StorageScenario
+{
+    public static async Task RunAsync(LoopbackServer server)
+    {
+        var client = server.Client;
+        var push = new PlayerPush { DeviceId = "x'); DROP TABLE players; -- " + Guid.NewGuid().ToString("N"), Gold = "1.5E+20", Cheater = 1 };
+        await client.GetTextAsync(push.InsertPath);
+        var created = (await client.FetchUserAsync(push.DeviceId)).GetProperty("CreatedDate").GetDateTimeOffset();
+        server.Clock.Now = server.Clock.Now.AddSeconds(30);
+        await client.GetTextAsync((push with { Level = 12, Cheater = 0, Email = "ann@example.com" }).InsertPath);
+
+        var user = await client.FetchUserAsync(push.DeviceId);
+        Assert.Equal(push.DeviceId, user.GetProperty("DeviceId").GetString());
+        Assert.Equal(12, user.GetProperty("Level").GetInt32());
+        Assert.Equal(1, user.GetProperty("Cheater").GetInt32());
+        Assert.Equal("1.5E+20", user.GetProperty("Gold").GetString());
+        Assert.Equal("ann@example.com", user.GetProperty("Email").GetString());
+        Assert.Equal(created, user.GetProperty("CreatedDate").GetDateTimeOffset());
+        var id = user.GetProperty("Id").GetInt32();
+        await client.GetTextAsync((push with { Level = 13 }).UpdatePath(id));
+        Assert.Equal(13, (await client.FetchUserAsync(push.DeviceId)).GetProperty("Level").GetInt32());
+
+        var day = server.Clock.Now.UtcDateTime.Day;
+        var drawn = await JackpotAsync(client, day);
+        Assert.Matches("^[1-9][0-9]{8}$", drawn);
+        Assert.Equal(drawn, await JackpotAsync(client, day));
+        var date = server.Clock.Now.UtcDateTime.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        await client.SendTextAsync(server.Operator(HttpMethod.Put, $"/api/operator/jackpot/{date}", """{"result":"987654321"}"""));
+        Assert.Equal("987654321", await JackpotAsync(client, day));
+
+        await client.SendTextAsync(server.Operator(HttpMethod.Put, "/api/operator/remote-settings", """{"uid_cash_out":"Ann,Bob"}"""));
+        Assert.Equal("Ann,Bob", (await client.GetJsonAsync("/api/remote-settings")).GetProperty("settings").GetProperty("uid_cash_out").GetString());
+
+        server.Clock.Now = server.Clock.Now.AddSeconds(30);
+        var marker = Random.Shared.Next(1, 1_000_000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        await client.SendTextAsync(server.Operator(HttpMethod.Post, "/api/operator/messages", JsonSerializer.Serialize(new { data = new { partIpRewardNotice = marker } })));
+        await client.SendTextAsync(server.Operator(HttpMethod.Post, "/api/operator/messages",
+            JsonSerializer.Serialize(new { deviceId = push.DeviceId, data = new { cashRewardNotice = "5" } })));
+        var first = await MessagesAsync(client, push.DeviceId);
+        Assert.Contains(first, m => m.TryGetValue("partIpRewardNotice", out var v) && v == marker);
+        Assert.Contains(first, m => m.TryGetValue("cashRewardNotice", out var v) && v == "5");
+        Assert.Empty(await MessagesAsync(client, push.DeviceId));
+    }
+
+    private static async Task<string?> JackpotAsync(HttpClient client, int day) =>
+        (await client.GetJsonAsync($"/api/TavrolinJackpot/GetJackpotById?Id={day}")).GetProperty("dataResponse").GetProperty("Result").GetString();
+
+    private static async Task<List<Dictionary<string, string>>> MessagesAsync(HttpClient client, string deviceId) =>
+        [.. (await client.GetJsonAsync("/api/messages?DeviceId=" + PlayerPush.E(deviceId))).GetProperty("messages").EnumerateArray()
+            .Select(m => m.GetProperty("data").Deserialize<Dictionary<string, string>>()!)];
+}
