@@ -10,6 +10,8 @@ namespace CatMerge.Server.Storage;
 /// </summary>
 internal sealed class GameDatabase : IAsyncDisposable
 {
+    private const string SqliteConnectionSetup = "PRAGMA busy_timeout = 10000;";
+
     private readonly string? sqliteConnectionString;
     private readonly NpgsqlDataSource? postgres;
 
@@ -18,6 +20,10 @@ internal sealed class GameDatabase : IAsyncDisposable
         this.sqliteConnectionString = sqliteConnectionString;
         this.postgres = postgres;
     }
+
+    // SQLite takes one writer at a time; queueing writers here in order is far quicker than letting
+    // them collide on the file lock and back off.
+    private readonly SemaphoreSlim sqliteWriter = new(1, 1);
 
     public bool IsPostgres => postgres is not null;
 
@@ -55,12 +61,38 @@ internal sealed class GameDatabase : IAsyncDisposable
         try
         {
             await connection.OpenAsync(ct);
+            if (postgres is null)
+            {
+                // Writers queue inside SQLite with short waits instead of failing busy and retrying slowly.
+                await ExecuteAsync(connection, SqliteConnectionSetup, ct);
+            }
             return connection;
         }
         catch
         {
             await connection.DisposeAsync();
             throw;
+        }
+    }
+
+    /// <summary>Runs work that writes, on its own connection; on SQLite one such work at a time.</summary>
+    public async Task<T> WriteAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
+    {
+        if (postgres is null)
+        {
+            await sqliteWriter.WaitAsync(ct);
+        }
+        try
+        {
+            await using var connection = await OpenConnectionAsync(ct);
+            return await work(connection);
+        }
+        finally
+        {
+            if (postgres is null)
+            {
+                sqliteWriter.Release();
+            }
         }
     }
 
@@ -89,6 +121,7 @@ internal sealed class GameDatabase : IAsyncDisposable
         {
             SqliteConnection.ClearAllPools();
         }
+        sqliteWriter.Dispose();
     }
 
     private static async Task ExecuteAsync(DbConnection connection, string sql, CancellationToken ct)

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Globalization;
 using System.Security.Cryptography;
 
@@ -21,29 +22,36 @@ internal sealed class JackpotStore(GameDatabase database, TimeProvider clock)
 
     public async Task<string> GetOrDrawAsync(DateOnly day, CancellationToken ct)
     {
-        await using var connection = await database.OpenConnectionAsync(ct);
         var key = Key(day);
-        await using (var find = Sql.Command(connection, FindSql, ("@day", key)))
+        await using (var connection = await database.OpenConnectionAsync(ct))
         {
-            if (await find.ExecuteScalarAsync(ct) is string known)
+            if (await FindAsync(connection, key, ct) is { } known)
             {
                 return known;
             }
         }
-        // Two first requests may race here; the conflict clause keeps the first draw and both read it back.
-        await using (var draw = Sql.Command(connection, DrawSql, ("@day", key), ("@result", Draw()), ("@now", Now())))
+        return await database.WriteAsync(async connection =>
         {
-            await draw.ExecuteNonQueryAsync(ct);
-        }
-        await using var again = Sql.Command(connection, FindSql, ("@day", key));
-        return (string)(await again.ExecuteScalarAsync(ct) ?? throw new InvalidOperationException("The draw was not stored."));
+            // Two first requests may race here; the conflict clause keeps the first draw and both read it back.
+            await using (var draw = Sql.Command(connection, DrawSql, ("@day", key), ("@result", Draw()), ("@now", Now())))
+            {
+                await draw.ExecuteNonQueryAsync(ct);
+            }
+            return await FindAsync(connection, key, ct) ?? throw new InvalidOperationException("The draw was not stored.");
+        }, ct);
     }
 
-    public async Task SetAsync(DateOnly day, string result, CancellationToken ct)
+    public Task SetAsync(DateOnly day, string result, CancellationToken ct) =>
+        database.WriteAsync(async connection =>
+        {
+            await using var command = Sql.Command(connection, SetSql, ("@day", Key(day)), ("@result", result), ("@now", Now()));
+            return await command.ExecuteNonQueryAsync(ct);
+        }, ct);
+
+    private static async Task<string?> FindAsync(DbConnection connection, string key, CancellationToken ct)
     {
-        await using var connection = await database.OpenConnectionAsync(ct);
-        await using var command = Sql.Command(connection, SetSql, ("@day", Key(day)), ("@result", result), ("@now", Now()));
-        await command.ExecuteNonQueryAsync(ct);
+        await using var find = Sql.Command(connection, FindSql, ("@day", key));
+        return await find.ExecuteScalarAsync(ct) as string;
     }
 
     private static string Key(DateOnly day) => day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);

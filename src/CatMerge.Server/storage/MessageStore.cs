@@ -26,17 +26,19 @@ internal sealed class MessageStore(GameDatabase database, TimeProvider clock)
         "INSERT INTO message_deliveries (message_id, device_id, delivered_at) VALUES (@message_id, @device_id, @now) " +
         "ON CONFLICT (message_id, device_id) DO NOTHING";
 
-    public async Task<long> QueueAsync(string? deviceId, IReadOnlyDictionary<string, string> data, CancellationToken ct)
-    {
-        await using var connection = await database.OpenConnectionAsync(ct);
-        await using var command = Sql.Command(connection, QueueSql,
-            ("@device_id", deviceId), ("@data", JsonSerializer.Serialize(data)), ("@now", Now()));
-        return (long)(await command.ExecuteScalarAsync(ct) ?? throw new InvalidOperationException("The message was not stored."));
-    }
+    public Task<long> QueueAsync(string? deviceId, IReadOnlyDictionary<string, string> data, CancellationToken ct) =>
+        database.WriteAsync(async connection =>
+        {
+            await using var command = Sql.Command(connection, QueueSql,
+                ("@device_id", deviceId), ("@data", JsonSerializer.Serialize(data)), ("@now", Now()));
+            return (long)(await command.ExecuteScalarAsync(ct) ?? throw new InvalidOperationException("The message was not stored."));
+        }, ct);
 
-    public async Task<IReadOnlyList<PushMessage>> TakeAsync(string deviceId, CancellationToken ct)
+    public Task<IReadOnlyList<PushMessage>> TakeAsync(string deviceId, CancellationToken ct) =>
+        database.WriteAsync(connection => TakeAsync(connection, deviceId, ct), ct);
+
+    private async Task<IReadOnlyList<PushMessage>> TakeAsync(DbConnection connection, string deviceId, CancellationToken ct)
     {
-        await using var connection = await database.OpenConnectionAsync(ct);
         await using var transaction = await connection.BeginTransactionAsync(ct);
         var pending = await PendingAsync(connection, transaction, deviceId, ct);
         var delivered = new List<PushMessage>();

@@ -43,17 +43,21 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
 
     public async Task<PlayerRecord> UpsertAsync(PlayerRecord player, CancellationToken ct)
     {
-        await using var connection = await database.OpenConnectionAsync(ct);
-        await using var command = Sql.Command(connection, UpsertSql, Values(player));
-        return await ReadOneAsync(command, ct) ?? throw new InvalidOperationException("The insert returned no row.");
+        return await database.WriteAsync(async connection =>
+        {
+            await using var command = Sql.Command(connection, UpsertSql, Values(player));
+            return await ReadOneAsync(command, ct) ?? throw new InvalidOperationException("The insert returned no row.");
+        }, ct);
     }
 
     /// <summary>Updates the record of a known device; <paramref name="id"/> 0 matches any record id.</summary>
     public async Task<PlayerRecord?> UpdateAsync(long id, PlayerRecord player, CancellationToken ct)
     {
-        await using var connection = await database.OpenConnectionAsync(ct);
-        await using var command = Sql.Command(connection, UpdateSql, [.. Values(player), ("@id", id)]);
-        return await ReadOneAsync(command, ct);
+        return await database.WriteAsync(async connection =>
+        {
+            await using var command = Sql.Command(connection, UpdateSql, [.. Values(player), ("@id", id)]);
+            return await ReadOneAsync(command, ct);
+        }, ct);
     }
 
     public async Task<IReadOnlyList<PlayerRecord>> ListAsync(int offset, int limit, CancellationToken ct)

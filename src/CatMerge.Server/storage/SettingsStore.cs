@@ -22,17 +22,18 @@ internal sealed class SettingsStore(GameDatabase database, TimeProvider clock)
         return settings;
     }
 
-    public async Task SetAsync(IReadOnlyDictionary<string, string> values, CancellationToken ct)
-    {
-        await using var connection = await database.OpenConnectionAsync(ct);
-        await using var transaction = await connection.BeginTransactionAsync(ct);
-        var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        foreach (var (name, value) in values)
+    public Task SetAsync(IReadOnlyDictionary<string, string> values, CancellationToken ct) =>
+        database.WriteAsync(async connection =>
         {
-            await using var command = Sql.Command(connection, SetSql, ("@name", name), ("@value", value), ("@now", now));
-            command.Transaction = transaction;
-            await command.ExecuteNonQueryAsync(ct);
-        }
-        await transaction.CommitAsync(ct);
-    }
+            await using var transaction = await connection.BeginTransactionAsync(ct);
+            var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+            foreach (var (name, value) in values)
+            {
+                await using var command = Sql.Command(connection, SetSql, ("@name", name), ("@value", value), ("@now", now));
+                command.Transaction = transaction;
+                await command.ExecuteNonQueryAsync(ct);
+            }
+            await transaction.CommitAsync(ct);
+            return values.Count;
+        }, ct);
 }
