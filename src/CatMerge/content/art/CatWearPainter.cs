@@ -125,13 +125,13 @@ internal static class CatWearPainter
     {
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var x = Mid + (side * 90f);
+            var x = Mid + (side * 80f);
             var tilt = side * 32f;
             ReadOnlySpan<Vector4> feathers =
             [
-                new(x, 118f, 48f, 24f),
-                new(x - (side * 2f), 144f, 42f, 19f),
-                new(x - (side * 8f), 166f, 34f, 15f),
+                new(x, 118f, 44f, 22f),
+                new(x - (side * 2f), 144f, 38f, 18f),
+                new(x - (side * 8f), 166f, 30f, 14f),
             ];
             for (var i = 0; i < feathers.Length; i++)
             {

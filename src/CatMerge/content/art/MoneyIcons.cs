@@ -54,9 +54,9 @@ internal static class MoneyIcons
     public static void Ticket(PictureBuilder b)
     {
         var paper = Palette.Hex("#FFB74D");
-        b.Box(64f, 64f, 58f, 34f, Palette.Outline(paper), 0.3f, -14f);
-        b.Box(64f, 64f, 54f, 30f, paper, 0.3f, -14f);
-        b.Box(64f, 64f, 46f, 22f, Palette.Lighter(paper, 0.35f), 0.25f, -14f);
+        b.Box(64f, 64f, 56f, 32f, Palette.Outline(paper), 0.3f, -14f);
+        b.Box(64f, 64f, 52f, 28f, paper, 0.3f, -14f);
+        b.Box(64f, 64f, 44f, 20f, Palette.Lighter(paper, 0.35f), 0.25f, -14f);
         var turn = Matrix3x2.CreateRotation(-14f * MathF.PI / 180f, new Vector2(64f, 64f));
         for (var i = -2; i <= 2; i++)
         {
