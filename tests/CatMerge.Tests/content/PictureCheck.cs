@@ -20,6 +20,11 @@ internal static class PictureCheck
                 yield return $"{where}: colour {s.Color}";
             }
 
+            if (s.Kind is ShapeKind.Triangle or ShapeKind.Polygon && s.Points is { Length: >= 3 } points && !ConvexCounterClockwise(points))
+            {
+                yield return $"{where}: not convex and counter-clockwise on screen";
+            }
+
             var (min, max, fault) = Extent(s);
             if (fault is not null)
             {
@@ -84,6 +89,24 @@ internal static class PictureCheck
         var min = points.Aggregate(Vector2.Min) - new Vector2(grow);
         var max = points.Aggregate(Vector2.Max) + new Vector2(grow);
         return (min, max, fault);
+    }
+
+    /// <summary>Every turn goes the same way (left on a y-down screen), allowing for points on a straight edge.</summary>
+    private static bool ConvexCounterClockwise(Vector2[] points)
+    {
+        for (var i = 0; i < points.Length; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Length];
+            var c = points[(i + 2) % points.Length];
+            var turn = ((b.X - a.X) * (c.Y - b.Y)) - ((b.Y - a.Y) * (c.X - b.X));
+            if (turn > 1e-3f)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static float Sq(float v) => v * v;

@@ -65,6 +65,13 @@ internal static class Geometry
         return result;
     }
 
+    /// <summary>
+    /// The points in counter-clockwise order as seen on screen (y down), the order renderers that cull back faces
+    /// draw; a reversed copy when they run the other way, so callers may keep using their own array.
+    /// </summary>
+    public static Vector2[] CounterClockwise(Vector2[] points) =>
+        SignedArea(points) > 0f ? [.. Enumerable.Reverse(points)] : points;
+
     private static Vector2[] Offset(Vector2[] corners, float distance, bool clockwise)
     {
         var n = corners.Length;
@@ -90,7 +97,8 @@ internal static class Geometry
         return clockwise ? new Vector2(d.Y, -d.X) : new Vector2(-d.Y, d.X);
     }
 
-    private static float SignedArea(Vector2[] points)
+    /// <summary>Positive when the points run clockwise on screen (y down).</summary>
+    public static float SignedArea(Vector2[] points)
     {
         var sum = 0f;
         for (var i = 0; i < points.Length; i++)

@@ -25,11 +25,11 @@ internal sealed class PictureBuilder
             Rotation: rotation));
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
-        shapes.Add(new VectorShape(ShapeKind.Triangle, color, Points: [a, b, c]));
+        shapes.Add(new VectorShape(ShapeKind.Triangle, color, Points: Geometry.CounterClockwise([a, b, c])));
 
-    /// <summary>A convex polygon; callers pass the points in order around the outline.</summary>
+    /// <summary>A convex polygon; callers pass the points in order around the outline, either way round.</summary>
     public void Polygon(Vector2[] points, Color color) =>
-        shapes.Add(new VectorShape(ShapeKind.Polygon, color, Points: points));
+        shapes.Add(new VectorShape(ShapeKind.Polygon, color, Points: Geometry.CounterClockwise(points)));
 
     public void Line(Vector2 from, Vector2 to, float thickness, Color color) =>
         shapes.Add(new VectorShape(ShapeKind.Line, color, Points: [from, to], Thickness: thickness));
