@@ -10,19 +10,11 @@ internal sealed class LogLines : ILoggerProvider
 
     public IReadOnlyList<string> All => [.. lines];
 
-    public ILogger CreateLogger(string categoryName) => new Logger(this);
+    public ILogger CreateLogger(string categoryName) => new LogLineLogger(this);
 
     public void Dispose()
     {
     }
 
-    private sealed class Logger(LogLines owner) : ILogger
-    {
-        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-
-        public bool IsEnabled(LogLevel logLevel) => true;
-
-        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
-            owner.lines.Enqueue(formatter(state, exception) + (exception is null ? "" : " " + exception));
-    }
+    internal void Add(string line) => lines.Enqueue(line);
 }

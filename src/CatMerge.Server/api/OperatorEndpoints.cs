@@ -1,6 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
-using CatMerge.Server.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -35,7 +33,7 @@ internal static class OperatorEndpoints
         {
             using var body = await ReadBodyAsync(request, ct);
             var values = TextsOf(body.RootElement);
-            return Results.Json(new RemoteEndpoints.SettingsAnswer(await actions.SetSettingsAsync(values, ct)));
+            return Results.Json(new SettingsAnswer(await actions.SetSettingsAsync(values, ct)));
         });
 
     private static Task<IResult> QueueMessageAsync(HttpRequest request, OperatorActions actions, CancellationToken ct) =>
@@ -120,10 +118,4 @@ internal static class OperatorEndpoints
         JsonValueKind.Null => null,
         _ => throw new BadInputException($"'{name}' must be a text or a number."),
     };
-
-    internal sealed record JackpotSet([property: JsonPropertyName("day")] string Day, [property: JsonPropertyName("result")] string Result);
-
-    internal sealed record MessageQueued([property: JsonPropertyName("id")] long Id, [property: JsonPropertyName("deviceId")] string? DeviceId);
-
-    internal sealed record PlayerList([property: JsonPropertyName("players")] IReadOnlyList<PlayerRecord> Players);
 }

@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using CatMerge.Server.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -29,8 +28,4 @@ internal static class RemoteEndpoints
         }
         return Results.Json(new MessagesAnswer(await messages.TakeAsync(deviceId, ct)));
     }
-
-    internal sealed record SettingsAnswer([property: JsonPropertyName("settings")] IReadOnlyDictionary<string, string> Settings);
-
-    internal sealed record MessagesAnswer([property: JsonPropertyName("messages")] IReadOnlyList<PushMessage> Messages);
 }

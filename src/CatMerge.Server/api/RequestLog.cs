@@ -10,14 +10,19 @@ internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logge
     public async Task InvokeAsync(HttpContext context)
     {
         var started = Stopwatch.GetTimestamp();
-        var failed = false;
+        int? failedStatus = null;
         try
         {
             await next(context);
         }
+        catch (BadHttpRequestException e)
+        {
+            failedStatus = e.StatusCode;
+            throw;
+        }
         catch
         {
-            failed = true;
+            failedStatus = StatusCodes.Status500InternalServerError;
             throw;
         }
         finally
@@ -27,7 +32,7 @@ internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logge
                 var request = context.Request;
                 logger.LogInformation("{Method} {Path}{Query} -> {Status} in {Milliseconds:F1} ms",
                     request.Method, LogMask.Safe(request.Path.Value), LogMask.Query(request.Query),
-                    failed ? StatusCodes.Status500InternalServerError : context.Response.StatusCode, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                    failedStatus ?? context.Response.StatusCode, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             }
         }
     }
