@@ -1,0 +1,8 @@
+using CatMerge.Platform.Core;
+
+namespace CatMerge.Screen;
+
+public sealed class FreeUpgradeCatPanel : Component
+{
+    public void CloseMe() => Object.SetActive(false);
+}

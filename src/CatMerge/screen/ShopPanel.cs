@@ -1,0 +1,10 @@
+using CatMerge.Platform.Core;
+
+namespace CatMerge.Screen;
+
+public sealed class ShopPanel : Component
+{
+    public void OpenMe() => Object.SetActive(true);
+
+    public void CloseMe() => Object.SetActive(false);
+}
