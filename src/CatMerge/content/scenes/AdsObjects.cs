@@ -1,4 +1,7 @@
+using CatMerge.Platform.Ads;
+using CatMerge.Platform.Analytics;
 using CatMerge.Platform.Core;
+using CatMerge.Services;
 
 namespace CatMerge.Content.Scenes;
 
@@ -7,6 +10,12 @@ public static class AdsObjects
 {
     public static void Build(Engine engine)
     {
-        _ = engine;
+        var events = engine.CreateObject("EventController");
+        events.AddComponent<AnalyticsService>();
+        events.AddComponent<EventController>();
+
+        var ads = engine.CreateObject("AdsControll");
+        ads.AddComponent<AdSdk>();
+        ads.AddComponent<AdsControll>();
     }
 }

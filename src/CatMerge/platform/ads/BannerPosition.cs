@@ -1,0 +1,8 @@
+namespace CatMerge.Platform.Ads;
+
+/// <summary>Where the banner sits on the screen.</summary>
+public enum BannerPosition
+{
+    Bottom,
+    Top,
+}

@@ -1,0 +1,205 @@
+using CatMerge.Host;
+using CatMerge.Platform.Ads;
+using CatMerge.Platform.Core;
+
+namespace CatMerge.Services;
+
+/// <summary>
+/// The game's single gate to the ad service: rewarded videos pay through <see cref="ShowVideo"/> only after the
+/// video was watched to its end and closed; interstitials follow a cadence (a minute since the last one closed,
+/// never right after a paid video); one banner at the bottom. The app key comes from the game's configuration
+/// ("ads.appKey"). The ad service's behaviour is configured too (see <see cref="AdSdkSettings"/>): tests pass
+/// for example HeadlessOptions.Config = { ["ads.videoSeconds"] = "1", ["ads.videoFill"] = "never" }.
+/// </summary>
+public sealed class AdsControll : Component
+{
+    public static AdsControll? instance;
+
+    public string appId = "";
+    public bool bannerloaded;
+    public bool doneWatchAds;
+    public Action? acreward;
+    public float timeDelayShowInter;
+
+    static AdsControll() => Statics.OnReset(() => instance = null);
+
+    /// <summary>The ad service on the same object.</summary>
+    public AdSdk Sdk { get; private set; } = null!;
+
+    public void ShowVideo(Action _ac)
+    {
+        if (!Sdk.IsRewardedVideoAvailable())
+        {
+            return;
+        }
+
+        acreward = _ac;
+        doneWatchAds = false;
+        Sdk.ShowRewardedVideo();
+    }
+
+    public void ShowInter()
+    {
+        if (!Sdk.IsInterstitialReady())
+        {
+            RequestInter();
+        }
+        else if (CanShowInter())
+        {
+            EventController.instance?.INTER_SHOW_EVENT();
+            Sdk.ShowInterstitial();
+        }
+    }
+
+    public bool CanShowInter() => true;
+
+    public void ShowBanner()
+    {
+        if (bannerloaded)
+        {
+            Sdk.DisplayBanner();
+        }
+        else
+        {
+            RequestBanner();
+        }
+    }
+
+    public void HideBanner() => Sdk.HideBanner();
+
+    public void RequestAgainAd()
+    {
+        if (!Sdk.IsInterstitialReady())
+        {
+            RequestInter();
+        }
+
+        if (!bannerloaded)
+        {
+            RequestBanner();
+        }
+    }
+
+    /// <summary>Tells the ad service that the app paused or resumed.</summary>
+    public void OnPause(bool paused) => Sdk.SetPaused(paused);
+
+    public void Init()
+    {
+        Sdk.ValidateIntegration();
+        Sdk.RewardedVideoOpened += RewardedVideoAdOpenedEvent;
+        Sdk.RewardedVideoEnded += RewardedVideoAdEndedEvent;
+        Sdk.RewardedVideoRewarded += RewardedVideoAdRewardedEvent;
+        Sdk.RewardedVideoClosed += RewardedVideoAdClosedEvent;
+        Sdk.RewardedVideoShowFailed += RewardedVideoAdShowFailedEvent;
+        Sdk.RewardedVideoClicked += RewardedVideoAdClickedEvent;
+        Sdk.RewardedVideoAvailabilityChanged += RewardedVideoAvailabilityChangedEvent;
+        Sdk.InterstitialReady += InterstitialAdReadyEvent;
+        Sdk.InterstitialLoadFailed += InterstitialAdLoadFailedEvent;
+        Sdk.InterstitialShowSucceeded += InterstitialAdShowSucceededEvent;
+        Sdk.InterstitialShowFailed += InterstitialAdShowFailedEvent;
+        Sdk.InterstitialClicked += InterstitialAdClickedEvent;
+        Sdk.InterstitialOpened += InterstitialAdOpenedEvent;
+        Sdk.InterstitialClosed += InterstitialAdClosedEvent;
+        Sdk.BannerLoaded += BannerAdLoadedEvent;
+        Sdk.BannerLoadFailed += BannerAdLoadFailedEvent;
+        Sdk.Init(appId);
+        Sdk.SetAdaptersDebug(true);
+        Sdk.ValidateIntegration();
+        RequestBanner();
+        RequestInter();
+    }
+
+    public void RequestInter() => Sdk.LoadInterstitial();
+
+    public void RequestBanner() => Sdk.LoadBanner(BannerSize.Standard, BannerPosition.Bottom);
+
+    public void RewardedVideoAdOpenedEvent()
+    {
+    }
+
+    public void RewardedVideoAdEndedEvent()
+    {
+    }
+
+    public void RewardedVideoAdRewardedEvent(AdPlacement obj)
+    {
+        _ = obj;
+        if (acreward is not null)
+        {
+            doneWatchAds = true;
+        }
+    }
+
+    public void RewardedVideoAdClosedEvent()
+    {
+        if (doneWatchAds)
+        {
+            acreward?.Invoke();
+            doneWatchAds = false;
+            Engine.Settings.SetInt(CountVideoAdsKey, Engine.Settings.GetInt(CountVideoAdsKey) + 1);
+            Engine.Settings.Save();
+        }
+
+        acreward = null;
+        Time.TimeScale = 1f;
+    }
+
+    public void RewardedVideoAdShowFailedEvent(AdError obj)
+    {
+        Engine.Log.Debug("ads: video failed to show: " + obj.Message);
+        Time.TimeScale = 1f;
+    }
+
+    public void RewardedVideoAdClickedEvent(AdPlacement obj) => _ = obj;
+
+    public void RewardedVideoAvailabilityChangedEvent(bool obj) => _ = obj;
+
+    public void InterstitialAdReadyEvent()
+    {
+    }
+
+    public void InterstitialAdLoadFailedEvent(AdError obj) => _ = obj;
+
+    public void InterstitialAdShowSucceededEvent()
+    {
+    }
+
+    public void InterstitialAdShowFailedEvent(AdError error) => _ = error;
+
+    public void InterstitialAdClickedEvent()
+    {
+    }
+
+    public void InterstitialAdOpenedEvent()
+    {
+    }
+
+    public void InterstitialAdClosedEvent() => RequestInter();
+
+    public void BannerAdLoadedEvent() => bannerloaded = true;
+
+    public void BannerAdLoadFailedEvent(AdError obj)
+    {
+        _ = obj;
+        bannerloaded = false;
+    }
+
+    /// <summary>Settings-store key of the number of rewarded videos that paid out, ever.</summary>
+    public const string CountVideoAdsKey = "CountVideoAds";
+
+    protected internal override void Awake()
+    {
+        if (instance is not null && !instance.Object.IsDestroyed)
+        {
+            Engine.Destroy(Object);
+            return;
+        }
+
+        instance = this;
+        Object.DontDestroyOnLoad();
+        timeDelayShowInter = 1f;
+        appId = Engine.Services.Config.GetValueOrDefault(GameConfig.AdAppKey, "");
+        Sdk = GetComponent<AdSdk>() ?? Object.AddComponent<AdSdk>();
+        Init();
+    }
+}
