@@ -1,6 +1,7 @@
 using CatMerge.Host;
 using CatMerge.Platform.Ads;
 using CatMerge.Platform.Core;
+using CatMerge.State;
 
 namespace CatMerge.Services;
 
@@ -13,6 +14,9 @@ namespace CatMerge.Services;
 /// </summary>
 public sealed class AdsControll : Component
 {
+    /// <summary>Settings-store key of the number of rewarded videos that paid out, ever.</summary>
+    public const string CountVideoAdsKey = "CountVideoAds";
+
     public static AdsControll? instance;
 
     public string appId = "";
@@ -49,9 +53,12 @@ public sealed class AdsControll : Component
             EventController.instance?.INTER_SHOW_EVENT();
             Sdk.ShowInterstitial();
         }
+
+        DataParam.afterwatchVideo = false;
     }
 
-    public bool CanShowInter() => true;
+    public bool CanShowInter() =>
+        (Engine.Clock.Now - DataParam.oldAdInter).TotalMinutes >= timeDelayShowInter && !DataParam.afterwatchVideo;
 
     public void ShowBanner()
     {
@@ -138,10 +145,12 @@ public sealed class AdsControll : Component
             doneWatchAds = false;
             Engine.Settings.SetInt(CountVideoAdsKey, Engine.Settings.GetInt(CountVideoAdsKey) + 1);
             Engine.Settings.Save();
+            DataParam.afterwatchVideo = true;
         }
 
         acreward = null;
         Time.TimeScale = 1f;
+        DataParam.openGift = false;
     }
 
     public void RewardedVideoAdShowFailedEvent(AdError obj)
@@ -174,7 +183,11 @@ public sealed class AdsControll : Component
     {
     }
 
-    public void InterstitialAdClosedEvent() => RequestInter();
+    public void InterstitialAdClosedEvent()
+    {
+        DataParam.oldAdInter = Engine.Clock.Now;
+        RequestInter();
+    }
 
     public void BannerAdLoadedEvent() => bannerloaded = true;
 
@@ -183,9 +196,6 @@ public sealed class AdsControll : Component
         _ = obj;
         bannerloaded = false;
     }
-
-    /// <summary>Settings-store key of the number of rewarded videos that paid out, ever.</summary>
-    public const string CountVideoAdsKey = "CountVideoAds";
 
     protected internal override void Awake()
     {
