@@ -1,0 +1,432 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Storage;
+using CatMerge.Rewards;
+using CatMerge.Screen;
+using CatMerge.Services;
+
+namespace CatMerge.State;
+
+/// <summary>
+/// The save store. Wakes first, in the loading scene, and lives for the whole run: it fixes the process culture
+/// and frame rate, builds the player's records from their defaults, overlays what the settings store holds, runs
+/// the day change, and writes the records back when the app loses focus and when it quits. Gold and cash change
+/// only through <see cref="AddGold"/> and <see cref="AddCash"/>.
+/// </summary>
+public sealed partial class DataController : Component
+{
+    public bool nothaveId;
+    public double goldBegin;
+    public static DataController? instance;
+    public List<OWNER> owner = [];
+    public List<SaveCat> saveCat = [];
+    public List<CountTimeBuyCat> countTimeBuyCat = [];
+    public List<SaveDailyQuest> saveDailyQuest = [];
+    public string strDataLoadPref = "";
+    public JsonNode? jData;
+    public SpriteCatData catSprites = null!;
+    public LevelCatData LevelCatData = null!;
+    public DailyQuestData dailyQuestData = null!;
+    public List<REWARDLIST> rewardDailyQuest = [];
+    public List<REWARDLIST> rewardDailyLogin = [];
+    public List<JackPot> jackPot = [];
+    public ProfileUser user = new();
+    public bool cannextscene;
+    public OWNER _owner = new();
+    public bool check;
+    public static bool canPush;
+
+    /// <summary>Tickets a player holds in each round of the jackpot.</summary>
+    public const int JackPotTickets = 6;
+
+    static DataController() => Statics.OnReset(() =>
+    {
+        instance = null;
+        canPush = false;
+    });
+
+    public void AddGold(double _add)
+    {
+        var player = owner[0];
+        player.gold += _add;
+        if (player.gold <= 0)
+        {
+            player.gold = 0;
+        }
+
+        MenuController.instance?.DisplayGoldText();
+    }
+
+    public void AddCash(double _add)
+    {
+        var player = owner[0];
+        player.cash += _add;
+        if (player.cash <= 0)
+        {
+            player.cash = 0;
+        }
+
+        MenuController.instance?.DisplayCashText();
+    }
+
+    /// <summary>The spin wheel's gold prize follows the price of a level a few below the best one.</summary>
+    public void CheckRWSpin()
+    {
+        var player = owner[0];
+        var best = player.bestLevelCatUnlock;
+        var entry = best switch
+        {
+            <= 3 => 0,
+            4 => 1,
+            5 or 6 => 2,
+            _ => best - 4,
+        };
+        player.goldSpinReward = countTimeBuyCat[Math.Clamp(entry, 0, countTimeBuyCat.Count - 1)].goldBuy;
+    }
+
+    /// <summary>Moves the current jackpot round's tickets into the previous round and frees every place.</summary>
+    public void ResetJackPot()
+    {
+        var record = jackPot[0];
+        for (var i = 0; i < JackPotTickets; i++)
+        {
+            record.historyNumber[i] = record.myNumber[i];
+            record.myNumber[i] = DataParam.EMPTY;
+        }
+    }
+
+    public void LoadDailyReward()
+    {
+        rewardDailyQuest.Clear();
+        foreach (var amount in dailyQuestData.info[0].Amount_reward)
+        {
+            rewardDailyQuest.Add(new REWARDLIST { reward = amount });
+        }
+
+        OverlayByPosition(DataParam.REWARDDAILYQUEST, rewardDailyQuest);
+
+        rewardDailyLogin.Clear();
+        foreach (var amount in DataParam.rewardDailyGifft)
+        {
+            rewardDailyLogin.Add(new REWARDLIST { reward = amount });
+        }
+
+        OverlayByPosition(DataParam.REWARDDAILYLOGIN, rewardDailyLogin);
+    }
+
+    public void LoadJackPot()
+    {
+        jackPot.Clear();
+        var record = new JackPot();
+        FillTickets(record);
+        jackPot.Add(record);
+        OverlayByPosition(DataParam.MYNUMBERJACKPOT, jackPot);
+        FillTickets(jackPot[0]);
+    }
+
+    protected internal override void Awake()
+    {
+        if (instance is not null && !instance.Object.IsDestroyed)
+        {
+            Engine.Destroy(Object);
+            return;
+        }
+
+        var culture = DateText.Culture;
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = culture;
+        CultureInfo.DefaultThreadCurrentCulture = culture;
+        CultureInfo.DefaultThreadCurrentUICulture = culture;
+        Engine.Log.DebugEnabled = false;
+        Time.TargetFrameRate = 300;
+        instance = this;
+        LoadData();
+        Object.DontDestroyOnLoad();
+    }
+
+    protected internal override void Start()
+    {
+        Time.ScreenMaySleep = false;
+        canPush = true;
+    }
+
+    protected internal override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            SaveData();
+        }
+        else if (canPush)
+        {
+            TimeManager.instance?.CheckHackLogout();
+        }
+    }
+
+    protected internal override void OnApplicationPause(bool paused) => AdsControll.instance?.OnPause(paused);
+
+    protected internal override void OnApplicationQuit()
+    {
+        SaveData();
+        if (canPush)
+        {
+            TimeManager.instance?.CheckHackLogout();
+        }
+    }
+
+    private void LoadData()
+    {
+        var store = Engine.Settings;
+        var now = Engine.Clock.Now;
+        var firstRun = !store.HasKey(DataParam.OWNER);
+
+        _owner = new OWNER();
+        if (firstRun)
+        {
+            _owner.numberSlotUnlock = 6;
+            _owner.gold = goldBegin;
+            _owner.goldSpinReward = LevelCatData.info[0].Gold_buy[0];
+            _owner.Tut = 0;
+            _owner.currentCatCanBuy = 0;
+            _owner.freeSpin = 3;
+            _owner.sessionfordailyBtn = 0;
+            _owner.currentLanguage = 0;
+        }
+
+        owner.Clear();
+        owner.Add(_owner);
+
+        LoadCat();
+        LoadCountTimeBuyCat();
+        LoadDailyQuest();
+        LoadDailyReward();
+        LoadJackPot();
+        LoadOwner();
+
+        var player = owner[0];
+        if (player.currentLanguage == 1)
+        {
+            Engine.Localization.CurrentLanguage = "vi";
+        }
+        else if (player.currentLanguage == 0)
+        {
+            Engine.Localization.CurrentLanguage = "en";
+        }
+
+        DataParam.x2speed = player.timeX2Speed > 0;
+        DataParam.oldTimeOfflineReward = ReadDate(DataParam.OLDTIMEOFFLINEREWARD, now);
+        if (store.HasKey(DataParam.OLDDAY))
+        {
+            DataParam.oldDay = ReadDate(DataParam.OLDDAY, now);
+        }
+        else
+        {
+            DataParam.oldDay = now;
+            Engine.Localization.CurrentLanguage = "en";
+        }
+
+        if (DataParam.oldDay.Date != now.Date)
+        {
+            NewDay(player, now);
+        }
+
+        if (player.canTakeDailyGift == 0)
+        {
+            DoDailyQuest(0, 1);
+        }
+    }
+
+    private void NewDay(OWNER player, DateTime now)
+    {
+        DataParam.oldDay = now;
+        player.freeSpin = 3;
+        CheckRWSpin();
+        if (player.canTakeDailyGift == 1)
+        {
+            player.canTakeDailyGift = 0;
+            if (player.daygift == 7)
+            {
+                player.daygift = 0;
+            }
+        }
+
+        foreach (var quest in saveDailyQuest)
+        {
+            quest.claim = false;
+            quest.done = false;
+            quest.current = 0;
+        }
+
+        var amounts = dailyQuestData.info[0].Amount_reward;
+        for (var j = 0; j < rewardDailyQuest.Count && j < amounts.Length; j++)
+        {
+            rewardDailyQuest[j].reward = DataParam.ApplyCashTier(amounts[j], player.cash);
+        }
+
+        var gifts = DataParam.rewardDailyGifft;
+        var giftDivisor = player.cash > DataParam.numberMaxDailyReward400000 ? 10 : 1;
+        for (var j = 0; j < rewardDailyLogin.Count && j < gifts.Length; j++)
+        {
+            rewardDailyLogin[j].reward = gifts[j] / giftDivisor;
+        }
+    }
+
+    private void LoadCat()
+    {
+        saveCat.Clear();
+        var saved = ReadSaved<SaveCat>(DataParam.SAVECAT);
+        if (saved is null)
+        {
+            return;
+        }
+
+        var levels = LevelCatData.info[0].Level.Length;
+        for (var i = 0; i < saved.Count; i++)
+        {
+            var cat = saved[i];
+            if (cat is null)
+            {
+                continue;
+            }
+
+            if (cat.indexSlot < 0 || cat.levelCat < 0 || cat.levelCat >= levels)
+            {
+                Engine.Log.Warning($"saved '{DataParam.SAVECAT}': entry {i} (slot {cat.indexSlot}, level {cat.levelCat}) is off the board and was dropped");
+                continue;
+            }
+
+            saveCat.Add(cat);
+        }
+    }
+
+    private void LoadCountTimeBuyCat()
+    {
+        countTimeBuyCat.Clear();
+        var prices = LevelCatData.info[0].Gold_buy;
+        for (var i = 0; i < LevelCatData.info[0].Level.Length; i++)
+        {
+            countTimeBuyCat.Add(new CountTimeBuyCat { goldBuy = prices[i], count = 0 });
+        }
+
+        OverlayByPosition(DataParam.COUNTTIMEBUYCAT, countTimeBuyCat);
+    }
+
+    private void LoadOwner()
+    {
+        OverlayByPosition(DataParam.OWNER, owner);
+        owner[0].email ??= "";
+    }
+
+    private void SaveData()
+    {
+        var store = Engine.Settings;
+        store.SetString(DataParam.OLDTIMEOFFLINEREWARD, DateText.Write(DataParam.oldTimeOfflineReward));
+        store.SetString(DataParam.OLDDAY, DateText.Write(DataParam.oldDay));
+        store.SetString(DataParam.COUNTTIMEBUYCAT, GameJson.Write(countTimeBuyCat));
+        store.SetString(DataParam.SAVEDAILYQUEST, GameJson.Write(saveDailyQuest));
+        store.SetString(DataParam.REWARDDAILYQUEST, GameJson.Write(rewardDailyQuest));
+        store.SetString(DataParam.REWARDDAILYLOGIN, GameJson.Write(rewardDailyLogin));
+        store.SetString(DataParam.MYNUMBERJACKPOT, GameJson.Write(jackPot));
+        store.SetString(DataParam.OWNER, GameJson.Write(owner));
+        store.Save();
+    }
+
+    /// <summary>
+    /// Lays the saved array under <paramref name="key"/> over <paramref name="list"/> by position. A key that cannot
+    /// be read keeps all its defaults, an entry that cannot be read keeps its own, and entries beyond the defaults
+    /// are dropped; each of these is logged and start-up goes on.
+    /// </summary>
+    internal void OverlayByPosition<T>(string key, List<T> list)
+        where T : class
+    {
+        var saved = ReadSaved<T>(key);
+        if (saved is null)
+        {
+            return;
+        }
+
+        if (saved.Count > list.Count)
+        {
+            Engine.Log.Warning($"saved '{key}' holds {saved.Count} entries where {list.Count} are expected; the extra ones were dropped");
+        }
+
+        for (var i = 0; i < saved.Count && i < list.Count; i++)
+        {
+            if (saved[i] is { } entry)
+            {
+                list[i] = entry;
+            }
+        }
+    }
+
+    /// <summary>The saved array under <paramref name="key"/>, or null when there is none or it cannot be read.</summary>
+    private List<T?>? ReadSaved<T>(string key)
+        where T : class
+    {
+        var store = Engine.Settings;
+        if (!store.HasKey(key))
+        {
+            return null;
+        }
+
+        strDataLoadPref = store.GetString(key);
+        if (string.IsNullOrWhiteSpace(strDataLoadPref))
+        {
+            return null;
+        }
+
+        try
+        {
+            jData = JsonNode.Parse(strDataLoadPref);
+            return GameJson.ReadArray<T>(strDataLoadPref, (index, why) =>
+                Engine.Log.Warning($"saved '{key}': entry {index} cannot be read ({why}) and keeps its default"));
+        }
+        catch (JsonException e)
+        {
+            Engine.Log.Warning($"saved '{key}' cannot be read ({e.Message}); its defaults are kept");
+            return null;
+        }
+    }
+
+    private DateTime ReadDate(string key, DateTime now)
+    {
+        var text = Engine.Settings.GetString(key);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return now;
+        }
+
+        if (DateText.TryRead(text, out var moment))
+        {
+            return moment;
+        }
+
+        Engine.Log.Warning($"saved '{key}' holds '{text}', which is not a date; the current time is used");
+        return now;
+    }
+
+    private static void FillTickets(JackPot record)
+    {
+        record.result ??= DataParam.EMPTY;
+        record.historyResult ??= DataParam.EMPTY;
+        record.myNumber = FillTickets(record.myNumber);
+        record.historyNumber = FillTickets(record.historyNumber);
+    }
+
+    private static List<string> FillTickets(List<string>? tickets)
+    {
+        tickets ??= [];
+        for (var i = 0; i < tickets.Count; i++)
+        {
+            tickets[i] ??= DataParam.EMPTY;
+        }
+
+        while (tickets.Count < JackPotTickets)
+        {
+            tickets.Add(DataParam.EMPTY);
+        }
+
+        return tickets;
+    }
+}

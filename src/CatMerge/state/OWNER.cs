@@ -1,0 +1,31 @@
+namespace CatMerge.State;
+
+/// <summary>The player's profile. The constructor gives every field its plain default; a first run adds its own values on top.</summary>
+public sealed class OWNER
+{
+    public double gold;
+    public double cash;
+    public double goldSpinReward;
+    public int numberSlotUnlock;
+    public int Tut;
+    public int currentCatCanBuy;
+    public int freeSpin;
+    public int sessionfordailyBtn;
+    public int sessionforfreespinbtn;
+    public string email = "";
+    public int bestLevelCatUnlock;
+    public int levelCatFight;
+    public int sound;
+    public int music;
+    public int daygift;
+    public int partDevice;
+    public int partiPhone12;
+    public int partiPad;
+    public int partMacbook;
+    public int canTakeDailyGift;
+    public int vibra;
+    public int speedX;
+    public int firstTime;
+    public int currentLanguage;
+    public double timeX2Speed;
+}
