@@ -17,6 +17,12 @@ public static class GameConfig
 
     public const string TimeSiteFallback = "time.fallback";
 
+    /// <summary>The device's time-zone id for the trusted clock; empty means the system's zone.</summary>
+    public const string DeviceTimeZone = "device.timeZone";
+
+    /// <summary>Seconds between two polls of the game server's pushed-message queue.</summary>
+    public const string PushPollSeconds = "push.pollSeconds";
+
     /// <summary>Defaults for every key above.</summary>
     public static readonly IReadOnlyDictionary<string, string> Defaults = new Dictionary<string, string>
     {
@@ -25,6 +31,8 @@ public static class GameConfig
         [HttpTimeoutSeconds] = "8",
         [TimeSitePrimary] = "https://www.google.com",
         [TimeSiteFallback] = "https://www.microsoft.com",
+        [DeviceTimeZone] = "",
+        [PushPollSeconds] = "30",
     };
 
     /// <summary>The defaults overlaid with <paramref name="overrides"/>.</summary>

@@ -1,11 +1,13 @@
 using CatMerge.Platform.Core;
 using CatMerge.Platform.UI;
+using CatMerge.State;
 
 namespace CatMerge.Services;
 
 /// <summary>
-/// The loading screen: fills its bar in 1.1 s while the main scene loads in the background, then lets the
-/// main scene take over.
+/// The loading screen: starts the outside services, loads the main scene in the background and lets it take
+/// over once the bar has filled (1.1 s), the device is online and the remote settings fetch has ended. Without a
+/// connection the connection panel blocks everything until its button finds the connection back.
 /// </summary>
 public sealed class LoadingPanel : Component
 {
@@ -17,6 +19,7 @@ public sealed class LoadingPanel : Component
     public SceneLoad? currentLoadingOperation;
     public int countFill;
     public int maxCountFill = 1;
+    public SceneObject? checkInternetPanel;
 
     static LoadingPanel() => Statics.OnReset(() => instance = null);
 
@@ -33,6 +36,26 @@ public sealed class LoadingPanel : Component
         loadingOperation.AllowSceneActivation = false;
     }
 
+    /// <summary>The connection panel's button: with the connection back, hides the panel and starts the services again.</summary>
+    public void CloseCheckInternetPanel()
+    {
+        if (!Engine.Device.IsNetworkReachable)
+        {
+            return;
+        }
+
+        checkInternetPanel?.SetActive(false);
+        AdsControll.instance?.RequestAgainAd();
+        EventController.instance?.StartServices();
+    }
+
+    /// <summary>Goes back to the loading scene, which then loads scene <paramref name="i"/>.</summary>
+    public void LoadScene(int i)
+    {
+        DataParam.nextSceneAfterLoad = i;
+        Engine.Scenes.Load(0);
+    }
+
     protected internal override void Start()
     {
         if (instance is null || instance.Object.IsDestroyed)
@@ -44,18 +67,24 @@ public sealed class LoadingPanel : Component
             }
         }
 
-        ShowScene(Engine.Scenes.LoadInBackground(1));
+        EventController.instance?.StartServices();
+        ShowScene(Engine.Scenes.LoadInBackground(DataParam.nextSceneAfterLoad));
+        if (!Engine.Device.IsNetworkReachable)
+        {
+            checkInternetPanel?.SetActive(true);
+        }
+
         hintText?.Object.SetActive(true);
     }
 
     protected internal override void Update()
     {
-        if (fillImage is null || currentLoadingOperation is null)
+        if (checkInternetPanel?.ActiveSelf == true || fillImage is null || currentLoadingOperation is null)
         {
             return;
         }
 
-        fillImage.FillAmount += Time.DeltaTime / 1.1f;
+        fillImage.FillAmount = Math.Min(1f, fillImage.FillAmount + (Time.DeltaTime / 1.1f));
         if (fillImage.FillAmount < 1f)
         {
             return;
@@ -68,6 +97,15 @@ public sealed class LoadingPanel : Component
             return;
         }
 
-        currentLoadingOperation.AllowSceneActivation = true;
+        if (!Engine.Device.IsNetworkReachable)
+        {
+            checkInternetPanel?.SetActive(true);
+            return;
+        }
+
+        if (DataController.instance is { } data && Volatile.Read(ref data.cannextscene))
+        {
+            currentLoadingOperation.AllowSceneActivation = true;
+        }
     }
 }

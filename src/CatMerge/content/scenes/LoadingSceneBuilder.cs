@@ -1,3 +1,4 @@
+using CatMerge.Content.Art;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Drawing;
 using CatMerge.Platform.UI;
@@ -5,9 +6,21 @@ using CatMerge.Services;
 
 namespace CatMerge.Content.Scenes;
 
-/// <summary>The loading scene: the camera, the service singletons (kept for the whole run) and the loading panel.</summary>
+/// <summary>
+/// The loading scene: the camera, the service singletons (kept for the whole run) and the loading screen: title,
+/// a big cat, a kitten running along the bar, the bar, a hint, the version and the connection panel.
+/// </summary>
 public sealed class LoadingSceneBuilder : ISceneBuilder
 {
+    /// <summary>How many loading hints there are ("loading_hint_1" …).</summary>
+    public const int HintCount = 3;
+
+    private const float BarY = -300f;
+    private const float LaneY = BarY + 92f;
+
+    private static readonly Color Lane = Color.FromBytes(240, 200, 150);
+    private static readonly Color PanelTitle = Color.FromBytes(200, 70, 50);
+
     public string Name => "Loading";
 
     public void Build(Engine engine, Scene scene)
@@ -23,19 +36,65 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
         var canvas = UiFactory.Canvas(engine, "LoadingCanvas", 0);
         var root = canvas.Transform;
         UiFactory.Image(engine, root, "Background", 0, 0, 720, 1280, Palette.Sky);
-        UiFactory.LocalText(engine, root, "Title", 0, 260, 640, 120, "game_title", 84, Palette.Ink);
-        UiFactory.Image(engine, root, "BarBack", 0, -300, 520, 44, Palette.BarBack, 22);
-        var fill = UiFactory.Image(engine, root, "BarFill", 0, -300, 508, 32, Palette.Gold, 16);
+        var title = UiFactory.LocalText(engine, root, "Title", 0, 430, 660, 130, "game_title", 88, Palette.Ink);
+        title.Bold = true;
+        title.OutlineColor = Color.White;
+        UiFactory.Image(engine, root, "CatGlow", 0, 130, 420, 420, Palette.Panel, 210);
+        Picture(engine, root, "HeroCat", 0, 130, 360, CatPainter.Paint(4));
+
+        UiFactory.Image(engine, root, "Lane", 0, LaneY - 52f, 620, 12, Lane, 6);
+        BuildRunner(engine, root);
+
+        UiFactory.Image(engine, root, "BarBack", 0, BarY, 540, 48, Palette.BarBack, 24);
+        var fill = UiFactory.Image(engine, root, "BarFill", 0, BarY, 524, 32, Palette.Gold, 16);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var hint = UiFactory.LocalText(engine, root, "Hint", 0, -380, 600, 90, "loading_hint_1", 30, Palette.Ink);
+        UiFactory.LocalText(engine, root, "LoadingLabel", 0, BarY - 56f, 400, 44, "loading", 30, Palette.Ink);
+        var hintKey = "loading_hint_" + ((engine.Clock.Now.DayOfYear % HintCount) + 1);
+        var hint = UiFactory.LocalText(engine, root, "Hint", 0, -440, 620, 96, hintKey, 30, Palette.Ink);
         hint.Object.SetActive(false);
-        UiFactory.LocalText(engine, root, "Vietnamese", 0, -460, 640, 60, "vietnamese_sample", 26, Palette.Ink);
+        UiFactory.LocalText(engine, root, "Vietnamese", 0, -530, 640, 56, "vietnamese_sample", 26, Palette.Ink.WithAlpha(0.85f));
         var version = UiFactory.Text(engine, root, "Version", 0, -600, 600, 40, "", 24, Palette.Ink.WithAlpha(0.7f));
 
         var panel = canvas.AddComponent<LoadingPanel>();
         panel.fillImage = fill;
         panel.hintText = hint;
         panel.versionText = version;
+        panel.checkInternetPanel = BuildConnectionPanel(engine, root, panel);
+    }
+
+    private static UIImage Picture(Engine engine, Transform parent, string name, float x, float y, float size, VectorPicture picture) =>
+        UiFactory.Image(engine, parent, name, x, y, size, size, Color.White, 0, new Sprite(picture));
+
+    private static void BuildRunner(Engine engine, Transform root)
+    {
+        var runner = UiFactory.Node(engine, root, "AmongLoading", -AmongLoading.Edge, LaneY);
+        var among = runner.AddComponent<AmongLoading>();
+        among.speed = 160f;
+        among.rotate = 0f;
+        among.flip = true;
+        among.rotateobj = Picture(engine, runner.Transform, "RunnerCat", 0, 0, 110, CatPainter.Paint(0)).Transform;
+    }
+
+    private static SceneObject BuildConnectionPanel(Engine engine, Transform root, LoadingPanel loading)
+    {
+        var shade = UiFactory.Image(engine, root, "checkInternetPanel", 0, 0, 720, 1280, Palette.Shade);
+        shade.RaycastTarget = true;
+        var obj = shade.Object;
+        obj.AddComponent<CheckInternetPanel>();
+        var box = UiFactory.Image(engine, obj.Transform, "ConnectionBox", 0, 40, 600, 520, Palette.Panel, 36);
+        box.OutlineColor = Palette.Ink.WithAlpha(0.25f);
+        box.OutlineWidth = 0.04f;
+        var card = box.Transform;
+        var heading = UiFactory.LocalText(engine, card, "ConnectionTitle", 0, 185, 540, 70, "online_no_connection_title", 44, PanelTitle);
+        heading.Bold = true;
+        Picture(engine, card, "ConnectionCat", 0, 60, 170, CatPainter.Paint(1));
+        UiFactory.LocalText(engine, card, "ConnectionBody", 0, -75, 520, 110, "online_no_connection_body", 28, Palette.Ink);
+        var retry = UiFactory.Button(engine, card, "BtnRetryConnection", 0, -190, 300, 86, Palette.Button, 43);
+        retry.AddListener(loading.CloseCheckInternetPanel);
+        var label = UiFactory.LocalText(engine, retry.Transform, "RetryLabel", 0, 0, 280, 70, "online_retry", 34, Color.White);
+        label.Bold = true;
+        obj.SetActive(false);
+        return obj;
     }
 }

@@ -1,4 +1,6 @@
 using CatMerge.Platform.Core;
+using CatMerge.Rewards;
+using CatMerge.Services;
 
 namespace CatMerge.Content.Scenes;
 
@@ -7,6 +9,7 @@ public static class OnlineObjects
 {
     public static void Build(Engine engine)
     {
-        _ = engine;
+        engine.CreateObject("ClientServerData").AddComponent<ClientServerData>();
+        engine.CreateObject("TimeManager").AddComponent<TimeManager>();
     }
 }

@@ -1,0 +1,58 @@
+using CatMerge.Host;
+using CatMerge.Platform.Seams;
+using CatMerge.Server;
+
+namespace CatMerge.Desktop;
+
+/// <summary>
+/// The game server run inside the game when no server address is configured: it listens on a free loopback
+/// port and keeps its SQLite file in the player's data folder, so the game needs no other setup. A server that
+/// cannot start (a read-only folder, say) leaves the game playing without one.
+/// </summary>
+public sealed class EmbeddedServer : IDisposable
+{
+    /// <summary>The server's database file in the data folder.</summary>
+    public const string DatabaseFile = "server.db";
+
+    private readonly GameServerHost host;
+
+    private EmbeddedServer(GameServerHost host)
+    {
+        this.host = host;
+    }
+
+    /// <summary>The address the game talks to, for example http://127.0.0.1:41377.</summary>
+    public string Url => host.BaseAddress.GetLeftPart(UriPartial.Authority);
+
+    /// <summary>
+    /// Starts a server when <paramref name="config"/> names none and writes its address into the config;
+    /// returns null (and leaves the config alone) when an address is already set or the server could not start.
+    /// </summary>
+    public static EmbeddedServer? Attach(IDictionary<string, string> config, string dataDirectory, GameLog log)
+    {
+        if (config.TryGetValue(GameConfig.ServerUrl, out var url) && !string.IsNullOrWhiteSpace(url))
+        {
+            return null;
+        }
+
+        try
+        {
+            var host = GameServerHost.StartAsync(new GameServerOptions
+            {
+                Url = "http://127.0.0.1:0",
+                SqlitePath = Path.Combine(dataDirectory, DatabaseFile),
+            }).GetAwaiter().GetResult();
+            var server = new EmbeddedServer(host);
+            config[GameConfig.ServerUrl] = server.Url;
+            log.Info("game server running in the game at " + server.Url);
+            return server;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Data.Common.DbException or InvalidOperationException)
+        {
+            log.Warning("could not start the game's own server, playing without one: " + e.Message);
+            return null;
+        }
+    }
+
+    public void Dispose() => host.DisposeAsync().AsTask().GetAwaiter().GetResult();
+}

@@ -1,0 +1,264 @@
+using System.Collections;
+using System.Globalization;
+using CatMerge.Board;
+using CatMerge.Host;
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Remote;
+using CatMerge.Screen;
+using CatMerge.State;
+
+namespace CatMerge.Services;
+
+/// <summary>
+/// The start of the outside services, the remote settings and the pushed messages. The dependency check and the
+/// settings fetch end on a worker thread: their continuations write only single values that the main thread
+/// polls (the loading switch, the cash-features switch, the ticker's name list, published whole); what touches
+/// screen objects is done by a routine on the main thread on the next frame.
+/// </summary>
+public sealed partial class EventController
+{
+    public const string HIDEVERSION = "hide_version";
+    public const string UID_CASH_OUT = "uid_cash_out";
+
+    public List<string> keys = [];
+    public List<string> values = [];
+
+    private RemoteConfigClient? remoteConfig;
+    private PushMessageClient? pushMessages;
+    private string serverUrl = "";
+    private volatile bool buttonsPending;
+    private volatile bool fetchEnded;
+
+    /// <summary>The remote settings as registered with the remote-configuration service before every fetch.</summary>
+    public static IReadOnlyDictionary<string, string> RemoteDefaults { get; } = new Dictionary<string, string>
+    {
+        [HIDEVERSION] = "0.5",
+        [UID_CASH_OUT] = "",
+    };
+
+    /// <summary>The pushed-message client (its poll runs while the controller lives).</summary>
+    public PushMessageClient? PushMessages => pushMessages;
+
+    public static string ReturnDeviceID() => instance?.Engine.Device.UniqueIdentifier ?? "";
+
+    public static string ReturnAdvertisingID() => AdsControll.instance?.Sdk?.AdvertisingId ?? "";
+
+    /// <summary>
+    /// The leading "major.minor" of a version text as a number ("1.10.3" is 1.1); false when the text does not
+    /// begin with digits.
+    /// </summary>
+    public static bool TryParseVersion(string? version, out float number)
+    {
+        number = 0f;
+        if (string.IsNullOrWhiteSpace(version))
+        {
+            return false;
+        }
+
+        var text = version.Trim();
+        var end = 0;
+        while (end < text.Length && char.IsAsciiDigit(text[end]))
+        {
+            end++;
+        }
+
+        if (end == 0)
+        {
+            return false;
+        }
+
+        if (end < text.Length - 1 && text[end] == '.' && char.IsAsciiDigit(text[end + 1]))
+        {
+            end++;
+            while (end < text.Length && char.IsAsciiDigit(text[end]))
+            {
+                end++;
+            }
+        }
+
+        return float.TryParse(text.AsSpan(0, end), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out number);
+    }
+
+    /// <summary>Whether the cash features show: the app's version is below "hide_version" (false when either does not read).</summary>
+    public static bool VersionBelow(string? appVersion, string? hideVersion) =>
+        TryParseVersion(appVersion, out var app)
+        && float.TryParse(hideVersion?.Trim(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var hide)
+        && app < hide;
+
+    public void StartServices()
+    {
+        EnsureClients();
+        remoteConfig!.SetDefaults(RemoteDefaults);
+        RemoteDependencyCheck.CheckAsync(serverUrl).ContinueWith(OnDependencyChecked, TaskScheduler.Default);
+        GetInfo();
+    }
+
+    public Task FetchDataAsync() => remoteConfig!.FetchAsync().ContinueWith(FetchComplete, TaskScheduler.Default);
+
+    public void FetchComplete(Task fetchTask)
+    {
+        var config = remoteConfig!;
+        switch (config.LastFetchStatus)
+        {
+            case RemoteFetchStatus.Pending:
+                break;
+            case RemoteFetchStatus.Success:
+                config.Activate();
+                Volatile.Write(ref DataParam.showBtn, VersionBelow(Engine.Device.AppVersion, config.GetValue(HIDEVERSION)));
+                buttonsPending = true;
+                PublishNames(config.GetValue(UID_CASH_OUT));
+                ReleaseLoadingScene();
+                break;
+            default:
+                ReleaseLoadingScene();
+                break;
+        }
+
+        if (fetchTask.IsCanceled || fetchTask.IsFaulted || fetchTask.IsCompleted)
+        {
+            ReleaseLoadingScene();
+        }
+
+        fetchEnded = true;
+    }
+
+    public void OnMessageReceived(object? sender, PushMessageEventArgs e)
+    {
+        keys.Clear();
+        values.Clear();
+        foreach (var (key, value) in e.Data)
+        {
+            keys.Add(key);
+            values.Add(value);
+        }
+
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (keys[i].Length == 0 || values[i].Length == 0)
+            {
+                continue;
+            }
+
+            switch (keys[i])
+            {
+                case "cashRewardNotice" when TryParseAmount(values[i], out var cash):
+                    DataParam.cashRewardNotice = cash;
+                    tamperRules.NotePushedCash(cash);
+                    break;
+                case "goldRewardNotice" when TryParseAmount(values[i], out var gold):
+                    DataParam.goldRewardNotice = gold;
+                    break;
+                case "partIpRewardNotice" when int.TryParse(values[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var parts):
+                    DataParam.partIpRewardNotice = parts;
+                    break;
+                case "cashRewardNotice" or "goldRewardNotice" or "partIpRewardNotice":
+                    Engine.Log.Debug($"pushed message: '{keys[i]}' is not a number, left unchanged");
+                    break;
+            }
+        }
+
+        DataParam.takeRewardNotice = true;
+    }
+
+    public void OnTokenReceived(object? sender, PushTokenEventArgs token) =>
+        Engine.Log.Debug($"pushed messages: registration token received ({token.Token.Length} characters)");
+
+    private static bool TryParseAmount(string text, out double amount)
+    {
+        var ok = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var single) && float.IsFinite(single);
+        amount = ok ? single : 0d;
+        return ok;
+    }
+
+    private static void ReleaseLoadingScene()
+    {
+        if (DataController.instance is { } data)
+        {
+            Volatile.Write(ref data.cannextscene, true);
+        }
+    }
+
+    private static void PublishNames(string commaSeparated)
+    {
+        var next = new List<string>(Volatile.Read(ref DataParam.nameCashOut));
+        foreach (var piece in commaSeparated.Split(','))
+        {
+            if (piece.Length > 0 && !next.Contains(piece))
+            {
+                next.Add(piece);
+            }
+        }
+
+        Volatile.Write(ref DataParam.nameCashOut, next);
+    }
+
+    private void EnsureClients()
+    {
+        if (remoteConfig is not null)
+        {
+            return;
+        }
+
+        var config = Engine.Services.Config;
+        serverUrl = config.TryGetValue(GameConfig.ServerUrl, out var url) ? url : "";
+        var timeout = TimeSpan.FromSeconds(ReadSeconds(config, GameConfig.HttpTimeoutSeconds, 8f));
+        remoteConfig = new RemoteConfigClient(serverUrl, timeout);
+        pushMessages = new PushMessageClient(Engine.Http, Engine.Time, serverUrl, Engine.Device.UniqueIdentifier, ReadSeconds(config, GameConfig.PushPollSeconds, 30f), Engine.Log)
+        {
+            CanDeliver = () => !DataParam.takeRewardNotice,
+        };
+        StartRoutine(pushMessages.Poll());
+        StartRoutine(ApplyOnMainThread());
+    }
+
+    private static float ReadSeconds(IReadOnlyDictionary<string, string> config, string key, float fallback) =>
+        config.TryGetValue(key, out var text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0f
+            ? seconds
+            : fallback;
+
+    private void OnDependencyChecked(Task<RemoteAvailability> check)
+    {
+        if (check.IsCompletedSuccessfully && check.Result == RemoteAvailability.Available)
+        {
+            var push = pushMessages!;
+            push.MessageReceived -= OnMessageReceived;
+            push.MessageReceived += OnMessageReceived;
+            push.TokenReceived -= OnTokenReceived;
+            push.TokenReceived += OnTokenReceived;
+            FetchDataAsync();
+            return;
+        }
+
+        ReleaseLoadingScene();
+        fetchEnded = true;
+    }
+
+    private IEnumerator ApplyOnMainThread()
+    {
+        var news = new WaitUntil(() => fetchEnded || buttonsPending);
+        while (true)
+        {
+            yield return news;
+            if (fetchEnded)
+            {
+                fetchEnded = false;
+                var config = remoteConfig!;
+                Engine.Log.Debug(config.LastFetchStatus == RemoteFetchStatus.Failure
+                    ? $"remote settings: not fetched ({config.LastFetchFailure}: {config.LastFailureText})"
+                    : "remote settings: " + config.LastFetchStatus);
+            }
+
+            if (buttonsPending)
+            {
+                buttonsPending = false;
+                if (GameController.instance is not null && MenuController.instance is { } menu)
+                {
+                    var show = Volatile.Read(ref DataParam.showBtn);
+                    menu.btnFreeSpin.SetActive(show);
+                    menu.btnCashOut.SetActive(show);
+                    menu.btnJackPot.SetActive(show);
+                }
+            }
+        }
+    }
+}

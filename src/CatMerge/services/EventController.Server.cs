@@ -1,0 +1,142 @@
+using System.Globalization;
+using CatMerge.Board;
+using CatMerge.Rewards;
+using CatMerge.State;
+
+namespace CatMerge.Services;
+
+/// <summary>The player's record on the game server: fetched at start, uploaded after each trusted-time read.</summary>
+public sealed partial class EventController
+{
+    private readonly TamperRules tamperRules = new();
+
+    /// <summary>The tamper checks of this session (pushed cash is reported to them).</summary>
+    public TamperRules Tamper => tamperRules;
+
+    /// <summary>Starts the login time read and the record fetch; the server's copy is taken over a second later.</summary>
+    public void GetInfo()
+    {
+        TimeManager.instance?.GetTimeBegin();
+        ClientServerData.instance?.GetUserFromServer(0, ReturnDeviceID(), ReturnAdvertisingID());
+        this.StartDelayAction(1f, true, CopyServerRecord);
+        if (DataController.instance is { } data)
+        {
+            data.nothaveId = string.IsNullOrEmpty(data.user.id);
+        }
+    }
+
+    /// <summary>Uploads the whole record as an insert, after the tamper checks.</summary>
+    public void PushInfo()
+    {
+        var data = DataController.instance;
+        if (data is null || data.owner.Count == 0)
+        {
+            return;
+        }
+
+        var owner = data.owner[0];
+        var user = data.user;
+        user.id = ReturnDeviceID();
+        user.gold = owner.gold;
+        user.level = owner.bestLevelCatUnlock;
+        user.email = owner.email;
+        var time = TimeManager.instance;
+        user.timeLogout = time?.CurrentStamp() ?? " ";
+        RunTamperRules(owner, time);
+        user.cash = owner.cash;
+        user.cheater = DataParam.cheater;
+
+        var videoCount = Engine.Settings.GetInt(DataParam.CountVideoAds);
+        var sessionNumber = Analytics?.SessionCount ?? 0;
+        var sessionSeconds = (float)(Analytics?.SessionElapsedMilliseconds ?? 0L) / 1000f;
+        var totalTimePlay = (double)Engine.Settings.GetFloat(DataParam.TotalTimePlay) + sessionSeconds;
+        Engine.Settings.SetFloat(DataParam.TotalTimePlay, (float)totalTimePlay);
+        Engine.Settings.Save();
+
+        ClientServerData.instance?.CreateDataUserToServer(
+            user.id,
+            ReturnAdvertisingID(),
+            ClientServerData.NumberText(user.cash),
+            user.cheater ? 1 : 0,
+            user.email,
+            ClientServerData.NumberText(user.gold),
+            user.level,
+            user.timeLogin,
+            user.timeLogout,
+            user.timefirstopen,
+            videoCount,
+            sessionNumber,
+            totalTimePlay);
+
+        if (DataParam.displayHackPanel && GameController.instance is { } board)
+        {
+            board.DisplayWarningCheatWarning();
+        }
+    }
+
+    /// <summary>Notes a withdrawal in the record; it reaches the server as the lower cash of the next upload.</summary>
+    public void PushInfoWithDraw(float cashWithdraw)
+    {
+        var data = DataController.instance;
+        if (data is null || data.owner.Count == 0)
+        {
+            return;
+        }
+
+        data.user.email = data.owner[0].email;
+        data.user.historyWithdraw.Add(new HistoryWithdraw
+        {
+            timeWithdraw = TimeManager.instance?.CurrentStamp() ?? " ",
+            cashWithdraw = cashWithdraw,
+        });
+    }
+
+    private void CopyServerRecord()
+    {
+        var server = ClientServerData.instance?.user?.dataResponseUser;
+        var data = DataController.instance;
+        if (server is null || data is null)
+        {
+            return;
+        }
+
+        var user = data.user;
+        user.id = server.DeviceId ?? "";
+        if (!double.TryParse(server.Gold, NumberStyles.Float, CultureInfo.InvariantCulture, out var gold))
+        {
+            Engine.Log.Debug("game server: the record's gold is not a number; copy stopped");
+            return;
+        }
+
+        user.gold = gold;
+        user.cash = server.Cash;
+        user.level = server.Level;
+        user.cheater = server.Cheater != 0;
+        user.timefirstopen = server.TimeFirstOpen ?? "";
+        DataParam.cheater = user.cheater;
+        if (DataParam.cheater)
+        {
+            user.timeLogout = server.TimeLogout ?? "";
+        }
+    }
+
+    private void RunTamperRules(OWNER owner, TimeManager? time)
+    {
+        if (DataParam.cheater)
+        {
+            return;
+        }
+
+        DateTime? trusted = time?._currentDate is null ? null : time.datetime;
+        var finding = tamperRules.Check(owner.cash, owner.gold, Engine.Clock.Now, trusted, Time.UnscaledTime);
+        if (finding is null)
+        {
+            return;
+        }
+
+        Engine.Log.Debug("tamper check failed: " + finding);
+        DataParam.cheater = true;
+        USER_CHEAT_EVENT(ReturnDeviceID());
+        DataParam.displayHackPanel = true;
+    }
+}
