@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using CatMerge.Content.Scenarios;
+using CatMerge.Host;
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Seams;
+using CatMerge.Platform.Storage;
+using Raylib_cs;
+
+namespace CatMerge.Desktop;
+
+/// <summary>
+/// The game in a window: builds the engine's services for this machine, opens the window, and runs the frame
+/// loop (focus and input in, one engine step, audio fed, the frame drawn) until the window closes, when the
+/// game hears that it quits and its store is flushed. Also runs the scripted starts: a prepared scenario, and a
+/// screenshot after a number of frames.
+/// </summary>
+internal sealed class DesktopHost
+{
+    public const string Title = "Cat Merge";
+    public const string PackageIdentifier = "com.catmerge.game";
+
+    /// <summary>Frames the board runs before a scenario's action, as in the headless host.</summary>
+    private const int ScenarioSettleFrames = 5;
+
+    /// <summary>Real seconds a scenario may take to reach the board before the run counts as failed.</summary>
+    private const double ScenarioTimeoutSeconds = 120;
+
+    private const float ScriptedFrameLength = 1f / 60f;
+
+    private readonly DesktopOptions options;
+    private readonly IReadOnlyDictionary<string, string> config;
+    private readonly IScenario? scenario;
+    private readonly GameLog log = new();
+
+    public DesktopHost(DesktopOptions options, IReadOnlyDictionary<string, string> config, IScenario? scenario)
+    {
+        this.options = options;
+        this.config = config;
+        this.scenario = scenario;
+        log.AddSink(ConsoleLog.Sink(options.Verbose));
+    }
+
+    /// <summary>Runs until the window closes (or the screenshot is taken); the process exit code.</summary>
+    public int Run()
+    {
+        var dataDirectory = scenario is null ? options.DataDirectory ?? DataFolder.Default() : null;
+        using var window = GameWindow.Open(
+            options.WindowWidth,
+            options.WindowHeight,
+            options.WindowWidth == DesktopOptions.DefaultWidth && options.WindowHeight == DesktopOptions.DefaultHeight,
+            Title,
+            options.Verbose);
+        if (window is null)
+        {
+            log.Error("no window could be opened (is there a display?)");
+            return 1;
+        }
+
+        var audio = RaylibAudioDevice.Open(log);
+        try
+        {
+            using var renderer = new Renderer();
+            using var http = new NetHttpClient(TimeSpan.FromSeconds(double.Parse(config[GameConfig.HttpTimeoutSeconds], CultureInfo.InvariantCulture)));
+            var settings = new SettingsStore(dataDirectory is null ? null : Path.Combine(dataDirectory, "settings.json"), log);
+            var device = new LocalDevice(dataDirectory, AppVersion, PackageIdentifier, new UrlOpener(log).Open);
+            using var engine = GameBoot.CreateEngine(new EngineServices
+            {
+                Clock = new SystemClock(),
+                Settings = settings,
+                Log = log,
+                Haptics = new RecordingHaptics(),
+                Audio = audio,
+                Http = http,
+                Device = device,
+                Seed = options.Seed ?? (scenario is null ? RandomSeed() : 1UL),
+                DataDirectory = dataDirectory,
+                Config = config,
+            });
+            scenario?.Prepare(settings, engine.Clock.Now);
+            GameBoot.Start(engine);
+            var result = Loop(window, engine, renderer, audio as RaylibAudioDevice, new NetworkWatch(device));
+            engine.Quit();
+            settings.Save();
+            return result;
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    private static string AppVersion => typeof(GameBoot).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
+    private static ulong RandomSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
+
+    private int Loop(GameWindow window, Engine engine, Renderer renderer, RaylibAudioDevice? audio, NetworkWatch network)
+    {
+        var input = new InputFeed();
+        var scripted = options.ScreenshotPath is not null;
+        var languageSet = false;
+        var boardFrames = 0;
+        var shown = scenario is null;
+        var framesShown = 0;
+        while (!GameWindow.ShouldClose)
+        {
+            if (window.Poll(engine))
+            {
+                input.Release(engine.Input);
+            }
+
+            network.Poll();
+            var box = Letterbox.Fit(GameWindow.Size, engine.ScreenSize);
+            input.Feed(engine.Input, box);
+            engine.Step(scripted ? ScriptedFrameLength : Raylib.GetFrameTime());
+            if (options.Verbose)
+            {
+                engine.Log.DebugEnabled = true;
+            }
+
+            var onBoard = engine.Scenes.Active?.BuildIndex == GameBoot.MainScene;
+            if (options.Language is { } language && (!languageSet || boardFrames == 0 && onBoard))
+            {
+                // After the saved profile chose a language, so the command line has the last word.
+                engine.Localization.CurrentLanguage = language;
+                languageSet = true;
+            }
+
+            if (!shown)
+            {
+                if (onBoard && ++boardFrames > ScenarioSettleFrames)
+                {
+                    scenario!.Show(engine);
+                    shown = true;
+                }
+                else if (engine.Time.UnscaledTime > ScenarioTimeoutSeconds)
+                {
+                    log.Error($"scenario '{scenario!.Name}' never reached the board");
+                    return 1;
+                }
+            }
+            else if (onBoard)
+            {
+                boardFrames++;
+            }
+
+            audio?.Update();
+            renderer.Draw(engine, box, GameWindow.Dpi);
+            if (scripted && shown && ++framesShown >= options.Frames)
+            {
+                var saved = Screenshot.Save(options.ScreenshotPath!, log);
+                Raylib.EndDrawing();
+                return saved ? 0 : 1;
+            }
+
+            Raylib.EndDrawing();
+            window.ApplyFrameRate(engine.Time.TargetFrameRate);
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,39 @@
+namespace CatMerge.Desktop;
+
+/// <summary>What the command line asked the window for.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Default window size in screen points: a 9:16 window that fits a laptop screen.</summary>
+    public const int DefaultWidth = 450;
+
+    public const int DefaultHeight = 800;
+
+    /// <summary>Frames run before a screenshot when --frames is not given.</summary>
+    public const int DefaultFrames = 90;
+
+    public bool ShowHelp { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public string? Language { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int Frames { get; init; } = DefaultFrames;
+
+    /// <summary>The scenario to open, or null for a normal start.</summary>
+    public string? Scenario { get; init; }
+
+    /// <summary>Print the scenarios and exit (--scenario list).</summary>
+    public bool ListScenarios { get; init; }
+
+    public string? ServerUrl { get; init; }
+
+    public ulong? Seed { get; init; }
+
+    public int WindowWidth { get; init; } = DefaultWidth;
+
+    public int WindowHeight { get; init; } = DefaultHeight;
+
+    public bool Verbose { get; init; }
+}

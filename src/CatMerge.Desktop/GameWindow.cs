@@ -1,0 +1,121 @@
+using System.Numerics;
+using CatMerge.Platform.Core;
+using Raylib_cs;
+
+namespace CatMerge.Desktop;
+
+/// <summary>
+/// The native window: resizable, sharp on high-DPI screens (drawn at the framebuffer's own resolution with 4x
+/// multisampling), Escape does not close it. It also turns focus and minimising into the game's notices.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    private const float MaximumScreenShare = 0.9f;
+
+    private bool focusSeen;
+    private bool focused = true;
+    private bool minimised;
+    private int frameRate;
+
+    private GameWindow()
+    {
+    }
+
+    /// <summary>The window's size in screen points (what mouse positions and drawing use).</summary>
+    public static Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Framebuffer pixels per screen point.</summary>
+    public static float Dpi => MathF.Max(Raylib.GetWindowScaleDPI().X, 1f);
+
+    public static bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window; null when there is no display to open it on.</summary>
+    public static GameWindow? Open(int width, int height, bool fitToScreen, string title, bool verbose)
+    {
+        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            return null;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        Rlgl.DisableBackfaceCulling();
+        if (fitToScreen)
+        {
+            Fit(width, height);
+        }
+
+        return new GameWindow();
+    }
+
+    /// <summary>
+    /// Passes focus changes and minimising to the engine; true when the window just lost focus. Focus is
+    /// followed only once the window has had it (a virtual screen without a window manager never gives it).
+    /// </summary>
+    public bool Poll(Engine engine)
+    {
+        var lost = false;
+        var nowFocused = Raylib.IsWindowFocused();
+        if (!focusSeen)
+        {
+            focusSeen = nowFocused;
+        }
+        else if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            lost = !nowFocused;
+            engine.SetFocus(nowFocused);
+        }
+
+        var nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            engine.SetPaused(nowMinimised);
+        }
+
+        return lost;
+    }
+
+    /// <summary>Aims for the game's frame rate, but no faster than the monitor shows (and 60 to 300 at most).</summary>
+    public void ApplyFrameRate(int target)
+    {
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        var ceiling = Math.Clamp(refresh > 0 ? refresh : 60, 60, 300);
+        var rate = Math.Clamp(target > 0 ? target : 60, 1, ceiling);
+        if (rate != frameRate)
+        {
+            frameRate = rate;
+            Raylib.SetTargetFPS(rate);
+        }
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+
+    /// <summary>Shrinks the default window on a small screen, keeping its shape, and centres it.</summary>
+    private static void Fit(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screenW = Raylib.GetMonitorWidth(monitor);
+        var screenH = Raylib.GetMonitorHeight(monitor);
+        if (screenW <= 0 || screenH <= 0)
+        {
+            return;
+        }
+
+        var shrink = MathF.Min(1f, MathF.Min(screenW * MaximumScreenShare / width, screenH * MaximumScreenShare / height));
+        if (shrink >= 1f)
+        {
+            return;
+        }
+
+        var w = (int)(width * shrink);
+        var h = (int)(height * shrink);
+        Raylib.SetWindowSize(w, h);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + ((screenW - w) / 2), (int)origin.Y + ((screenH - h) / 2));
+    }
+}

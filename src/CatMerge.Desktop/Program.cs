@@ -1,0 +1,44 @@
+using CatMerge.Content.Scenarios;
+using CatMerge.Desktop;
+using CatMerge.Host;
+
+var (options, error) = CommandLine.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine($"CatMerge.Desktop: {error}");
+    Console.Error.WriteLine("Try --help for the options.");
+    return 2;
+}
+
+if (options.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+if (options.ListScenarios)
+{
+    foreach (var s in ScenarioCatalog.All)
+    {
+        Console.WriteLine($"{s.Name,-24} {s.Description}");
+    }
+
+    return 0;
+}
+
+IScenario? scenario = null;
+if (options.Scenario is { } name && (scenario = ScenarioCatalog.Find(name)) is null)
+{
+    Console.Error.WriteLine($"CatMerge.Desktop: no scenario '{name}'; --scenario list shows them");
+    return 2;
+}
+
+// The game's settings are settled here, before the window opens; a game server started alongside the window
+// belongs at this point too, putting its loopback address in when --server gave none.
+var overrides = new Dictionary<string, string>();
+if (options.ServerUrl is { } server)
+{
+    overrides[GameConfig.ServerUrl] = server;
+}
+
+return new DesktopHost(options, GameConfig.With(overrides), scenario).Run();

@@ -1,0 +1,172 @@
+using System.Numerics;
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Drawing;
+using CatMerge.Platform.UI;
+using Raylib_cs;
+
+namespace CatMerge.Desktop;
+
+/// <summary>
+/// Draws one frame of the engine into the window: the bars around the letterboxed game area, the main camera's
+/// background, the world sprites and then the UI, in <see cref="DrawOrder"/>. Everything is drawn at the
+/// window's own resolution (no low-resolution texture scaled up), so it stays sharp at any size.
+/// </summary>
+internal sealed class Renderer : IDisposable
+{
+    private static readonly Raylib_cs.Color Bars = new(18, 18, 24, 255);
+
+    private readonly DrawOrder order = new();
+    private readonly List<(Dropdown Dropdown, ElementBox Box)> openLists = [];
+    private readonly FontCache fonts = new();
+    private readonly PictureCache pictures = new();
+    private readonly Surface surface = new();
+    private readonly ImagePainter images;
+    private readonly TextPainter texts;
+    private readonly WidgetPainter widgets;
+
+    public Renderer()
+    {
+        images = new ImagePainter(pictures, surface);
+        texts = new TextPainter(fonts);
+        widgets = new WidgetPainter(images, texts, surface);
+    }
+
+    /// <summary>Draws the frame; the caller ends it (after a screenshot, if one is due).</summary>
+    public void Draw(Engine engine, Letterbox box, float dpi)
+    {
+        order.Collect(engine);
+        BakePictures();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        var camera = engine.MainCamera;
+        if (camera is null)
+        {
+            return;
+        }
+
+        var (x, y, w, h) = box.Area;
+        var area = new Rectangle(x, y, w, h);
+        Raylib.DrawRectangleRec(area, Colors.ToRaylib(camera.Background with { A = 1f }));
+        var view = View.Of(camera, box, engine.ScreenSize, dpi);
+        surface.Begin(area);
+        foreach (var sprite in order.Sprites)
+        {
+            Sprite(sprite, view);
+        }
+
+        openLists.Clear();
+        foreach (var element in order.Elements)
+        {
+            Element(element, view);
+        }
+
+        foreach (var (dropdown, at) in openLists)
+        {
+            widgets.DropdownList(dropdown, at, view);
+        }
+
+        surface.End();
+    }
+
+    public void Dispose()
+    {
+        pictures.Dispose();
+        fonts.Dispose();
+    }
+
+    /// <summary>The button whose look an element follows: the nearest one on it or above it.</summary>
+    private static (Tone Tone, Vector2 Pivot) ButtonState(UIElement element)
+    {
+        for (var t = element.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.Object.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Button { Enabled: true } b)
+                {
+                    return (!b.Interactable ? Tone.Disabled : b.IsPressed ? Tone.Pressed : Tone.Normal, t.Position);
+                }
+            }
+        }
+
+        return (Tone.Normal, default);
+    }
+
+    private static ElementBox BoxOf(UIElement element, View view)
+    {
+        var t = element.Transform;
+        var scale = Vector2.Abs(t.LossyScale);
+        var centre = t.Position;
+        var (tone, pivot) = ButtonState(element);
+        if (tone == Tone.Pressed)
+        {
+            centre = pivot + ((centre - pivot) * Tones.PressedScale);
+            scale *= Tones.PressedScale;
+        }
+
+        var perLocal = scale * view.PixelsPerUnit;
+        return new ElementBox(view.ToWindow(centre), element.Size * perLocal, -t.Rotation, perLocal, tone);
+    }
+
+    private void BakePictures()
+    {
+        foreach (var sprite in order.Sprites)
+        {
+            pictures.Get(sprite.Sprite!.Picture);
+        }
+
+        foreach (var element in order.Elements)
+        {
+            if (element is UIImage { Sprite: { } s })
+            {
+                pictures.Get(s.Picture);
+            }
+        }
+    }
+
+    private void Sprite(SpriteRenderer renderer, View view)
+    {
+        var t = renderer.Transform;
+        var size = renderer.DrawSize * t.LossyScale;
+        var pixels = Vector2.Abs(size) * view.PixelsPerUnit;
+        images.Picture(renderer.Sprite!.Picture, view.ToWindow(t.Position), pixels, -t.Rotation, renderer.Color, flipX: renderer.FlipX ^ (size.X < 0f), flipY: size.Y < 0f);
+    }
+
+    private void Element(UIElement element, View view)
+    {
+        switch (element)
+        {
+            case UIImage image:
+                images.Draw(image, BoxOf(image, view));
+                break;
+            case UIText text:
+                Text(text, BoxOf(text, view), view);
+                break;
+            case Dropdown dropdown:
+                var box = BoxOf(dropdown, view);
+                widgets.Dropdown(dropdown, box, view);
+                if (dropdown.IsOpen)
+                {
+                    openLists.Add((dropdown, box));
+                }
+
+                break;
+            case InputField field:
+                widgets.InputField(field, BoxOf(field, view), view);
+                break;
+        }
+    }
+
+    private void Text(UIText text, ElementBox box, View view)
+    {
+        if (text.Text.Length == 0 || text.Color.A <= 0f)
+        {
+            return;
+        }
+
+        var layout = texts.Layout(text, 0, text.Text, text.Color, text.FontSize, text.Size, text.Align, text.AutoFit, wrap: true, text.Bold);
+        surface.Blend(BlendMode.Alpha);
+        texts.Draw(layout, box.TopLeft, box.PixelsPerLocal, text.Bold, text.OutlineColor, box.Tone, view);
+    }
+}
