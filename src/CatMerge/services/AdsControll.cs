@@ -1,3 +1,4 @@
+using CatMerge.Board;
 using CatMerge.Host;
 using CatMerge.Platform.Ads;
 using CatMerge.Platform.Core;
@@ -40,6 +41,7 @@ public sealed class AdsControll : Component
         acreward = _ac;
         doneWatchAds = false;
         Sdk.ShowRewardedVideo();
+        GameController.watchvideodone = true;
     }
 
     public void ShowInter()

@@ -228,21 +228,18 @@ public sealed class AdSdk : Component
     /// <summary>The player closes the ad on screen; an interstitial only once <see cref="CanClose"/>.</summary>
     public void CloseAd()
     {
-        if (!CanClose)
+        if (CanClose)
         {
-            return;
+            EndShow();
         }
+    }
 
-        var format = Showing;
-        Showing = null;
-        if (format == AdFormat.RewardedVideo)
+    /// <summary>Ends the ad on screen at once, even an interstitial inside its close delay (prepared scenes use this).</summary>
+    public void Dismiss()
+    {
+        if (Showing is not null)
         {
-            Post(() => RewardedVideoClosed?.Invoke());
-            StartVideoLoad(Settings.LoadSeconds);
-        }
-        else
-        {
-            Post(() => InterstitialClosed?.Invoke());
+            EndShow();
         }
     }
 
@@ -313,6 +310,21 @@ public sealed class AdSdk : Component
         {
             BannerState = Fills(Settings.BannerFill) ? AdLoadState.Ready : AdLoadState.Failed;
             Post(BannerState == AdLoadState.Ready ? () => BannerLoaded?.Invoke() : () => BannerLoadFailed?.Invoke(AdError.NoFill));
+        }
+    }
+
+    private void EndShow()
+    {
+        var format = Showing;
+        Showing = null;
+        if (format == AdFormat.RewardedVideo)
+        {
+            Post(() => RewardedVideoClosed?.Invoke());
+            StartVideoLoad(Settings.LoadSeconds);
+        }
+        else
+        {
+            Post(() => InterstitialClosed?.Invoke());
         }
     }
 

@@ -8,7 +8,7 @@ namespace CatMerge.Platform.Analytics;
 /// <see cref="Recorder"/> and, when the host has a data folder, to "analytics.jsonl" there through a background
 /// writer (rotated at "analytics.maxBytes", default 1 MiB, keeping "analytics.keepFiles", default 3, older files).
 /// It also counts play sessions on this device (settings key "analytics.sessionCount", one per launch) and
-/// times the current one. Pending lines are flushed when the app quits, with a bounded wait.
+/// times the current one. One service runs per engine; a later copy stays idle. Pending lines are flushed when the app quits, with a bounded wait.
 /// </summary>
 public sealed class AnalyticsService : Component
 {
@@ -46,6 +46,12 @@ public sealed class AnalyticsService : Component
 
     protected internal override void Awake()
     {
+        // A second copy (its scene built again) is about to go with its object: it must not count a session.
+        if (Engine.FindComponent<AnalyticsService>() is { } first && first != this)
+        {
+            return;
+        }
+
         sessionStart = Time.UnscaledTime;
         SessionCount = Engine.Settings.GetInt(SessionCountKey) + 1;
         Engine.Settings.SetInt(SessionCountKey, SessionCount);

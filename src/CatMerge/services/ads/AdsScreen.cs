@@ -39,6 +39,13 @@ public sealed class AdsScreen : Component
 
     protected internal override void Awake()
     {
+        // The loading scene built again: its ad controller already went, and its overlay goes with it.
+        if (sdk is null || sdk.Object.IsDestroyed)
+        {
+            Engine.Destroy(Object);
+            return;
+        }
+
         Object.DontDestroyOnLoad();
         videoClose?.AddListener(Close);
         interClose?.AddListener(Close);
