@@ -168,8 +168,9 @@ internal sealed class ImagePainter(PictureCache pictures, Surface surface)
     {
         var n = Wedge(centre, size / 2f, fill);
         var min = centre - (size / 2f);
-        Rlgl.SetTexture(texture.Id);
+        // The texture is set after Begin: starting a batch of another primitive kind resets it.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 1; i + 1 < n; i++)
         {
