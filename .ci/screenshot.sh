@@ -1,0 +1,179 @@
+#!/usr/bin/env bash
+# Opens the real game window under a virtual screen and saves what it shows: the normal start in English and
+# Vietnamese, and the prepared scenarios fresh, midgame and lategame (those the game lists). Fails when a
+# picture is missing or blank. Pictures go to out/screens/NAME.png, the window's log to out/screens/NAME.log.
+# Installs Xvfb and the OpenGL/X libraries the window needs when they are missing (needs root for that).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+frames=90
+out=out/screens
+packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6)
+
+say() { echo "screenshot.sh: $*" >&2; }
+
+missing=()
+for p in "${packages[@]}"; do
+  if ! dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed"; then
+    missing+=("$p")
+  fi
+done
+if [ ${#missing[@]} -gt 0 ]; then
+  say "installing ${missing[*]}"
+  if [ "$(id -u)" -ne 0 ]; then
+    say "must run as root to install them"
+    exit 1
+  fi
+  export DEBIAN_FRONTEND=noninteractive
+  apt-get update -qq >&2
+  apt-get install -y -qq --no-install-recommends "${missing[@]}" >&2
+fi
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1
+export DOTNET_NOLOGO=1
+dotnet build src/CatMerge.Desktop -c Release -v quiet -nologo
+game=(dotnet src/CatMerge.Desktop/bin/Release/net10.0/CatMerge.Desktop.dll)
+
+rm -rf "$out"
+mkdir -p "$out"
+data=$(mktemp -d)
+trap 'rm -rf "$data"' EXIT
+
+scenarios=$("${game[@]}" --scenario list | awk '{ print $1 }')
+has() { grep -qx "$1" <<<"$scenarios"; }
+
+# name, then the window's options
+runs=(
+  "start-en|--lang en"
+  "start-vi|--lang vi"
+)
+for s in fresh midgame lategame; do
+  if has "$s"; then
+    runs+=("$s-en|--scenario $s --lang en")
+  else
+    say "no scenario '$s' yet; skipped"
+  fi
+done
+for s in midgame fresh; do
+  if has "$s"; then
+    runs+=("$s-vi|--scenario $s --lang vi")
+    break
+  fi
+done
+
+# Says whether a PNG shows something (standard library only, so nothing to install).
+png_check=$(cat <<'PY'
+import struct
+import sys
+import zlib
+
+# A frame of the game has text and pictures with smoothed edges: hundreds of colours. A background alone
+# (perhaps with the bars beside it) has one or two.
+MIN_COLOURS = 8
+
+
+def pixels(path):
+    with open(path, "rb") as f:
+        data = f.read()
+    if data[:8] != b"\x89PNG\r\n\x1a\n":
+        raise ValueError("not a PNG file")
+    pos, idat, header = 8, [], None
+    while pos < len(data):
+        length, kind = struct.unpack(">I4s", data[pos:pos + 8])
+        body = data[pos + 8:pos + 8 + length]
+        if kind == b"IHDR":
+            header = struct.unpack(">IIBBBBB", body)
+        elif kind == b"IDAT":
+            idat.append(body)
+        elif kind == b"IEND":
+            break
+        pos += 12 + length
+    if header is None:
+        raise ValueError("no image header")
+    width, height, depth, colour, _, _, interlace = header
+    channels = {2: 3, 6: 4}.get(colour)
+    if depth != 8 or channels is None or interlace != 0:
+        raise ValueError(f"unsupported PNG (depth {depth}, colour type {colour}, interlace {interlace})")
+    raw = zlib.decompress(b"".join(idat))
+    stride = width * channels
+    rows, prev, i = [], bytearray(stride), 0
+    for _ in range(height):
+        kind, line = raw[i], bytearray(raw[i + 1:i + 1 + stride])
+        i += 1 + stride
+        for x in range(stride):
+            a = line[x - channels] if x >= channels else 0
+            b = prev[x]
+            c = prev[x - channels] if x >= channels else 0
+            if kind == 1:
+                line[x] = (line[x] + a) & 0xFF
+            elif kind == 2:
+                line[x] = (line[x] + b) & 0xFF
+            elif kind == 3:
+                line[x] = (line[x] + ((a + b) >> 1)) & 0xFF
+            elif kind == 4:
+                p = a + b - c
+                pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+                line[x] = (line[x] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 0xFF
+        rows.append(bytes(line))
+        prev = line
+    return width, height, channels, rows
+
+
+def main(path):
+    try:
+        width, height, channels, rows = pixels(path)
+    except FileNotFoundError:
+        print(f"{path} is missing")
+        return 1
+    except (ValueError, zlib.error, struct.error) as e:
+        print(f"{path} cannot be read: {e}")
+        return 1
+    colours = set()
+    for row in rows:
+        for x in range(0, len(row), channels):
+            colours.add(row[x:x + 3])
+        if len(colours) >= MIN_COLOURS:
+            break
+    if len(colours) < MIN_COLOURS:
+        print(f"{path} is blank ({width}x{height}, {len(colours)} colour(s))")
+        return 1
+    print(f"{path} ok ({width}x{height})")
+    return 0
+
+
+if __name__ == "__main__":
+    if len(sys.argv) != 2:
+        print("usage: png_check.py FILE.png")
+        sys.exit(2)
+    sys.exit(main(sys.argv[1]))
+PY
+)
+
+failed=0
+for run in "${runs[@]}"; do
+  name=${run%%|*}
+  read -r -a opts <<<"${run#*|}"
+  png="$out/$name.png"
+  # Each normal start gets a fresh save folder of its own, so runs do not depend on each other or on this machine.
+  dir="$data/$name"
+  if timeout 180 xvfb-run -a -s "-screen 0 1280x1024x24" \
+      "${game[@]}" --data-dir "$dir" --seed 1 "${opts[@]}" --screenshot "$png" --frames "$frames" \
+      >"$out/$name.log" 2>&1; then
+    :
+  else
+    say "$name: the window exited with status $?"
+  fi
+  if verdict=$(python3 -c "$png_check" "$png"); then
+    echo "$name: $verdict"
+  else
+    say "$name: $verdict"
+    grep -v '^ALSA lib' "$out/$name.log" | tail -n 20 >&2 || true
+    failed=1
+  fi
+done
+
+if [ "$failed" -ne 0 ]; then
+  say "some screenshots are missing or blank"
+  exit 1
+fi
+echo "screenshots in $out/"
