@@ -15,10 +15,12 @@ public sealed class EmbeddedServer : IDisposable
     public const string DatabaseFile = "server.db";
 
     private readonly GameServerHost host;
+    private readonly string? scratchFolder;
 
-    private EmbeddedServer(GameServerHost host)
+    private EmbeddedServer(GameServerHost host, string? scratchFolder)
     {
         this.host = host;
+        this.scratchFolder = scratchFolder;
     }
 
     /// <summary>The address the game talks to, for example http://127.0.0.1:41377.</summary>
@@ -27,32 +29,41 @@ public sealed class EmbeddedServer : IDisposable
     /// <summary>
     /// Starts a server when <paramref name="config"/> names none and writes its address into the config;
     /// returns null (and leaves the config alone) when an address is already set or the server could not start.
+    /// A run without a data folder (a scenario) gets a server whose file is thrown away with it.
     /// </summary>
-    public static EmbeddedServer? Attach(IDictionary<string, string> config, string dataDirectory, GameLog log)
+    public static EmbeddedServer? Attach(IDictionary<string, string> config, string? dataDirectory, Action<LogLevel, string> log)
     {
         if (config.TryGetValue(GameConfig.ServerUrl, out var url) && !string.IsNullOrWhiteSpace(url))
         {
             return null;
         }
 
+        var scratch = dataDirectory is null ? Path.Combine(Path.GetTempPath(), "catmerge-server-" + Guid.NewGuid().ToString("N")) : null;
         try
         {
             var host = GameServerHost.StartAsync(new GameServerOptions
             {
                 Url = "http://127.0.0.1:0",
-                SqlitePath = Path.Combine(dataDirectory, DatabaseFile),
+                SqlitePath = Path.Combine(dataDirectory ?? scratch!, DatabaseFile),
             }).GetAwaiter().GetResult();
-            var server = new EmbeddedServer(host);
+            var server = new EmbeddedServer(host, scratch);
             config[GameConfig.ServerUrl] = server.Url;
-            log.Info("game server running in the game at " + server.Url);
+            log(LogLevel.Info, "game server running in the game at " + server.Url);
             return server;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Data.Common.DbException or InvalidOperationException)
         {
-            log.Warning("could not start the game's own server, playing without one: " + e.Message);
+            log(LogLevel.Warning, "could not start the game's own server, playing without one: " + e.Message);
             return null;
         }
     }
 
-    public void Dispose() => host.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    public void Dispose()
+    {
+        host.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (scratchFolder is not null && Directory.Exists(scratchFolder))
+        {
+            Directory.Delete(scratchFolder, recursive: true);
+        }
+    }
 }

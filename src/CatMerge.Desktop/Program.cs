@@ -41,4 +41,6 @@ if (options.ServerUrl is { } server)
     overrides[GameConfig.ServerUrl] = server;
 }
 
-return new DesktopHost(options, GameConfig.With(overrides), scenario).Run();
+var config = GameConfig.With(overrides);
+using var embeddedServer = EmbeddedServer.Attach(config, scenario is null ? options.DataDirectory ?? DataFolder.Default() : null, ConsoleLog.Sink(options.Verbose));
+return new DesktopHost(options, config, scenario).Run();

@@ -23,6 +23,9 @@ public sealed partial class EventController
     public List<string> keys = [];
     public List<string> values = [];
 
+    // A completed check or fetch (no server) goes on at once on the caller's thread; a pending one on the thread that completes it.
+    private const TaskContinuationOptions Continuation = TaskContinuationOptions.ExecuteSynchronously;
+
     private RemoteConfigClient? remoteConfig;
     private PushMessageClient? pushMessages;
     private string serverUrl = "";
@@ -38,6 +41,9 @@ public sealed partial class EventController
 
     /// <summary>The pushed-message client (its poll runs while the controller lives).</summary>
     public PushMessageClient? PushMessages => pushMessages;
+
+    /// <summary>False once this controller is no longer the game's (a late answer after the game closed changes nothing).</summary>
+    private bool IsLive => Volatile.Read(ref instance) == this;
 
     public static string ReturnDeviceID() => instance?.Engine.Device.UniqueIdentifier ?? "";
 
@@ -89,14 +95,20 @@ public sealed partial class EventController
     {
         EnsureClients();
         remoteConfig!.SetDefaults(RemoteDefaults);
-        RemoteDependencyCheck.CheckAsync(serverUrl).ContinueWith(OnDependencyChecked, TaskScheduler.Default);
+        var data = DataController.instance;
+        RemoteDependencyCheck.CheckAsync(serverUrl).ContinueWith(check => OnDependencyChecked(check, data), CancellationToken.None, Continuation, TaskScheduler.Default);
         GetInfo();
     }
 
-    public Task FetchDataAsync() => remoteConfig!.FetchAsync().ContinueWith(FetchComplete, TaskScheduler.Default);
+    public Task FetchDataAsync() => remoteConfig!.FetchAsync().ContinueWith(FetchComplete, CancellationToken.None, Continuation, TaskScheduler.Default);
 
     public void FetchComplete(Task fetchTask)
     {
+        if (!IsLive)
+        {
+            return;
+        }
+
         var config = remoteConfig!;
         switch (config.LastFetchStatus)
         {
@@ -170,11 +182,11 @@ public sealed partial class EventController
         return ok;
     }
 
-    private static void ReleaseLoadingScene()
+    private static void ReleaseLoadingScene(DataController? data = null)
     {
-        if (DataController.instance is { } data)
+        if ((data ?? DataController.instance) is { } store)
         {
-            Volatile.Write(ref data.cannextscene, true);
+            Volatile.Write(ref store.cannextscene, true);
         }
     }
 
@@ -216,8 +228,13 @@ public sealed partial class EventController
             ? seconds
             : fallback;
 
-    private void OnDependencyChecked(Task<RemoteAvailability> check)
+    private void OnDependencyChecked(Task<RemoteAvailability> check, DataController? data)
     {
+        if (!IsLive)
+        {
+            return;
+        }
+
         if (check.IsCompletedSuccessfully && check.Result == RemoteAvailability.Available)
         {
             var push = pushMessages!;
@@ -229,7 +246,7 @@ public sealed partial class EventController
             return;
         }
 
-        ReleaseLoadingScene();
+        ReleaseLoadingScene(data);
         fetchEnded = true;
     }
 

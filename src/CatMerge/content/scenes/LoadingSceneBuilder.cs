@@ -94,6 +94,7 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
         retry.AddListener(loading.CloseCheckInternetPanel);
         var label = UiFactory.LocalText(engine, retry.Transform, "RetryLabel", 0, 0, 280, 70, "online_retry", 34, Color.White);
         label.Bold = true;
+        label.RaycastTarget = false;
         obj.SetActive(false);
         return obj;
     }

@@ -1,0 +1,50 @@
+using CatMerge.Host;
+
+namespace CatMerge.Tests.Online;
+
+/// <summary>Options of a headless game wired to loopback sites.</summary>
+public static class OnlineGame
+{
+    /// <summary>An address where nothing listens: requests fail at once.</summary>
+    public const string Nowhere = "http://127.0.0.1:9";
+
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    public static HeadlessOptions Options(
+        string serverUrl = "",
+        string primary = Nowhere,
+        string fallback = Nowhere,
+        string? dataDirectory = null,
+        bool reachable = true,
+        string zone = "UTC",
+        DateTime? start = null,
+        bool boot = true) => new()
+    {
+        DataDirectory = dataDirectory,
+        NetworkReachable = reachable,
+        FrameLength = 0.05f,
+        Boot = boot,
+        StartTime = start ?? new DateTime(2026, 3, 7, 10, 0, 0, DateTimeKind.Local),
+        Config = new Dictionary<string, string>
+        {
+            [GameConfig.ServerUrl] = serverUrl,
+            [GameConfig.TimeSitePrimary] = primary,
+            [GameConfig.TimeSiteFallback] = fallback,
+            [GameConfig.HttpTimeoutSeconds] = "1",
+            [GameConfig.PushPollSeconds] = "0.2",
+            [GameConfig.DeviceTimeZone] = zone,
+        },
+    };
+
+    /// <summary>A data folder whose device id is <paramref name="deviceId"/>.</summary>
+    public static string FolderFor(string deviceId)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "catmerge-device-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "device-id"), deviceId);
+        return folder;
+    }
+
+    /// <summary>A fresh device id the server has never seen.</summary>
+    public static string NewDeviceId() => Guid.NewGuid().ToString("N");
+}

@@ -1,0 +1,79 @@
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Security.Cryptography;
+using System.Text.Json;
+using CatMerge.Server;
+using CatMerge.Services;
+
+namespace CatMerge.Tests.Online;
+
+/// <summary>The real game server, in this process on a loopback port with a temporary SQLite file.</summary>
+public sealed class OnlineServer : IAsyncLifetime
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "catmerge-online-" + Guid.NewGuid().ToString("N"));
+    private readonly string token = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
+    private readonly HttpClient http = new();
+    private GameServerHost? host;
+
+    public string Url => host!.BaseAddress.GetLeftPart(UriPartial.Authority);
+
+    public async Task InitializeAsync()
+    {
+        host = await GameServerHost.StartAsync(new GameServerOptions { SqlitePath = Path.Combine(folder, "server.db"), OperatorToken = token });
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
+    }
+
+    public async Task DisposeAsync()
+    {
+        http.Dispose();
+        if (host is not null)
+        {
+            await host.DisposeAsync();
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
+
+    public async Task SetRemoteSettings(string hideVersion, string uidCashOut)
+    {
+        using var r = await http.PutAsJsonAsync(Url + "/api/operator/remote-settings", new Dictionary<string, string> { ["hide_version"] = hideVersion, ["uid_cash_out"] = uidCashOut });
+        r.EnsureSuccessStatusCode();
+    }
+
+    public async Task Push(string deviceId, Dictionary<string, string> data)
+    {
+        using var r = await http.PostAsJsonAsync(Url + "/api/operator/messages", new { deviceId, data });
+        r.EnsureSuccessStatusCode();
+    }
+
+    public async Task SetJackpot(DateOnly day, string result)
+    {
+        using var r = await http.PutAsJsonAsync($"{Url}/api/operator/jackpot/{day:yyyy-MM-dd}", new { result });
+        r.EnsureSuccessStatusCode();
+    }
+
+    /// <summary>Sends a request path of the game's own (as the game builds it) and returns the body.</summary>
+    public async Task<string> Get(string pathAndQuery)
+    {
+        using var r = await http.GetAsync(Url + pathAndQuery);
+        r.EnsureSuccessStatusCode();
+        return await r.Content.ReadAsStringAsync();
+    }
+
+    public ClientServerData.DataResponseUser? RecordNow(string deviceId) => Task.Run(() => Record(deviceId)).GetAwaiter().GetResult();
+
+    public string GetNow(string pathAndQuery) => Task.Run(() => Get(pathAndQuery)).GetAwaiter().GetResult();
+
+    public void SetJackpotNow(DateOnly day, string result) => Task.Run(() => SetJackpot(day, result)).GetAwaiter().GetResult();
+
+    public void SetRemoteSettingsNow(string hideVersion, string uidCashOut) => Task.Run(() => SetRemoteSettings(hideVersion, uidCashOut)).GetAwaiter().GetResult();
+
+    public void PushNow(string deviceId, Dictionary<string, string> data) => Task.Run(() => Push(deviceId, data)).GetAwaiter().GetResult();
+
+    /// <summary>The server's record of a device, or null when it has none.</summary>
+    public async Task<ClientServerData.DataResponseUser?> Record(string deviceId)
+    {
+        var body = await Get(ClientServerData.UserFetchPath(0, deviceId, ""));
+        return JsonSerializer.Deserialize<ClientServerData.User>(body, ClientServerData.Converter.Settings)?.dataResponseUser;
+    }
+}

@@ -1,0 +1,71 @@
+using CatMerge.Host;
+using CatMerge.Screen;
+using CatMerge.Services;
+using CatMerge.State;
+using static CatMerge.Tests.Online.OnlineGame;
+
+namespace CatMerge.Tests.Online;
+
+/// <summary>"hide_version" and "uid_cash_out" from the real server's remote settings.</summary>
+[Collection(OnlineCollection.Name)]
+public sealed class RemoteSettingsTests(OnlineServer server) : GameTest
+{
+    [Theory]
+    [InlineData("1.1", true)]
+    [InlineData("1.0", false)]
+    public void The_cash_features_show_only_below_hide_version_and_follow_a_later_fetch(string hideVersion, bool shown)
+    {
+        server.SetRemoteSettingsNow(hideVersion, "");
+        var game = StartGame(Options(server.Url));
+        Assert.True(game.StepUntilReal(() => game.Engine.Scenes.Active?.BuildIndex == GameBoot.MainScene, Patience));
+        game.Step();
+        Assert.Equal(shown, DataParam.showBtn);
+        Assert.Equal(shown, MenuController.instance!.btnCashOut.ActiveSelf);
+
+        server.SetRemoteSettingsNow(shown ? "1.0" : "1.1", "");
+        EventController.instance!.StartServices();
+        Assert.True(game.StepUntilReal(() => DataParam.showBtn != shown, Patience));
+        game.Step();
+        var menu = MenuController.instance;
+        Assert.Equal((!shown, !shown, !shown), (menu.btnFreeSpin.ActiveSelf, menu.btnCashOut.ActiveSelf, menu.btnJackPot.ActiveSelf));
+    }
+
+    [Fact]
+    public void Ticker_names_are_added_once_each_and_empty_pieces_dropped()
+    {
+        server.SetRemoteSettingsNow("0.5", "A,,B,A");
+        var game = StartGame(Options(server.Url));
+        Assert.True(game.StepUntilReal(() => Volatile.Read(ref DataParam.nameCashOut).Count > 0, Patience));
+        Assert.Equal(["A", "B"], DataParam.nameCashOut);
+
+        DataController.instance!.cannextscene = false;
+        EventController.instance!.StartServices();
+        Assert.True(game.StepUntilReal(() => Volatile.Read(ref DataController.instance.cannextscene), Patience));
+        Assert.Equal(["A", "B"], DataParam.nameCashOut);
+        Assert.False(DataParam.showBtn);
+    }
+
+    [Fact]
+    public void Without_a_server_the_loading_scene_goes_on_with_the_defaults()
+    {
+        var game = StartGame(new HeadlessOptions { FrameLength = 0.05f });
+        Assert.True(DataController.instance!.cannextscene);
+        Assert.True(game.StepUntilMainScene(30));
+        Assert.False(DataParam.showBtn);
+        Assert.Empty(DataParam.nameCashOut);
+        Assert.Contains(game.Logs, l => l.Message.Contains("no server address", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("1.2", "1.3", true)]
+    [InlineData("1.2", "1.2", false)]
+    [InlineData("1.10", "1.2", true)]
+    [InlineData("1.0.0", "1.1", true)]
+    [InlineData("1.0.0", "1.0", false)]
+    [InlineData("2", "10", true)]
+    [InlineData("beta", "1.3", false)]
+    [InlineData("1.2", "soon", false)]
+    [InlineData("1.2", "", false)]
+    public void Versions_compare_as_numbers_of_their_leading_major_and_minor(string app, string hide, bool below) =>
+        Assert.Equal(below, EventController.VersionBelow(app, hide));
+}

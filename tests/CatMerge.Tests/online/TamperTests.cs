@@ -1,0 +1,114 @@
+using CatMerge.Services;
+using CatMerge.State;
+using static CatMerge.Tests.Online.OnlineGame;
+
+namespace CatMerge.Tests.Online;
+
+/// <summary>The tamper rules: what marks a player, and that normal play never does.</summary>
+[Collection(OnlineCollection.Name)]
+public sealed class TamperTests(OnlineServer server) : GameTest
+{
+    private static readonly DateTime Noon = new(2026, 3, 7, 12, 0, 0);
+
+    [Fact]
+    public void A_long_normal_session_is_never_marked()
+    {
+        var rules = new TamperRules();
+        var cash = 0d;
+        var gold = 300d;
+        Assert.Null(rules.Check(cash, gold, Noon, Noon, 0));
+
+        // The first-run gift, a day's worth of quests and gifts doubled by videos, then ten hours of play.
+        cash += 50_000 + (15 * 3000 * 2) + (2000 * 2);
+        gold = 1.5e20;
+        Assert.Null(rules.Check(cash, gold, Noon.AddSeconds(30), Noon.AddSeconds(30), 30));
+        for (var minute = 1; minute <= 600; minute++)
+        {
+            cash += 1930 * 2;
+            var now = Noon.AddMinutes(minute);
+            Assert.Null(rules.Check(cash, gold, now.AddMinutes(-50), now, 30 + (minute * 60)));
+        }
+
+        // Cash pushed by the operator, paid over two uploads.
+        rules.NotePushedCash(5_000_000);
+        Assert.Null(rules.Check(cash += 3_000_000, gold, Noon, Noon, 36_100));
+        Assert.Null(rules.Check(cash += 2_000_000, gold, Noon, Noon, 36_110));
+        Assert.Null(rules.Check(cash -= 500_000, gold, Noon, Noon, 36_120));
+    }
+
+    [Theory]
+    [InlineData(0d, 1d, 37, 0d, TamperRules.DeviceClock)]
+    [InlineData(0d, 1d, -37, 0d, TamperRules.DeviceClock)]
+    [InlineData(0d, 1d, 35, 0d, null)]
+    [InlineData(500_000d, 1d, 0, 10d, TamperRules.CashRate)]
+    [InlineData(double.NaN, 1d, 0, 10d, TamperRules.Balance)]
+    [InlineData(0d, double.PositiveInfinity, 0, 10d, TamperRules.Balance)]
+    [InlineData(-1d, 1d, 0, 10d, TamperRules.Balance)]
+    public void Each_rule_marks_what_play_cannot_do(double cash, double gold, int clockHoursAhead, double seconds, string? finding)
+    {
+        var rules = new TamperRules();
+        Assert.Null(rules.Check(0, 1, Noon, Noon, 0));
+        Assert.Equal(finding, rules.Check(cash, gold, Noon.AddHours(clockHoursAhead), Noon, seconds));
+    }
+
+    [Fact]
+    public void A_device_in_another_time_zone_uploads_clean_records()
+    {
+        var id = NewDeviceId();
+        var folder = FolderFor(id);
+        using var time = new LocalSite(200, "Sat, 07 Mar 2026 10:00:00 GMT");
+        try
+        {
+            var game = StartGame(Options(server.Url, time.Url, dataDirectory: folder, zone: "Asia/Ho_Chi_Minh", start: new DateTime(2026, 3, 7, 17, 0, 5, DateTimeKind.Local)));
+            Assert.True(game.StepUntilMainScene());
+            Upload(game, id);
+            DataController.instance!.AddCash(50_000);
+            Upload(game, id);
+            Assert.False(DataParam.cheater);
+            Assert.Equal(0, server.RecordNow(id)!.Cheater);
+            Assert.Empty(EventController.instance!.Analytics!.Recorder.Named("users_cheat"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_clock_moved_days_ahead_marks_the_player_and_the_mark_goes_to_the_server()
+    {
+        var id = NewDeviceId();
+        var folder = FolderFor(id);
+        using var time = new LocalSite(200, "Sat, 07 Mar 2026 10:00:00 GMT");
+        try
+        {
+            var game = StartGame(Options(server.Url, time.Url, dataDirectory: folder, start: new DateTime(2026, 3, 10, 10, 0, 0, DateTimeKind.Local)));
+            Assert.True(game.StepUntilMainScene());
+            Upload(game, id);
+            Assert.True(DataParam.cheater);
+            Assert.True(DataParam.displayHackPanel);
+            Assert.Equal(1, server.RecordNow(id)!.Cheater);
+            var cheat = Assert.Single(EventController.instance!.Analytics!.Recorder.Named("users_cheat"));
+            Assert.Equal(id, cheat["total_user"]);
+
+            var reads = time.RequestCount;
+            game.Focus(false);
+            game.Focus(true);
+            game.StepUntilReal(() => false, TimeSpan.FromMilliseconds(300));
+            Assert.Equal(reads, time.RequestCount);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Leaves and comes back to the game, which uploads the record; waits until the server holds this cash.</summary>
+    private void Upload(Host.HeadlessHost game, string id)
+    {
+        var cash = (long)DataController.instance!.owner[0].cash;
+        game.Focus(false);
+        game.Focus(true);
+        Assert.True(game.StepUntilReal(() => server.RecordNow(id)?.Cash == cash, Patience));
+    }
+}
