@@ -57,7 +57,8 @@ internal sealed class DesktopHost
             return 1;
         }
 
-        var audio = RaylibAudioDevice.Open(log);
+        // A screenshot run is a silent check of the picture; it leaves the machine's speakers alone.
+        var audio = options.ScreenshotPath is null ? RaylibAudioDevice.Open(log) : new RecordingAudioDevice();
         try
         {
             using var renderer = new Renderer();
@@ -102,6 +103,7 @@ internal sealed class DesktopHost
         var boardFrames = 0;
         var shown = scenario is null;
         var framesShown = 0;
+        window.ApplyFrameRate(engine.Time.TargetFrameRate);
         while (!GameWindow.ShouldClose)
         {
             if (window.Poll(engine))
@@ -119,7 +121,7 @@ internal sealed class DesktopHost
             }
 
             var onBoard = engine.Scenes.Active?.BuildIndex == GameBoot.MainScene;
-            if (options.Language is { } language && (!languageSet || boardFrames == 0 && onBoard))
+            if (options.Language is { } language && (!languageSet || (boardFrames == 0 && onBoard)))
             {
                 // After the saved profile chose a language, so the command line has the last word.
                 engine.Localization.CurrentLanguage = language;
