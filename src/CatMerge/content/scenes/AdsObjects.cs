@@ -1,6 +1,8 @@
+using CatMerge.Content.Art;
 using CatMerge.Platform.Ads;
 using CatMerge.Platform.Analytics;
 using CatMerge.Platform.Core;
+using CatMerge.Platform.Drawing;
 using CatMerge.Platform.UI;
 using CatMerge.Services;
 using CatMerge.Services.Ads;
@@ -56,9 +58,10 @@ public static class AdsObjects
         }
 
         screen.sparkles = sparkles;
-        var ball = UiFactory.Image(engine, f, "AdVideoBall", 0, -120, 110, 110, AdColors.Yarn, 55);
-        UiFactory.Image(engine, ball.Transform, "AdVideoBallStripe", 0, 0, 96, 14, AdColors.YarnStripe, 7);
-        UiFactory.Image(engine, ball.Transform, "AdVideoBallStripe2", 0, 24, 80, 10, AdColors.YarnStripe, 5);
+        screen.cat = UiFactory.Image(engine, f, "AdVideoCat", -150, -130, 190, 190, Color.White, 0, new Sprite(CatPainter.Paint(2))).Transform;
+        var ball = UiFactory.Image(engine, f, "AdVideoBall", 0, -120, 96, 96, AdColors.Yarn, 48);
+        UiFactory.Image(engine, ball.Transform, "AdVideoBallBand", 0, 0, 96, 12, AdColors.YarnStripe, 6);
+        UiFactory.Image(engine, ball.Transform, "AdVideoBallShine", -18, 20, 30, 30, Color.White.WithAlpha(0.45f), 15);
         screen.ball = ball.Transform;
         screen.videoFrame = frame;
 
@@ -86,19 +89,15 @@ public static class AdsObjects
         var poster = UiFactory.Button(engine, root.Transform, "AdInterPoster", 0, -20, 600, 920, Palette.Panel, 36);
         var p = poster.Transform;
         UiFactory.Image(engine, p, "AdInterSky", 0, 170, 560, 500, AdColors.PosterSky, 26);
-        var rays = UiFactory.Image(engine, p, "AdInterSunRays", 150, 320, 150, 150, Palette.Gold.WithAlpha(0.5f), 20);
+        var glow = UiFactory.Image(engine, p, "AdInterSunGlow", 150, 320, 170, 170, Palette.Gold.WithAlpha(0.35f), 85);
         UiFactory.Image(engine, p, "AdInterSun", 150, 320, 120, 120, Palette.Gold, 60);
         UiFactory.Image(engine, p, "AdInterCushion", 0, 0, 380, 110, AdColors.Cushion, 55);
-        UiFactory.Image(engine, p, "AdInterCat", 20, 70, 230, 110, AdColors.CatGrey, 55);
-        UiFactory.Image(engine, p, "AdInterCatHead", -100, 95, 110, 100, AdColors.CatGrey, 50);
-        UiFactory.Image(engine, p, "AdInterCatEarL", -130, 145, 34, 40, AdColors.CatGrey, 10);
-        UiFactory.Image(engine, p, "AdInterCatEarR", -70, 145, 34, 40, AdColors.CatGrey, 10);
-        UiFactory.Text(engine, p, "AdInterZzz", 60, 200, 200, 60, "z z z", 40, AdColors.Screen);
+        UiFactory.Image(engine, p, "AdInterCat", 0, 120, 260, 260, Color.White, 0, new Sprite(CatPainter.Paint(0)));
         UiFactory.LocalText(engine, p, "AdInterBrand", 0, -160, 540, 70, "ads_inter_brand", 50, Palette.Ink).Bold = true;
         UiFactory.LocalText(engine, p, "AdInterTagline", 0, -250, 540, 90, "ads_inter_tagline", 32, Palette.Ink);
         UiFactory.LocalText(engine, p, "AdInterTitle", 0, -370, 540, 50, "ads_inter_title", 26, Palette.Ink.WithAlpha(0.6f));
         screen.interPoster = poster;
-        screen.interSun = rays.Transform;
+        screen.interSun = glow.Transform;
 
         var close = CloseButton(engine, root.Transform, "AdInterClose");
         screen.interClose = close;
@@ -116,7 +115,7 @@ public static class AdsObjects
         UiFactory.Image(engine, s, "AdBannerBadge", -320, 0, 52, 32, Palette.Gold, 8);
         UiFactory.LocalText(engine, s, "AdBannerBadgeText", -320, 0, 52, 30, "ads_label", 20, Palette.Ink).Bold = true;
         UiFactory.Image(engine, s, "AdBannerIcon", -250, 0, 60, 40, AdColors.Cushion, 20);
-        UiFactory.LocalText(engine, s, "AdBannerText", 40, 0, 540, 60, "ads_banner_text", 26, Palette.Ink, TextAlign.Left);
+        UiFactory.LocalText(engine, s, "AdBannerText", 60, 0, 500, 60, "ads_banner_text", 26, Palette.Ink, TextAlign.Left);
         screen.bannerRoot = strip.Object;
         strip.Object.SetActive(false);
     }

@@ -16,7 +16,6 @@ public static class AdColors
     public static readonly Color CloseBack = Color.FromBytes(255, 255, 255, 50);
     public static readonly Color PosterSky = Color.FromBytes(150, 205, 255);
     public static readonly Color Cushion = Color.FromBytes(240, 130, 160);
-    public static readonly Color CatGrey = Color.FromBytes(150, 150, 160);
     public static readonly Color BannerBack = Color.FromBytes(250, 246, 255);
     public static readonly Color BannerLine = Color.FromBytes(170, 150, 210);
 

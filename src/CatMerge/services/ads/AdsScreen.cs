@@ -23,6 +23,7 @@ public sealed class AdsScreen : Component
     public Button? videoFrame;
     public Transform? ball;
     public Transform? ballShadow;
+    public Transform? cat;
     public Transform[] sparkles = [];
 
     public SceneObject? interRoot;
@@ -124,6 +125,12 @@ public sealed class AdsScreen : Component
             ball.LocalRotation = t * 150f;
         }
 
+        if (cat is not null)
+        {
+            // The cat follows the ball a beat behind, with a small hop of its own.
+            cat.LocalPosition = UiFactory.Px((MathF.Sin((t - 0.6f) * 1.1f) * 140f) - 110f, -125f + (MathF.Abs(MathF.Sin(t * 2.4f)) * 30f));
+        }
+
         if (ballShadow is not null)
         {
             ballShadow.LocalPosition = UiFactory.Px(MathF.Sin(t * 1.1f) * 140f, -200f);
@@ -155,7 +162,8 @@ public sealed class AdsScreen : Component
 
         if (interSun is not null)
         {
-            interSun.LocalRotation = (float)Time.UnscaledTime * 20f;
+            var pulse = 1f + (0.12f * MathF.Sin((float)Time.UnscaledTime * 3f));
+            interSun.LocalScale = new Vector2(pulse, pulse);
         }
     }
 
