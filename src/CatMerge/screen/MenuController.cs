@@ -1,9 +1,14 @@
-using System.Numerics;
+using System.Globalization;
+using CatMerge.Board;
+using CatMerge.Platform.Animation;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Drawing;
+using CatMerge.Platform.Input;
 using CatMerge.Platform.Text;
 using CatMerge.Platform.UI;
 using CatMerge.Rewards;
+using CatMerge.Services;
+using CatMerge.State;
 
 namespace CatMerge.Screen;
 
@@ -11,7 +16,7 @@ namespace CatMerge.Screen;
 /// The main screen over the board: counters, buttons, warnings, the tutorial hand, the first-run gift and the
 /// fly-in icons. Every panel of the main screen is one of its fields, wired by the scene.
 /// </summary>
-public sealed class MenuController : Component
+public sealed partial class MenuController : Component
 {
     public static MenuController? instance;
 
@@ -19,6 +24,10 @@ public sealed class MenuController : Component
     public SceneObject tutMask1 = null!;
     public SceneObject tutMask2 = null!;
     public Color colorBrow = Color.White;
+    public SpriteCatData iconResources = null!;
+    public SpriteCatData cashTempSps = null!;
+    public SpriteCatData iconDailyQuests = null!;
+    public SpriteCatData iconRewardPopUp = null!;
     public UIText goldText = null!;
     public UIText goldBuyCatText = null!;
     public UIText cashText = null!;
@@ -63,55 +72,200 @@ public sealed class MenuController : Component
     public UnlockNewDogPanel unlocknewDogPanel = null!;
     public FightPanel fightPanel = null!;
     public SceneObject cheaterWarning = null!;
-    public SceneObject handTut = null!;
+    public DataController _dataController = null!;
+    public GameController _gameController = null!;
+    public StateAnimator handTut = null!;
+    public SpriteRenderer? render;
     public SceneObject warningPanel = null!;
     public LocalizedText warningText = null!;
+    public StateAnimator cashTextAnim = null!;
+    public StateAnimator goldTextAnim = null!;
     public int typeScreen;
+    public SlotController? slotEmpty;
 
     static MenuController() => Statics.OnReset(() => instance = null);
 
-    protected internal override void Awake() => instance = this;
+    private OWNER Owner => _dataController.owner[0];
+
+    private DataCat Table => _dataController.LevelCatData.info[0];
+
+    protected internal override void Awake()
+    {
+        instance = this;
+        if (SoundController.instance is not null)
+        {
+            SoundController.instance.playSoundBg = true;
+        }
+    }
+
+    protected internal override void Start()
+    {
+        _dataController = DataController.instance!;
+        _gameController = GameController.instance!;
+        SetPosBtnAddSlot();
+        CheckEmptySlot();
+        DisableFreeBuyCat();
+        DisplayLevelText();
+        settingPanel.DisplaySetting();
+        DisplayWarningDailyQuest();
+        countx2SpeedText.Text = "0:0";
+        ShowCashButtons(DataParam.showBtn);
+        FrameMergeStep();
+        unlocknewDogPanel.Begin();
+        fightPanel.Begin();
+        StartTutorialHand();
+        if (Owner.firstTime == 0)
+        {
+            if (DataParam.showBtn)
+            {
+                firstPanel.SetActive(true);
+            }
+            else
+            {
+                Owner.firstTime = 1;
+            }
+        }
+
+        freeSpinPanel.CheckScreen();
+    }
+
+    /// <summary>The spin, cash-out and jackpot buttons follow the remote switch for the cash features.</summary>
+    public void ShowCashButtons(bool show)
+    {
+        btnFreeSpin.SetActive(show);
+        btnCashOut.SetActive(show);
+        btnJackPot.SetActive(show);
+    }
 
     public void DisplayGoldText()
     {
+        goldText.Text = Utilities.ConvertCash(Owner.gold) ?? "";
+        PlayAnimCoinText();
+        if (Owner.gold < _dataController.countTimeBuyCat[Owner.currentCatCanBuy].goldBuy)
+        {
+            ActiveFreeBuyCat();
+        }
+        else
+        {
+            DisableFreeBuyCat();
+        }
     }
 
     public void DisplayCashText()
     {
+        cashText.Text = MoneyText(Owner.cash);
+        PlayAnimCashText();
     }
 
-    public void PlayAnimCoinText()
-    {
-    }
+    /// <summary>Cash with its dollar value: "123.46K ~ 12.35$".</summary>
+    public static string MoneyText(double cash) => Utilities.ConvertCash(cash) + " ~ " + Utilities.ConvertCash(cash / 10000) + "$";
 
-    public void PlayAnimCashText()
+    public void PlayAnimCoinText() => PlayPulse(goldTextAnim);
+
+    public void PlayAnimCashText() => PlayPulse(cashTextAnim);
+
+    /// <summary>The counters' pulse; a burst of updates does not restart a pulse already running.</summary>
+    public const string PulseState = "effectaddcoinandcash";
+
+    private static void PlayPulse(StateAnimator anim)
     {
+        if (anim.CurrentState != PulseState)
+        {
+            anim.Play(PulseState);
+        }
     }
 
     public void DisplayLevelText()
     {
+        var b = Owner.bestLevelCatUnlock;
+        levelText.Text = "L.v " + (b + 1) + " " + LevelName(b);
     }
+
+    /// <summary>The shown name of a cat level; the table holds text keys.</summary>
+    public string LevelName(int level) => ShownName(Engine, Table.Name[level]);
+
+    /// <summary>A level name from the table, translated when it is a text key.</summary>
+    public static string ShownName(Engine engine, string name) =>
+        engine.Localization.Has(name) ? engine.Localization.Get(name) : name;
 
     public void DisplayCurrentExp()
     {
+        var b = Owner.bestLevelCatUnlock;
+        var e = DataParam.totaCurrentExp;
+        catCurrentImg.Sprite = _dataController.catSprites.info.sp[b];
+        if (b < Table.Level.Length - 1)
+        {
+            var n = (float)Table.Exp_cat[b + 1];
+            currentExpText.Text = n > e
+                ? Math.Round(e / n * 100f, 2, MidpointRounding.ToEven).ToString(CultureInfo.CurrentCulture) + "%"
+                : "100%";
+            fillExpProcess.FillAmount = e / n;
+            catNextLevelImg.Sprite = _dataController.catSprites.info.sp[b + 1];
+            catNextLevelImg.Object.SetActive(true);
+        }
+        else
+        {
+            catNextLevelImg.Object.SetActive(false);
+            fillExpProcess.FillAmount = 1f;
+            currentExpText.Text = "Max";
+        }
+
+        DisplayAvegareGoldText();
     }
 
-    public void DisplayWarningDailyQuest()
-    {
-    }
+    private void DisplayAvegareGoldText() => avegareGoldText.Text = Utilities.ConvertCash(DataParam.totalAvegareGold) + "/s";
 
+    public void DisplayWarningDailyQuest() => warningdailyQuest.SetActive(_dataController.CheckDailyQuest());
+
+    /// <summary>Shows a warning by text key; the banner hides itself after a moment.</summary>
     public void DisplayWarning(string Text)
     {
         warningText.Key = Text;
+        warningPanel.SetActive(false);
         warningPanel.SetActive(true);
+        _gameController.VibrateCall();
+    }
+
+    /// <summary>Launches fly-in icons from a world point to their counter.</summary>
+    public void SpawnObjectFly(int total, DataParam.TYPEREWARD typeReward, System.Numerics.Vector2 postion)
+    {
+        var pool = ObjectPoolManagerHaveScript.Instance!.AllPool[3];
+        for (var i = 0; i < total; i++)
+        {
+            DataParam.unit = pool.GetUnitPooledObject();
+            DataParam.unit.DisplayObjectFly(typeReward, postion);
+            DataParam.unit.Object.SetActive(true);
+        }
+
+        SoundController.instance?.PlaySound(SoundController.soundGame.soundgoldfly);
     }
 
     public void CheckEmptySlot()
     {
+        slotEmpty = null;
+        var slots = _gameController.slots;
+        var unlocked = Math.Min(Owner.numberSlotUnlock, slots.Count);
+        for (var i = 0; i < unlocked; i++)
+        {
+            if (!slots[i].notEmpty)
+            {
+                slotEmpty = slots[i];
+                return;
+            }
+        }
     }
 
     public void SetPosBtnAddSlot()
     {
+        var slots = _gameController.slots;
+        if (Owner.numberSlotUnlock >= slots.Count)
+        {
+            btnAddSlot.SetActive(false);
+            return;
+        }
+
+        btnAddSlot.Transform.Position = slots[Owner.numberSlotUnlock].posCat.Transform.Position;
+        btnAddSlot.SetActive(true);
     }
 
     public void ActiveRemoveCat()
@@ -138,70 +292,24 @@ public sealed class MenuController : Component
         btnBuyCat.SetActive(true);
     }
 
-    public void PlayTut(Vector2 pos, bool merge)
-    {
-        handTut.Transform.Position = pos;
-        handTut.SetActive(true);
-        _ = merge;
-    }
-
+    /// <summary>Screen class by width over height: -1 for phones and tall tablets, 2 for wide screens.</summary>
     public int CheckScreen()
     {
         var size = Engine.ScreenSize;
-        typeScreen = size.X / size.Y <= 0.75f ? -1 : 2;
+        typeScreen = ScreenClass(size.X, size.Y);
         return typeScreen;
     }
 
-    public void OnUpdate(float deltaTime) => CalculateX2SpeedTime(deltaTime);
+    public static int ScreenClass(float width, float height) => width / height <= 0.75f ? -1 : 2;
 
-    public void CalculateX2SpeedTime(float deltaTime)
+    public void OnUpdate(float deltaTime)
     {
-        _ = deltaTime;
-    }
-
-    public void BtnBuyCat()
-    {
-    }
-
-    public void BtnFreeBuyCat() => watchVideoToTakeCatPanel.OpenMe();
-
-    public void BtnAddSlot()
-    {
-    }
-
-    public void Reward()
-    {
-    }
-
-    public void BtnX2Speed() => x2SpeedPanel.OpenMe();
-
-    public void BtnFreeSpin() => freeSpinPanel.OpenMe();
-
-    public void BtnSetting() => settingPanel.OpenMe();
-
-    public void BtnTut() => tutPanel.SetActive(true);
-
-    public void BtnJackPot() => jackPotPanel.OpenMe();
-
-    public void BtnDailyPanel() => dailyPanel.OpenMe();
-
-    public void BtnShop() => shopPanel.OpenMe();
-
-    public void BtnCashOut() => cashOutPanel.OpenMe();
-
-    public void BtnFreeCash()
-    {
-    }
-
-    public void BtnCloseTutPanel() => tutPanel.SetActive(false);
-
-    public void BtnCloseCheckInterNet()
-    {
-        if (Engine.Device.IsNetworkReachable)
+        CalculateX2SpeedTime(deltaTime);
+        if (Input.GetKeyDown(Key.O))
         {
-            checkInternetPanel.SetActive(false);
+            offlineRewardPanel.OpenMe(true);
         }
     }
 
-    public void BtnClaimFirstPanel() => firstPanel.SetActive(false);
+    private static void Click() => ScreenSound.Click();
 }

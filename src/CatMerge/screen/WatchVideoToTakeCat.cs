@@ -1,10 +1,81 @@
 using CatMerge.Platform.Core;
+using CatMerge.Platform.UI;
+using CatMerge.Services;
+using CatMerge.State;
 
 namespace CatMerge.Screen;
 
+/// <summary>
+/// Offered when gold is short of the offered cat's price: for a video the player gets that price in gold. The
+/// offer closes itself after ten seconds.
+/// </summary>
 public sealed class WatchVideoToTakeCat : Component
 {
-    public void OpenMe() => Object.SetActive(true);
+    public const float OfferSeconds = 10f;
 
-    public void CloseMe() => Object.SetActive(false);
+    public UIImage timeFill = null!;
+    public UIImage iconCat = null!;
+    public float timeCount = OfferSeconds;
+    public UIText desText = null!;
+
+    private static double Price
+    {
+        get
+        {
+            var data = DataController.instance!;
+            return data.countTimeBuyCat[data.owner[0].currentCatCanBuy].goldBuy;
+        }
+    }
+
+    public void OpenMe()
+    {
+        desText.Text = "Watch Video To Get <color=red>" + Utilities.ConvertCash(Price) + "</color>";
+        iconCat.Sprite = MenuController.instance!.catCanBuyImg.Sprite;
+        Object.SetActive(true);
+    }
+
+    protected internal override void Update()
+    {
+        timeCount -= Time.DeltaTime;
+        timeFill.FillAmount = timeCount / OfferSeconds;
+        if (timeCount <= 0)
+        {
+            CloseMe();
+        }
+    }
+
+    public void BtnWatchVideo()
+    {
+        EventController.instance?.ADS_CLICK_EVENT("ads_buy_pet");
+        AdsControll.instance?.ShowVideo(Reward);
+        ScreenSound.Click();
+    }
+
+    public void Reward()
+    {
+        if (!Object.ActiveSelf)
+        {
+            return;
+        }
+
+        var data = DataController.instance!;
+        data.AddGold((float)Price);
+        MenuController.instance!.SpawnObjectFly(8, DataParam.TYPEREWARD.GOLD, Transform.Position);
+        CloseMe();
+        data.DoDailyQuest(10, 1);
+        EventController.instance?.ADS_CLICK_DONE_EVENT("ads_buy_pet");
+    }
+
+    public void CloseMe()
+    {
+        if (!Object.ActiveSelf)
+        {
+            return;
+        }
+
+        AdsControll.instance?.ShowInter();
+        timeCount = OfferSeconds;
+        Object.SetActive(false);
+        ScreenSound.Click();
+    }
 }

@@ -1,12 +1,59 @@
 using CatMerge.Platform.Core;
+using CatMerge.Platform.Drawing;
+using CatMerge.Platform.UI;
+using CatMerge.Screen;
+using CatMerge.State;
+using static CatMerge.Content.Scenes.MainScreenKit;
+using C = CatMerge.Content.Scenes.MainScreenColors;
 
 namespace CatMerge.Content.Scenes;
 
-/// <summary>Builds the main screen: counters, buttons and every panel into the main scene.</summary>
+/// <summary>
+/// Builds the main screen into the main scene: the counters on top, the buy button with the shop and the speed
+/// boost below the board, the feature buttons, the tutorial overlay, the warning banner and every panel.
+/// The board itself sits between the top bar (y above 420 px) and the bottom bar (y below -340 px).
+/// </summary>
 public static class MainScreenLayout
 {
+    public const int ScreenOrder = 10;
+    public const int PanelOrder = 20;
+    public const int BannerOrder = 30;
+
     public static void Build(Engine engine)
     {
-        _ = engine;
+        var canvas = UiFactory.Canvas(engine, "MainScreen", ScreenOrder);
+        var menu = canvas.AddComponent<MenuController>();
+        menu.iconResources = Pictures(Icon("coin"), Icon("cash"));
+        menu.cashTempSps = Pictures(Icon("gift"));
+        menu.iconDailyQuests = Pictures(Icon("calendar"));
+        menu.iconRewardPopUp = Pictures(Icon("coin"), Icon("coin"), Icon("cash"), Icon("cash"));
+        menu.colorBrow = C.Idle;
+        var root = canvas.Transform;
+        MainScreenTop.Build(engine, root, menu);
+        MainScreenBottom.Build(engine, root, menu);
+        MainScreenTutorial.Build(engine, root, menu);
+
+        var panels = UiFactory.Canvas(engine, "MainPanels", PanelOrder).Transform;
+        MainScreenRewardPanels.Build(engine, panels, menu);
+        MainScreenShop.Build(engine, panels, menu);
+        MainScreenFeaturePanels.Build(engine, panels, menu);
+
+        var banners = UiFactory.Canvas(engine, "MainBanners", BannerOrder).Transform;
+        BuildWarning(engine, banners, menu);
+    }
+
+    public static SpriteCatData Pictures(params Sprite[] sprites) => new() { info = new DataSpriteCat { sp = sprites } };
+
+    private static void BuildWarning(Engine engine, Transform parent, MenuController menu)
+    {
+        var banner = UiFactory.Image(engine, parent, "WarningPanel", 0, 330, 600, 96, C.Warning, 48);
+        banner.OutlineColor = Color.White.WithAlpha(0.7f);
+        banner.OutlineWidth = 0.03f;
+        var text = LocalizedLine(engine, banner.Transform, "WarningText", 0, 0, 560, 80, "fullslot", 30, Color.White);
+        text.Object.GetComponent<UIText>()!.Bold = true;
+        banner.Object.AddComponent<Services.DisableObject>().time = 1.6f;
+        banner.Object.SetActive(false);
+        menu.warningPanel = banner.Object;
+        menu.warningText = text;
     }
 }

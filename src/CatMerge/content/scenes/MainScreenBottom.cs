@@ -1,0 +1,76 @@
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Drawing;
+using CatMerge.Platform.UI;
+using CatMerge.Screen;
+using static CatMerge.Content.Scenes.MainScreenKit;
+using C = CatMerge.Content.Scenes.MainScreenColors;
+
+namespace CatMerge.Content.Scenes;
+
+/// <summary>
+/// The bottom bar, above the ad banner: the buy button (or its video twin when gold is short) between the shop
+/// and the speed boost, the sell bin that takes the buy button's place during a drag, and the add-slot button.
+/// </summary>
+internal static class MainScreenBottom
+{
+    /// <summary>Centre line of the bottom buttons, clear of the banner below (-550 px and lower).</summary>
+    public const float Row = -465;
+
+    /// <summary>The sell bin's picture draws over the main screen while a cat is dragged.</summary>
+    public const int SellOrder = MainScreenLayout.ScreenOrder + 1;
+
+    public static void Build(Engine engine, Transform root, MenuController menu)
+    {
+        var bar = UiFactory.Image(engine, root, "BottomBar", 0, -495, 720, 290, C.Bar, 44);
+        bar.OutlineColor = C.BarEdge;
+        bar.OutlineWidth = 0.04f;
+        bar.RaycastTarget = true;
+
+        menu.btnShop = IconButton(engine, root, "BtnShop", -268, Row + 14, 112, C.Orange, "shop", "screen_shop", menu.BtnShop).Object;
+        var speed = IconButton(engine, root, "BtnX2", 268, Row + 14, 112, C.Blue, "lightning", "", menu.BtnX2Speed);
+        menu.btnX2 = speed.Object;
+        menu.countx2SpeedText = Number(engine, speed.Transform, "Countdown", 0, -58, 150, 34, 28, C.Idle);
+
+        var group = UiFactory.Node(engine, root, "AllBtnBuy", 0, Row);
+        menu.allBtnBuyObj = group;
+        var buy = Candy(engine, group.Transform, "BtnBuyCat", 0, 0, 300, 160, C.Green, menu.BtnBuyCat);
+        menu.btnBuyCat = buy.Object;
+        menu.catCanBuyImg = Picture(engine, buy.Transform, "Cat", 0, 22, 112, Cat(0));
+        var price = UiFactory.Image(engine, buy.Transform, "Price", 0, -52, 240, 46, C.Pill, 23);
+        Picture(engine, price.Transform, "Coin", -96, 0, 48, Icon("coin"));
+        menu.goldBuyCatText = Number(engine, price.Transform, "PriceText", 18, 0, 190, 40, 32, Color.White);
+
+        var video = Candy(engine, group.Transform, "BtnFreeBuyCat", 0, 0, 300, 160, C.Blue, menu.BtnFreeBuyCat);
+        menu.btnFreeBuyCat = video.Object;
+        menu.catCanBuyVideoImg = Picture(engine, video.Transform, "Cat", 0, 22, 112, Cat(0));
+        var watch = UiFactory.Image(engine, video.Transform, "Watch", 0, -52, 240, 46, C.Pill, 23);
+        Picture(engine, watch.Transform, "Video", -96, 0, 48, Icon("video"));
+        Caption(engine, watch.Transform, "screen_free", 0, 170, 40, 30).Object.Transform.LocalPosition = UiFactory.Px(18, 0);
+        video.Object.SetActive(false);
+
+        menu.removeCatObj = SellArea(engine);
+
+        var addSlot = Candy(engine, root, "BtnAddSlot", 0, 0, 124, 124, C.Blue.WithAlpha(0.92f), menu.BtnAddSlot);
+        Picture(engine, addSlot.Transform, "Video", 0, 14, 66, Icon("video"));
+        Caption(engine, addSlot.Transform, "screen_addslot", -36, 120, 30, 24);
+        addSlot.Object.SetActive(false);
+        menu.btnAddSlot = addSlot.Object;
+    }
+
+    /// <summary>
+    /// The board's sell area is the drop target; it gets the main screen's bin card on a canvas of its own, so
+    /// the card shows over the bottom bar whenever the area is shown.
+    /// </summary>
+    private static SceneObject SellArea(Engine engine)
+    {
+        var area = engine.FindObject(BoardLayout.RemoveCatName)
+            ?? throw new InvalidOperationException("the board, with its sell area, is built before the main screen");
+        var canvas = UiFactory.Canvas(engine, "SellCard", SellOrder, area.Transform);
+        var card = UiFactory.Image(engine, canvas.Transform, "Card", 0, 0, 330, 160, C.Pink, 60);
+        card.OutlineColor = Color.White;
+        card.OutlineWidth = 0.05f;
+        Picture(engine, card.Transform, "Bin", 0, 20, 100, Icon("sell"));
+        Caption(engine, card.Transform, "screen_sell", -52, 300, 40, 26);
+        return area;
+    }
+}

@@ -1,0 +1,89 @@
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Drawing;
+using CatMerge.Platform.UI;
+using CatMerge.Rewards;
+using CatMerge.Screen;
+using static CatMerge.Content.Scenes.MainScreenKit;
+using C = CatMerge.Content.Scenes.MainScreenColors;
+
+namespace CatMerge.Content.Scenes;
+
+/// <summary>
+/// The first-run gift, the help, the no-connection and account notices, and the panels of the features still to
+/// come (spin, jackpot, daily, cash-out, settings, rating, fight), which open and close and promise nothing.
+/// </summary>
+internal static class MainScreenFeaturePanels
+{
+    public static void Build(Engine engine, Transform parent, MenuController menu)
+    {
+        menu.firstPanel = FirstGift(engine, parent, menu);
+        menu.tutPanel = Help(engine, parent, menu);
+        menu.checkInternetPanel = NoConnection(engine, parent, menu);
+        menu.cheaterWarning = Cheater(engine, parent);
+
+        menu.freeSpinPanel = Soon<FreeSpinPanel>(engine, parent, "FreeSpinPanel", "screen_spin_title", "wheel", p => p.CloseMe);
+        menu.jackPotPanel = Soon<JackPotPanel>(engine, parent, "JackPotPanel", "screen_jackpot_title", "ticket", p => p.CloseMe);
+        menu.dailyPanel = Soon<DailyPanel>(engine, parent, "DailyPanel", "screen_daily_title", "calendar", p => p.CloseMe);
+        menu.cashOutPanel = Soon<CashOutPanel>(engine, parent, "CashOutPanel", "screen_cashout_title", "cash", p => p.CloseMe);
+        menu.settingPanel = Soon<SettingPanel>(engine, parent, "SettingPanel", "screen_settings_title", "gear", p => p.CloseMe);
+        menu.ratePanel = Soon<RatePanel>(engine, parent, "RatePanel", "screen_rate_title", "star", p => p.CloseMe);
+        menu.fightPanel = Soon<FightPanel>(engine, parent, "FightPanel", "screen_fight_title", "sword", p => p.BtnClose);
+    }
+
+    private static T Soon<T>(Engine engine, Transform parent, string name, string titleKey, string icon, Func<T, Action> closeOf)
+        where T : Component, new()
+    {
+        var card = Panel(engine, parent, name, 560, 520, titleKey, out var root);
+        var panel = root.AddComponent<T>();
+        var close = closeOf(panel);
+        CloseButton(engine, card, 560, 520, close);
+        Picture(engine, card, "Icon", 0, 60, 170, Icon(icon));
+        Label(engine, card, "Soon", 0, -70, 480, 60, "screen_soon", 36, C.Ink, true);
+        TextButton(engine, card, "BtnOk", 0, -175, 240, 84, C.Green, "screen_ok", close);
+        return panel;
+    }
+
+    private static SceneObject FirstGift(Engine engine, Transform parent, MenuController menu)
+    {
+        var card = Panel(engine, parent, "FirstPanel", 600, 640, "screen_gift_title", out var root);
+        Picture(engine, card, "Gift", 0, 120, 200, Icon("gift"));
+        var amount = Number(engine, card, "Amount", 0, -10, 400, 60, 48, C.Header);
+        amount.Text = "+50K ~ 5$";
+        Label(engine, card, "Description", 0, -95, 520, 90, "screen_gift_des", 30, C.Ink);
+        TextButton(engine, card, "BtnClaim", 0, -220, 300, 96, C.Green, "screen_claim", menu.BtnClaimFirstPanel);
+        return root;
+    }
+
+    private static SceneObject Help(Engine engine, Transform parent, MenuController menu)
+    {
+        var card = Panel(engine, parent, "TutPanel", 640, 760, "screen_help_title", out var root);
+        CloseButton(engine, card, 640, 760, menu.BtnCloseTutPanel);
+        string[] lines = ["screen_help_1", "screen_help_2", "screen_help_3"];
+        string[] icons = ["coin", "star", "sell"];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var row = UiFactory.Image(engine, card, "Step" + (i + 1), 0, 200 - (i * 170), 560, 150, C.Row, 28);
+            Picture(engine, row.Transform, "Icon", -215, 0, 100, Icon(icons[i]));
+            UiFactory.LocalText(engine, row.Transform, "Text", 60, 0, 400, 130, lines[i], 28, C.Ink, TextAlign.Left);
+        }
+
+        TextButton(engine, card, "BtnOk", 0, -300, 240, 84, C.Green, "screen_ok", menu.BtnCloseTutPanel);
+        return root;
+    }
+
+    private static SceneObject NoConnection(Engine engine, Transform parent, MenuController menu)
+    {
+        var card = Panel(engine, parent, "CheckInternetPanel", 580, 520, "screen_nointernet_title", out var root);
+        Label(engine, card, "Description", 0, 40, 500, 140, "screen_nointernet_des", 32, C.Ink);
+        TextButton(engine, card, "BtnRetry", 0, -150, 260, 90, C.Orange, "screen_retry", menu.BtnCloseCheckInterNet);
+        return root;
+    }
+
+    private static SceneObject Cheater(Engine engine, Transform parent)
+    {
+        var card = Panel(engine, parent, "CheaterWarning", 580, 420, "screen_account_title", out var root);
+        var text = Label(engine, card, "Description", 0, -20, 500, 200, "screen_cheater", 32, Color.FromBytes(200, 40, 40), true);
+        text.OutlineColor = Color.Clear;
+        return root;
+    }
+}

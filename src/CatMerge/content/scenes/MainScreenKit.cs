@@ -1,0 +1,151 @@
+using CatMerge.Content.Art;
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Drawing;
+using CatMerge.Platform.Text;
+using CatMerge.Platform.UI;
+
+namespace CatMerge.Content.Scenes;
+
+/// <summary>The building blocks the main screen and its panels share, so every panel looks alike.</summary>
+public static class MainScreenKit
+{
+    private static readonly Dictionary<string, Sprite> Icons = [];
+    private static readonly Dictionary<int, Sprite> Cats = [];
+
+    public static Sprite Icon(string name)
+    {
+        lock (Icons)
+        {
+            if (!Icons.TryGetValue(name, out var sprite))
+            {
+                sprite = new Sprite(IconPainter.Get(name), IconPainter.Size);
+                Icons[name] = sprite;
+            }
+
+            return sprite;
+        }
+    }
+
+    public static Sprite Cat(int level)
+    {
+        lock (Cats)
+        {
+            if (!Cats.TryGetValue(level, out var sprite))
+            {
+                sprite = new Sprite(CatPainter.Paint(level), 256f);
+                Cats[level] = sprite;
+            }
+
+            return sprite;
+        }
+    }
+
+    /// <summary>A picture of <paramref name="size"/> px.</summary>
+    public static UIImage Picture(Engine engine, Transform parent, string name, float x, float y, float size, Sprite sprite) =>
+        UiFactory.Image(engine, parent, name, x, y, size, size, Color.White, 0, sprite);
+
+    /// <summary>A bold number with a dark outline, readable over any background.</summary>
+    public static UIText Number(Engine engine, Transform parent, string name, float x, float y, float w, float h, float fontPx, Color color, TextAlign align = TextAlign.Center)
+    {
+        var text = UiFactory.Text(engine, parent, name, x, y, w, h, "", fontPx, color, align);
+        text.Bold = true;
+        text.OutlineColor = MainScreenColors.NumberOutline;
+        return text;
+    }
+
+    public static UIText Label(Engine engine, Transform parent, string name, float x, float y, float w, float h, string key, float fontPx, Color color, bool bold = false)
+    {
+        var text = UiFactory.LocalText(engine, parent, name, x, y, w, h, key, fontPx, color);
+        text.Bold = bold;
+        return text;
+    }
+
+    /// <summary>A caption on a coloured button: white and outlined in the button's own darker tone.</summary>
+    public static UIText Caption(Engine engine, Transform parent, string key, float y, float w, float h, float fontPx)
+    {
+        var text = Label(engine, parent, "Caption", 0, y, w, h, key, fontPx, Color.White, true);
+        text.OutlineColor = MainScreenColors.NumberOutline.WithAlpha(0.55f);
+        return text;
+    }
+
+    /// <summary>A rounded candy button with a lighter rim.</summary>
+    public static Button Candy(Engine engine, Transform parent, string name, float x, float y, float w, float h, Color color, Action onClick)
+    {
+        var button = UiFactory.Button(engine, parent, name, x, y, w, h, color, MathF.Min(w, h) * 0.42f);
+        var image = button.Object.GetComponent<UIImage>()!;
+        image.OutlineColor = Color.White.WithAlpha(0.85f);
+        image.OutlineWidth = 0.04f;
+        button.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A round feature button: icon on a coloured disc with a caption below.</summary>
+    public static Button IconButton(Engine engine, Transform parent, string name, float x, float y, float size, Color color, string icon, string captionKey, Action onClick)
+    {
+        var button = Candy(engine, parent, name, x, y, size, size, color, onClick);
+        button.Object.GetComponent<UIImage>()!.CornerRadius = size / 200f;
+        Picture(engine, button.Transform, "Icon", 0, 4, size * 0.72f, Icon(icon));
+        if (captionKey.Length > 0)
+        {
+            Caption(engine, button.Transform, captionKey, -size / 2f + 2, size + 40, 30, 22);
+        }
+
+        return button;
+    }
+
+    /// <summary>A wide button with a localized caption.</summary>
+    public static Button TextButton(Engine engine, Transform parent, string name, float x, float y, float w, float h, Color color, string key, Action onClick)
+    {
+        var button = Candy(engine, parent, name, x, y, w, h, color, onClick);
+        Caption(engine, button.Transform, key, 0, w - 24, h - 18, h * 0.42f);
+        return button;
+    }
+
+    /// <summary>
+    /// A panel root holding a full-screen shade that stops taps reaching the board, and a card on it. The root
+    /// starts hidden; the card is returned for the panel's content.
+    /// </summary>
+    public static Transform Panel(Engine engine, Transform parent, string name, float w, float h, string titleKey, out SceneObject root)
+    {
+        root = UiFactory.Node(engine, parent, name);
+        var shade = UiFactory.Image(engine, root.Transform, "Shade", 0, 0, 720, 1280, MainScreenColors.Shade);
+        shade.RaycastTarget = true;
+        var card = UiFactory.Image(engine, root.Transform, "Card", 0, 0, w, h, MainScreenColors.Card, 40);
+        card.OutlineColor = MainScreenColors.CardEdge;
+        card.OutlineWidth = 0.06f;
+        card.RaycastTarget = true;
+        var header = UiFactory.Image(engine, card.Transform, "Header", 0, h / 2f - 8, w * 0.78f, 84, MainScreenColors.Header, 42);
+        header.OutlineColor = Color.White;
+        header.OutlineWidth = 0.05f;
+        var title = Label(engine, header.Transform, "Title", 0, 0, w * 0.72f, 70, titleKey, 38, Color.White, true);
+        title.OutlineColor = MainScreenColors.NumberOutline.WithAlpha(0.6f);
+        root.SetActive(false);
+        return card.Transform;
+    }
+
+    /// <summary>The round close button at the card's top right corner.</summary>
+    public static Button CloseButton(Engine engine, Transform card, float w, float h, Action onClick)
+    {
+        var button = UiFactory.Button(engine, card, "BtnClose", w / 2f - 22, h / 2f - 10, 76, 76, Color.Clear, 38, Icon("close"));
+        button.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A counter pill: icon on the left, outlined number to its right.</summary>
+    public static UIText Counter(Engine engine, Transform parent, string name, float x, float y, float w, string icon, out SceneObject pill)
+    {
+        var back = UiFactory.Image(engine, parent, name, x, y, w, 62, MainScreenColors.Pill, 31);
+        back.OutlineColor = Color.White.WithAlpha(0.8f);
+        back.OutlineWidth = 0.03f;
+        pill = back.Object;
+        Picture(engine, back.Transform, "Icon", -w / 2f + 30, 0, 76, Icon(icon));
+        return Number(engine, back.Transform, "Value", 26, 0, w - 84, 50, 34, Color.White);
+    }
+
+    /// <summary>A localized text whose key can be changed and refilled later.</summary>
+    public static LocalizedText LocalizedLine(Engine engine, Transform parent, string name, float x, float y, float w, float h, string key, float fontPx, Color color)
+    {
+        var text = UiFactory.LocalText(engine, parent, name, x, y, w, h, key, fontPx, color);
+        return text.Object.GetComponent<LocalizedText>()!;
+    }
+}

@@ -1,0 +1,76 @@
+using CatMerge.Platform.Animation;
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Drawing;
+using CatMerge.Platform.UI;
+using CatMerge.Screen;
+using static CatMerge.Content.Scenes.MainScreenKit;
+using C = CatMerge.Content.Scenes.MainScreenColors;
+
+namespace CatMerge.Content.Scenes;
+
+/// <summary>The new-cat panel: the merge show on a dark stage, then the reward table.</summary>
+internal static class MainScreenNewCatPanel
+{
+    public static UnlockNewDogPanel Build(Engine engine, Transform parent)
+    {
+        var root = UiFactory.Node(engine, parent, "UnlockNewDogPanel");
+        var shade = UiFactory.Image(engine, root.Transform, "Shade", 0, 0, 720, 1280, MainScreenColors.Shade);
+        shade.RaycastTarget = true;
+        var panel = root.AddComponent<UnlockNewDogPanel>();
+
+        var anim = UiFactory.Node(engine, root.Transform, "Anim", 0, 80);
+        panel.Anim = anim;
+        var flash = Picture(engine, anim.Transform, "Flash", 0, 0, 300, Icon("star"));
+        panel.flash = MainScreenAnimations.Add(flash.Object, MainScreenAnimations.Flash);
+        var skeleton = UiFactory.Node(engine, anim.Transform, "Skeleton");
+        var sk = skeleton.AddComponent<SkeletonAnimator>();
+        sk.Skeleton = MainScreenAnimations.Skeleton(MainScreenAnimations.NewCat);
+        panel.sk = sk;
+        panel.leftDogImg = Picture(engine, anim.Transform, "LeftDog", -160, 0, 220, Cat(0));
+        panel.rightDogImg = Picture(engine, anim.Transform, "RightDog", 160, 0, 220, Cat(0));
+        panel.centerDogImg = Picture(engine, anim.Transform, "CenterDog", 0, 0, 300, Cat(1));
+        panel.centerPop = MainScreenAnimations.Add(panel.centerDogImg.Object, MainScreenAnimations.Pop);
+
+        var table = UiFactory.Image(engine, root.Transform, "Table", 0, 0, 620, 820, C.Card, 40);
+        table.OutlineColor = C.CardEdge;
+        table.OutlineWidth = 0.06f;
+        table.RaycastTarget = true;
+        panel.Table = table.Object;
+        var t = table.Transform;
+        var header = UiFactory.Image(engine, t, "Header", 0, 402, 520, 92, C.Header, 46);
+        header.OutlineColor = Color.White;
+        header.OutlineWidth = 0.05f;
+        panel.unlocknewDogText = LocalizedLine(engine, header.Transform, "Title", 0, 0, 490, 76, "unlocknewdog", 38, Color.White);
+        var title = panel.unlocknewDogText.Object.GetComponent<UIText>()!;
+        title.Bold = true;
+        title.OutlineColor = C.NumberOutline.WithAlpha(0.6f);
+        var halo = UiFactory.Image(engine, t, "Halo", 0, 200, 280, 280, C.Row, 140);
+        halo.OutlineColor = C.Header;
+        halo.OutlineWidth = 0.05f;
+        panel.newDogImg = Picture(engine, halo.Transform, "NewDog", 0, 0, 250, Cat(1));
+        var money = UiFactory.Image(engine, t, "Money", 0, 28, 330, 52, C.Pill, 26);
+        Picture(engine, money.Transform, "Icon", -140, 0, 56, Icon("cash"));
+        panel.moneyText = Number(engine, money.Transform, "MoneyText", 18, 0, 270, 44, 28, Color.White);
+        panel.desText = LocalizedLine(engine, t, "Description", 0, -50, 540, 80, "desUnlockNewDog", 30, C.Ink);
+
+        var left = UiFactory.Image(engine, t, "PlainBox", -140, -160, 250, 110, C.Row, 30);
+        Picture(engine, left.Transform, "Icon", -75, 0, 70, Icon("cash"));
+        panel.cashText = Number(engine, left.Transform, "Amount", 35, 0, 160, 50, 36, Color.White);
+        var right = UiFactory.Image(engine, t, "VideoBox", 140, -160, 250, 110, C.Row, 30);
+        right.OutlineColor = C.Header;
+        right.OutlineWidth = 0.05f;
+        Picture(engine, right.Transform, "Icon", -75, 0, 78, Icon("cash"));
+        panel.cashText2 = Number(engine, right.Transform, "Amount", 35, 0, 160, 50, 40, C.Header);
+        TextButton(engine, t, "BtnClaim", -140, -290, 230, 84, C.Green, "screen_claim", panel.CloseMe);
+        var video = Candy(engine, t, "BtnVideo", 140, -290, 230, 84, C.Blue, panel.BtnX2Reward);
+        Picture(engine, video.Transform, "Video", -78, 0, 52, Icon("video"));
+        panel.btnText = LocalizedLine(engine, video.Transform, "Label", 24, 0, 150, 60, "btnClaimX", 32, Color.White);
+        var label = panel.btnText.Object.GetComponent<UIText>()!;
+        label.Bold = true;
+        label.OutlineColor = C.NumberOutline;
+
+        table.Object.SetActive(false);
+        root.SetActive(false);
+        return panel;
+    }
+}

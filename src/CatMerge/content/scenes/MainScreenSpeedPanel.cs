@@ -1,0 +1,49 @@
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Drawing;
+using CatMerge.Platform.UI;
+using CatMerge.Screen;
+using CatMerge.Services;
+using static CatMerge.Content.Scenes.MainScreenKit;
+using C = CatMerge.Content.Scenes.MainScreenColors;
+
+namespace CatMerge.Content.Scenes;
+
+/// <summary>The speed-boost panel: the bolt with the current multiplier, what the next payment does, and the two ways to pay.</summary>
+internal static class MainScreenSpeedPanel
+{
+    public static X2SpeedPanel Build(Engine engine, Transform parent)
+    {
+        var card = Panel(engine, parent, "X2SpeedPanel", 620, 680, "screen_speed_title", out var root);
+        var panel = root.AddComponent<X2SpeedPanel>();
+        CloseButton(engine, card, 620, 680, panel.CloseMe);
+
+        var stage = UiFactory.Node(engine, card, "Bouder", 0, 130);
+        var glow = UiFactory.Image(engine, stage.Transform, "Glow", 0, 0, 250, 250, C.Row, 125);
+        glow.OutlineColor = C.Header;
+        glow.OutlineWidth = 0.05f;
+        Picture(engine, stage.Transform, "Bolt", 0, 10, 200, Icon("lightning"));
+        string[] names = ["X0", "X2", "X3", "X4"];
+        string[] labels = ["x1", "x2", "x3", "x4"];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var label = Number(engine, stage.Transform, names[i], 80, -80, 140, 80, 64, C.Header);
+            label.Text = labels[i];
+        }
+
+        panel.bouderAnim = MainScreenAnimations.Add(stage, MainScreenAnimations.Speed);
+        stage.AddComponent<EventEndController>();
+        stage.AddComponent<BoostArrowEvents>();
+
+        panel.desText = LocalizedLine(engine, card, "Description", 0, -70, 540, 110, "watchvideotoxspeed", 30, C.Ink);
+        var video = Candy(engine, card, "BtnWatchVideo", -140, -220, 240, 96, C.Blue, panel.BtnWatchVideoX2Speed);
+        Picture(engine, video.Transform, "Video", -70, 0, 58, Icon("video"));
+        Caption(engine, video.Transform, "screen_watch", 0, 120, 50, 34).Object.Transform.LocalPosition = UiFactory.Px(30, 0);
+        panel.btnWatchVideo = video.Object;
+        var cash = Candy(engine, card, "BtnCash", 140, -220, 240, 96, C.Green, panel.BtnBuyCat);
+        Picture(engine, cash.Transform, "Cash", -70, 0, 58, Icon("cash"));
+        var price = Number(engine, cash.Transform, "Price", 30, 0, 130, 50, 36, Color.White);
+        price.Text = "3000";
+        panel.btnCash = cash.Object;
+        return panel;
+    }
+}

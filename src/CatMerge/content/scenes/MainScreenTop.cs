@@ -1,0 +1,65 @@
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Drawing;
+using CatMerge.Platform.UI;
+using CatMerge.Screen;
+using static CatMerge.Content.Scenes.MainScreenKit;
+using C = CatMerge.Content.Scenes.MainScreenColors;
+
+namespace CatMerge.Content.Scenes;
+
+/// <summary>The top bar: gold and cash, the best level with its experience bar, income per second and the feature buttons.</summary>
+internal static class MainScreenTop
+{
+    public static void Build(Engine engine, Transform root, MenuController menu)
+    {
+        var bar = UiFactory.Image(engine, root, "TopBar", 0, 545, 720, 250, C.Bar, 44);
+        bar.OutlineColor = C.BarEdge;
+        bar.OutlineWidth = 0.04f;
+        bar.RaycastTarget = true;
+        var top = bar.Transform;
+
+        menu.goldText = Counter(engine, top, "GoldCounter", -178, 53, 330, "coin", out var goldPill);
+        menu.goldTextAnim = MainScreenAnimations.Add(goldPill, MainScreenAnimations.Pulse);
+        menu.cashText = Counter(engine, top, "CashCounter", 178, 53, 330, "cash", out var cashPill);
+        menu.cashText.FontSize = 0.28f;
+        menu.cashTextAnim = MainScreenAnimations.Add(cashPill, MainScreenAnimations.Pulse);
+
+        menu.catCurrentImg = Picture(engine, top, "CatCurrent", -300, -25, 92, Cat(0));
+        menu.levelText = Number(engine, top, "LevelText", -75, -8, 320, 34, 26, Color.White, TextAlign.Left);
+        menu.avegareGoldText = Number(engine, top, "IncomeText", 120, -8, 180, 34, 26, C.Gold, TextAlign.Right);
+        var track = UiFactory.Image(engine, top, "ExpTrack", -30, -42, 420, 30, C.BarTrack, 15);
+        track.OutlineColor = Color.White.WithAlpha(0.8f);
+        track.OutlineWidth = 0.02f;
+        var fill = UiFactory.Image(engine, track.Transform, "ExpFill", 0, 0, 412, 22, C.ExpFill, 11);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        menu.fillExpProcess = fill;
+        menu.currentExpText = Number(engine, track.Transform, "ExpText", 0, 0, 300, 26, 22, Color.White);
+        menu.catNextLevelImg = Picture(engine, top, "CatNext", 248, -25, 76, Cat(1));
+
+        var cash = Candy(engine, top, "BtnFreeCash", -245, -92, 190, 58, C.Purple, menu.BtnFreeCash);
+        Picture(engine, cash.Transform, "Video", -62, 0, 46, Icon("video"));
+        Picture(engine, cash.Transform, "Cash", 62, 0, 46, Icon("cash"));
+        Number(engine, cash.Transform, "Amount", 2, 0, 76, 40, 28, Color.White).Text = "+20";
+        menu.btnfreecash = cash.Object;
+
+        var y = -92f;
+        menu.btnDaily = Small(engine, top, "BtnDaily", -95, y, C.Blue, "calendar", menu.BtnDailyPanel).Object;
+        var badge = UiFactory.Image(engine, menu.btnDaily.Transform, "Badge", 22, 22, 22, 22, C.Badge, 11);
+        badge.OutlineColor = Color.White;
+        badge.OutlineWidth = 0.03f;
+        menu.warningdailyQuest = badge.Object;
+        menu.btnFreeSpin = Small(engine, top, "BtnFreeSpin", -18, y, C.Purple, "wheel", menu.BtnFreeSpin).Object;
+        menu.btnJackPot = Small(engine, top, "BtnJackPot", 59, y, C.Pink, "ticket", menu.BtnJackPot).Object;
+        menu.btnCashOut = Small(engine, top, "BtnCashOut", 136, y, C.Green, "cash", menu.BtnCashOut).Object;
+        var help = Candy(engine, top, "BtnTut", 213, y, 62, 62, C.Teal, menu.BtnTut);
+        help.Object.GetComponent<UIImage>()!.CornerRadius = 0.31f;
+        var mark = Number(engine, help.Transform, "Mark", 0, 2, 50, 50, 40, Color.White);
+        mark.Text = "?";
+        menu.btnTut = help.Object;
+        Small(engine, top, "BtnSetting", 290, y, C.Grey, "gear", menu.BtnSetting);
+    }
+
+    private static Button Small(Engine engine, Transform parent, string name, float x, float y, Color color, string icon, Action onClick) =>
+        IconButton(engine, parent, name, x, y, 62, color, icon, "", onClick);
+}

@@ -1,0 +1,46 @@
+using CatMerge.Platform.Core;
+using CatMerge.Platform.UI;
+using CatMerge.Screen;
+using static CatMerge.Content.Scenes.MainScreenKit;
+using C = CatMerge.Content.Scenes.MainScreenColors;
+
+namespace CatMerge.Content.Scenes;
+
+/// <summary>
+/// The tutorial overlay: a shade with a hole over the buy button (buy step) or over the first two slots (merge
+/// step), a hint line for each step, and the pointing hand above everything.
+/// </summary>
+internal static class MainScreenTutorial
+{
+    public static void Build(Engine engine, Transform root, MenuController menu)
+    {
+        var shadow = UiFactory.Node(engine, root, "TutShadowPanel");
+        menu.tutShadowPanel = shadow;
+
+        var mask1 = ShadeHole.Build(engine, shadow.Transform, "TutMask1", C.Shade);
+        mask1.targets.Add(menu.btnBuyCat);
+        mask1.holeSize = UiFactory.Px(320, 200);
+        Hint(engine, mask1.Object.Transform, "screen_tut_buy", -210);
+        menu.tutMask1 = mask1.Object;
+
+        var mask2 = ShadeHole.Build(engine, shadow.Transform, "TutMask2", C.Shade);
+        mask2.holeSize = UiFactory.Px(170, 190);
+        Hint(engine, mask2.Object.Transform, "screen_tut_merge", 380);
+        menu.tutMask2 = mask2.Object;
+        shadow.SetActive(false);
+
+        var hand = UiFactory.Node(engine, root, "HandTut");
+        var picture = Picture(engine, hand.Transform, "Hand", 30, -50, 110, Icon("hand"));
+        picture.Object.Transform.LocalPosition = UiFactory.Px(12, -46);
+        menu.handTut = MainScreenAnimations.Add(hand, MainScreenAnimations.Hand);
+        hand.SetActive(false);
+    }
+
+    private static void Hint(Engine engine, Transform parent, string key, float y)
+    {
+        var back = UiFactory.Image(engine, parent, "Hint", 0, y, 560, 84, C.Card, 42);
+        back.OutlineColor = C.Header;
+        back.OutlineWidth = 0.04f;
+        Label(engine, back.Transform, "Text", 0, 0, 520, 70, key, 30, C.Ink, true);
+    }
+}

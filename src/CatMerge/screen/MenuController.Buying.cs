@@ -1,0 +1,114 @@
+using CatMerge.Services;
+using CatMerge.State;
+
+namespace CatMerge.Screen;
+
+/// <summary>Buying cats from the main button and unlocking board slots for a video.</summary>
+public sealed partial class MenuController
+{
+    public void BtnBuyCat()
+    {
+        var tut = Owner.Tut;
+        if (tut >= 100)
+        {
+            CheckEmptySlot();
+            if (slotEmpty is not null)
+            {
+                BuyOfferedCat();
+            }
+            else
+            {
+                DisplayWarning("fullslot");
+            }
+
+            Click();
+            return;
+        }
+
+        if (tut > 1)
+        {
+            return;
+        }
+
+        Owner.Tut = tut + 1;
+        CheckEmptySlot();
+        var bought = slotEmpty;
+        if (bought is not null)
+        {
+            BuyOfferedCat();
+        }
+
+        if (Owner.Tut == 2 && bought is not null)
+        {
+            PlayTut(bought.posCat.Transform.Position, true);
+            tutShadowPanel.SetActive(true);
+            tutMask2.SetActive(true);
+            tutMask1.SetActive(false);
+        }
+
+        Click();
+    }
+
+    private void BuyOfferedCat()
+    {
+        var c = Owner.currentCatCanBuy;
+        _dataController.AddGold(-(float)_dataController.countTimeBuyCat[c].goldBuy);
+        _gameController.SpawnCat(c, DataParam.Stage.MOVETOTARGET, slotEmpty!, btnBuyCat.Transform.Position, DataParam.maxTimeUpGold);
+        PriceStep(c);
+        _dataController.CheckRWSpin();
+        _gameController.CalcualteAfterBuyCat();
+    }
+
+    /// <summary>Raises the gold price of a level after a purchase: the k-th purchase uses the k-th factor, then the last one for good.</summary>
+    public void PriceStep(int level)
+    {
+        var entry = _dataController.countTimeBuyCat[level];
+        var rates = Table.Rate_gold_buy;
+        if (entry.count < rates.Length - 1)
+        {
+            entry.count++;
+        }
+
+        entry.goldBuy *= (float)rates[entry.count];
+    }
+
+    public void BtnFreeBuyCat()
+    {
+        watchVideoToTakeCatPanel.OpenMe();
+        Click();
+    }
+
+    public void BtnAddSlot()
+    {
+        if (TutorialRunning)
+        {
+            return;
+        }
+
+        if (Owner.numberSlotUnlock < _gameController.slots.Count)
+        {
+            EventController.instance?.ADS_CLICK_EVENT("ads_add_slot");
+            AdsControll.instance?.ShowVideo(Reward);
+        }
+        else
+        {
+            DisplayWarning("cannotexpandslot");
+        }
+
+        Click();
+    }
+
+    public void Reward()
+    {
+        var slots = _gameController.slots;
+        if (Owner.numberSlotUnlock >= slots.Count)
+        {
+            return;
+        }
+
+        Owner.numberSlotUnlock++;
+        slots[Owner.numberSlotUnlock - 1].Object.SetActive(true);
+        SetPosBtnAddSlot();
+        EventController.instance?.ADS_CLICK_DONE_EVENT("ads_add_slot");
+    }
+}
