@@ -12,18 +12,27 @@ internal sealed class FontCache : IDisposable
 {
     private static readonly int[] Buckets = [12, 14, 16, 18, 20, 23, 26, 30, 34, 38, 43, 48, 54, 61, 68, 76, 86, 96, 108, 122, 136, 152, 172, 192, 216, 244];
 
+    /// <summary>Bakes up to this size also hold the rarer letters and marks; larger ones only the game's own set.</summary>
+    private const int FullSetLimit = 96;
+
+    /// <summary>
+    /// Beyond the letters the game's texts use: the rest of Latin Extended-A and -B, the combining accents (for
+    /// Vietnamese typed in decomposed form) and the symbols the font has (per mille, guillemets, euro, trade mark,
+    /// minus, infinity).
+    /// </summary>
+    private static readonly int[] Extra =
+        [.. Enumerable.Range(0x100, 0x150), .. Enumerable.Range(0x300, 0x24), 0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, 0x2212, 0x221E];
+
     private readonly Face regular;
     private readonly Face bold;
 
     public FontCache()
     {
-        var codepoints = GameFont.Codepoints.Concat(ExtraSymbols).Distinct().Order().ToArray();
-        regular = new Face(GameFont.Read(GameFont.Regular), codepoints);
-        bold = new Face(GameFont.Read(GameFont.Bold), codepoints);
+        var core = GameFont.Codepoints.Distinct().Order().ToArray();
+        var full = core.Concat(Extra).Distinct().Order().ToArray();
+        regular = new Face(GameFont.Read(GameFont.Regular), full, core);
+        bold = new Face(GameFont.Read(GameFont.Bold), full, core);
     }
-
-    /// <summary>Symbols the game's texts use beyond the letters the font file lists.</summary>
-    private static int[] ExtraSymbols => ['×', '→', '←', '↑', '↓', '★', '☆', '♥', '✓', '▼', '▲', '€', '¢'];
 
     public IGlyphMetrics Metrics(bool isBold) => isBold ? bold : regular;
 
@@ -49,9 +58,9 @@ internal sealed class FontCache : IDisposable
         return Buckets[^1];
     }
 
-    private sealed class Face(byte[] file, int[] codepoints) : IGlyphMetrics, IDisposable
+    private sealed class Face(byte[] file, int[] full, int[] core) : IGlyphMetrics, IDisposable
     {
-        private const int MetricsSize = 96;
+        private const int MetricsSize = FullSetLimit;
 
         private readonly Dictionary<int, Font> bakes = [];
         private readonly Dictionary<int, float> advances = [];
@@ -60,6 +69,7 @@ internal sealed class FontCache : IDisposable
         {
             if (!bakes.TryGetValue(size, out var font))
             {
+                var codepoints = size <= FullSetLimit ? full : core;
                 font = Raylib.LoadFontFromMemory(".ttf", file, size, codepoints, codepoints.Length);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 bakes[size] = font;

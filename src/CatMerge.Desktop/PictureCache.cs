@@ -25,8 +25,6 @@ internal sealed class PictureCache : IDisposable
     private readonly Dictionary<VectorPicture, RenderTexture2D> baked = new(ReferenceEqualityComparer.Instance);
     private readonly ShapePainter painter = new();
 
-    public int Count => baked.Count;
-
     /// <summary>The texture of a picture, baking it now if needed. Call outside a frame's drawing.</summary>
     public Texture2D Get(VectorPicture picture)
     {
