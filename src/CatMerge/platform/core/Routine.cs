@@ -8,6 +8,12 @@ namespace CatMerge.Platform.Core;
 /// </summary>
 public sealed class Routine
 {
+    /// <summary>
+    /// Slack on wait deadlines: frame times are floats, and their sum falls short of a round deadline by a
+    /// fraction of a microsecond (fifty frames of 0.02 s make 0.99999998 s), which must not cost a whole frame.
+    /// </summary>
+    private const double DeadlineSlack = 1e-6;
+
     private readonly Stack<IEnumerator> stack = new();
 
     internal Routine(Component owner, IEnumerator steps)
@@ -73,11 +79,11 @@ public sealed class Routine
         bool over;
         if (!double.IsNaN(ResumeRealTime))
         {
-            over = time.UnscaledTime + 1e-9 >= ResumeRealTime;
+            over = time.UnscaledTime + DeadlineSlack >= ResumeRealTime;
         }
         else if (!double.IsNaN(ResumeGameTime))
         {
-            over = time.Time + 1e-9 >= ResumeGameTime;
+            over = time.Time + DeadlineSlack >= ResumeGameTime;
         }
         else
         {
