@@ -50,6 +50,9 @@ public abstract class Component
 
     internal bool Destroyed { get; set; }
 
+    /// <summary>Between OnEnable and OnDisable: only a component that heard OnEnable hears OnDisable.</summary>
+    internal bool EnableNotified { get; set; }
+
     internal int UpdateMask { get; set; }
 
     /// <summary>Whether the component takes part when its object is active.</summary>

@@ -305,6 +305,7 @@ public sealed class Engine : IDisposable
 
     internal void NotifyEnabled(Component c)
     {
+        c.EnableNotified = true;
         c.OnEnable();
         if (!c.Started)
         {
@@ -314,6 +315,12 @@ public sealed class Engine : IDisposable
 
     internal void NotifyDisabled(Component c)
     {
+        if (!c.EnableNotified)
+        {
+            return;
+        }
+
+        c.EnableNotified = false;
         Routines.StopAll(c);
         c.OnDisable();
     }
