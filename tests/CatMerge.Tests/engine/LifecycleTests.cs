@@ -1,0 +1,156 @@
+using CatMerge.Platform.Core;
+
+namespace CatMerge.Tests.Engine;
+
+public sealed class LifecycleTests
+{
+    [Fact]
+    public void Notices_arrive_in_the_documented_order()
+    {
+        using var world = new EngineWorld();
+        var log = new List<string>();
+        var obj = world.Create("Thing");
+        obj.AddComponent(new FixedProbe("p", log));
+        Assert.Equal(["p.Awake", "p.OnEnable"], log);
+
+        world.Step(2);
+        obj.SetActive(false);
+        obj.SetActive(true);
+        world.Engine.Destroy(obj);
+        Assert.DoesNotContain("p.OnDestroy", log);
+        world.Step();
+
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate", "p.FixedUpdate", "p.Update", "p.LateUpdate", "p.OnDisable", "p.OnEnable", "p.OnDisable", "p.OnDestroy"], log);
+        Assert.Equal(0, world.Engine.LiveComponentCount);
+    }
+
+    [Fact]
+    public void A_component_added_during_update_starts_on_the_next_frame()
+    {
+        using var world = new EngineWorld();
+        var log = new List<string>();
+        var spawner = world.Add<Spawner>("Spawner");
+        spawner.Make = () => world.Create("Child").AddComponent(new Probe("c", log));
+
+        world.Step();
+        Assert.Equal(["c.Awake", "c.OnEnable"], log);
+        world.Step();
+        Assert.Equal(["c.Awake", "c.OnEnable", "c.Start", "c.Update", "c.LateUpdate"], log);
+    }
+
+    [Fact]
+    public void A_duplicate_singleton_that_destroys_itself_in_awake_hears_only_its_destruction()
+    {
+        using var world = new EngineWorld();
+        var log = new List<string>();
+        var first = new Single("first", log);
+        var second = new Single("second", log);
+        world.Create("A").AddComponent(first);
+        world.Create("B").AddComponent(second);
+        world.Step();
+
+        Assert.Equal(["first.Awake", "first.OnEnable", "second.Awake", "first.Start", "first.Update", "first.LateUpdate", "second.OnDestroy"], log);
+        Assert.True(second.Object.IsDestroyed);
+        Assert.Null(world.Engine.FindObject("B"));
+    }
+
+    [Fact]
+    public void Destroying_hiding_and_creating_objects_from_an_update_is_safe_and_takes_effect_as_documented()
+    {
+        using var world = new EngineWorld();
+        var log = new List<string>();
+        var actor = world.Add<Spawner>("Actor");
+        var doomed = world.Create("Doomed");
+        doomed.AddComponent(new Probe("doomed", log));
+        var hidden = world.Create("Hidden");
+        hidden.AddComponent(new Probe("hidden", log));
+        world.Step();
+        log.Clear();
+
+        actor.Make = () =>
+        {
+            world.Engine.Destroy(doomed);
+            hidden.SetActive(false);
+            for (var i = 0; i < 3; i++)
+            {
+                world.Create("New" + i).AddComponent(new Probe("new" + i, log));
+            }
+
+            world.Engine.Destroy(actor.Object);
+        };
+        world.Step();
+
+        Assert.Equal(["doomed.OnDisable", "hidden.OnDisable", "new0.Awake", "new0.OnEnable", "new1.Awake", "new1.OnEnable", "new2.Awake", "new2.OnEnable", "doomed.OnDestroy"], log);
+        Assert.Null(world.Engine.FindObject("Actor"));
+        log.Clear();
+        world.Step();
+        Assert.Equal(3, log.Count(l => l.EndsWith(".Start", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log, l => l.StartsWith("hidden", StringComparison.Ordinal) || l.StartsWith("doomed", StringComparison.Ordinal));
+    }
+
+    internal class Probe(string name, List<string> log) : Component
+    {
+        protected string Name => name;
+
+        protected List<string> Log => log;
+
+        protected internal override void Awake() => log.Add(name + ".Awake");
+
+        protected internal override void OnEnable() => log.Add(name + ".OnEnable");
+
+        protected internal override void Start() => log.Add(name + ".Start");
+
+        protected internal override void Update() => log.Add(name + ".Update");
+
+        protected internal override void LateUpdate() => log.Add(name + ".LateUpdate");
+
+        protected internal override void OnDisable() => log.Add(name + ".OnDisable");
+
+        protected internal override void OnDestroy() => log.Add(name + ".OnDestroy");
+    }
+
+    /// <summary>Also notes its first fixed step (the second frame of 1/60 s is the first with one due).</summary>
+    private sealed class FixedProbe(string name, List<string> log) : Probe(name, log)
+    {
+        private bool noted;
+
+        protected internal override void FixedUpdate()
+        {
+            if (!noted)
+            {
+                noted = true;
+                Log.Add(Name + ".FixedUpdate");
+            }
+        }
+    }
+
+    private sealed class Single(string name, List<string> log) : Probe(name, log)
+    {
+        private static Single? instance;
+
+        protected internal override void Awake()
+        {
+            base.Awake();
+            if (instance is not null && !instance.Object.IsDestroyed)
+            {
+                Engine.Destroy(Object);
+                return;
+            }
+
+            instance = this;
+            Engine.OnDispose(() => instance = null);
+        }
+    }
+
+    private sealed class Spawner : Component
+    {
+        public Action? Make { get; set; }
+
+        protected internal override void Update()
+        {
+            var make = Make;
+            Make = null;
+            make?.Invoke();
+        }
+    }
+}
