@@ -80,7 +80,18 @@ internal sealed class DesktopHost
             });
             scenario?.Prepare(settings, engine.Clock.Now);
             GameBoot.Start(engine);
-            var result = Loop(window, engine, renderer, audio as RaylibAudioDevice, new NetworkWatch(device));
+            int result;
+            try
+            {
+                result = Loop(window, engine, renderer, audio as RaylibAudioDevice, new NetworkWatch(device));
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // After a fault the game's state is unknown, so it is not saved: the last good save stays on disk.
+                log.Error($"the game stopped on a fault: {e}");
+                return 1;
+            }
+
             engine.Quit();
             settings.Save();
             return result;
