@@ -1,17 +1,19 @@
 using CatMerge.Host;
-using CatMerge.Platform.Core;
 using CatMerge.Services;
 
 namespace CatMerge.Tests.State;
 
 public sealed class SmallUtilityTests : GameTest
 {
+    /// <summary>No scenes: the helpers are tried on bare objects, whatever the game's scenes hold.</summary>
+    private static readonly HeadlessOptions Unbooted = new() { Boot = false, FrameLength = 0.05f };
+
     [Fact]
     public void A_delayed_action_in_real_time_ignores_the_time_scale_and_dies_with_its_object()
     {
-        var game = StartGame(new HeadlessOptions { FrameLength = 0.05f });
-        var owner = Lasting(game, "DelayHost").AddComponent<TestObj>();
-        var other = Lasting(game, "HiddenHost").AddComponent<TestObj>();
+        var game = StartGame(Unbooted);
+        var owner = game.Engine.CreateObject("DelayHost").AddComponent<TestObj>();
+        var other = game.Engine.CreateObject("HiddenHost").AddComponent<TestObj>();
         game.Engine.Time.TimeScale = 10f;
         var real = 0;
         var scaled = 0;
@@ -32,8 +34,8 @@ public sealed class SmallUtilityTests : GameTest
     [Fact]
     public void A_self_hiding_object_starts_a_full_wait_each_time_it_is_shown()
     {
-        var game = StartGame(new HeadlessOptions { FrameLength = 0.05f });
-        var banner = Lasting(game, "Banner");
+        var game = StartGame(Unbooted);
+        var banner = game.Engine.CreateObject("Banner");
         banner.SetActive(false);
         var hider = banner.AddComponent<DisableObject>();
         hider.time = 1f;
@@ -53,7 +55,7 @@ public sealed class SmallUtilityTests : GameTest
     [Fact]
     public void The_speed_button_switches_between_normal_and_ten_times()
     {
-        var game = StartGame();
+        var game = StartGame(Unbooted);
         var button = game.Engine.CreateObject("SpeedTest").AddComponent<TestObj>();
         var time = game.Engine.Time;
 
@@ -64,13 +66,5 @@ public sealed class SmallUtilityTests : GameTest
         time.TimeScale = 2f;
         button.BtnXSpeedGame();
         Assert.Equal(2f, time.TimeScale);
-    }
-
-    /// <summary>An object that stays when the loading scene hands over to the board.</summary>
-    private static SceneObject Lasting(HeadlessHost game, string name)
-    {
-        var obj = game.Engine.CreateObject(name);
-        obj.DontDestroyOnLoad();
-        return obj;
     }
 }
