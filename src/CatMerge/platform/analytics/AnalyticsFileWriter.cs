@@ -4,8 +4,8 @@ using System.Text;
 namespace CatMerge.Platform.Analytics;
 
 /// <summary>
-/// Appends events as JSON lines to a file from a background thread, so the main thread only enqueues. When the file would grow
-/// past <see cref="MaxBytes"/> it is rotated: name.jsonl becomes name.1.jsonl, name.1 becomes name.2, and so on;
+/// Appends events as JSON lines to a file from a background thread, so the main thread only enqueues. When the
+/// file would grow past <see cref="MaxBytes"/> it is rotated: name.jsonl becomes name.1.jsonl, name.1 becomes name.2, and so on;
 /// <see cref="KeepFiles"/> old files are kept.
 /// </summary>
 public sealed class AnalyticsFileWriter : IDisposable
@@ -58,6 +58,11 @@ public sealed class AnalyticsFileWriter : IDisposable
     /// <summary>Waits until every queued line is on disk, or the timeout passed; true when all were written.</summary>
     public bool Flush(TimeSpan timeout)
     {
+        if (stopping)
+        {
+            return Volatile.Read(ref queued) == 0;
+        }
+
         wake.Set();
         var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
         while (Volatile.Read(ref queued) > 0)
@@ -86,8 +91,11 @@ public sealed class AnalyticsFileWriter : IDisposable
         Flush(TimeSpan.FromSeconds(2));
         stopping = true;
         wake.Set();
-        thread.Join(TimeSpan.FromSeconds(1));
-        wake.Dispose();
+        // A writer stuck on a slow disk keeps its handle: disposing it under the thread would kill the process.
+        if (thread.Join(TimeSpan.FromSeconds(1)))
+        {
+            wake.Dispose();
+        }
     }
 
     private void Run()

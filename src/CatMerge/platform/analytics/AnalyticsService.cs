@@ -38,7 +38,10 @@ public sealed class AnalyticsService : Component
         var e = new AnalyticsEvent(Engine.Clock.Now, name, parameters);
         Recorder.Add(e);
         Writer?.Append(e);
-        Engine.Log.Debug("analytics: " + e);
+        if (Engine.Log.DebugEnabled)
+        {
+            Engine.Log.Debug("analytics: " + e);
+        }
     }
 
     /// <summary>Waits until every logged event is on disk, or the timeout passed.</summary>
