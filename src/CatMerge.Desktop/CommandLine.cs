@@ -16,7 +16,8 @@ public static class CommandLine
           --screenshot FILE       run a few frames, save the window as a PNG and exit
           --frames N              frames to run before the screenshot (default 90; with --scenario,
                                   counted once the scenario is shown)
-          --scenario NAME         open the game in a prepared state, saving nothing
+          --scenario NAME         open the game in a prepared state, in memory only (saves nothing,
+                                  --data-dir is not used)
           --scenario list         print the prepared states and exit
           --server URL            the game server's base address
           --seed N                seed of the game's random numbers

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using CatMerge.Content.Art;
 using CatMerge.Content.Scenarios;
 using CatMerge.Host;
 using CatMerge.Platform.Core;
@@ -62,6 +63,7 @@ internal sealed class DesktopHost
         try
         {
             using var renderer = new Renderer();
+            renderer.UseAsWindowIcon(CatPainter.Paint(0));
             using var http = new NetHttpClient(TimeSpan.FromSeconds(double.Parse(config[GameConfig.HttpTimeoutSeconds], CultureInfo.InvariantCulture)));
             var settings = new SettingsStore(dataDirectory is null ? null : Path.Combine(dataDirectory, "settings.json"), log);
             var device = new LocalDevice(dataDirectory, AppVersion, PackageIdentifier, new UrlOpener(log).Open);

@@ -69,6 +69,15 @@ internal sealed class Renderer : IDisposable
         surface.End();
     }
 
+    /// <summary>Shows a picture as the window's icon (in the title bar and the task bar).</summary>
+    public void UseAsWindowIcon(VectorPicture picture)
+    {
+        var image = Raylib.LoadImageFromTexture(pictures.Get(picture));
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
     public void Dispose()
     {
         pictures.Dispose();
