@@ -122,17 +122,13 @@ public sealed class AdsControll : Component
 
     public void RequestBanner() => Sdk.LoadBanner(BannerSize.Standard, BannerPosition.Bottom);
 
-    public void RewardedVideoAdOpenedEvent()
-    {
-    }
+    public void RewardedVideoAdOpenedEvent() => Engine.Log.Debug("ads: video opened");
 
-    public void RewardedVideoAdEndedEvent()
-    {
-    }
+    public void RewardedVideoAdEndedEvent() => Engine.Log.Debug("ads: video ended");
 
     public void RewardedVideoAdRewardedEvent(AdPlacement obj)
     {
-        _ = obj;
+        Engine.Log.Debug("ads: reward earned in " + obj.Name);
         if (acreward is not null)
         {
             doneWatchAds = true;
@@ -161,29 +157,21 @@ public sealed class AdsControll : Component
         Time.TimeScale = 1f;
     }
 
-    public void RewardedVideoAdClickedEvent(AdPlacement obj) => _ = obj;
+    public void RewardedVideoAdClickedEvent(AdPlacement obj) => Engine.Log.Debug("ads: video clicked in " + obj.Name);
 
-    public void RewardedVideoAvailabilityChangedEvent(bool obj) => _ = obj;
+    public void RewardedVideoAvailabilityChangedEvent(bool obj) => Engine.Log.Debug(obj ? "ads: a video is available" : "ads: no video available");
 
-    public void InterstitialAdReadyEvent()
-    {
-    }
+    public void InterstitialAdReadyEvent() => Engine.Log.Debug("ads: interstitial ready");
 
-    public void InterstitialAdLoadFailedEvent(AdError obj) => _ = obj;
+    public void InterstitialAdLoadFailedEvent(AdError obj) => Engine.Log.Debug("ads: interstitial failed to load: " + obj.Message);
 
-    public void InterstitialAdShowSucceededEvent()
-    {
-    }
+    public void InterstitialAdShowSucceededEvent() => Engine.Log.Debug("ads: interstitial shown");
 
-    public void InterstitialAdShowFailedEvent(AdError error) => _ = error;
+    public void InterstitialAdShowFailedEvent(AdError error) => Engine.Log.Debug("ads: interstitial failed to show: " + error.Message);
 
-    public void InterstitialAdClickedEvent()
-    {
-    }
+    public void InterstitialAdClickedEvent() => Engine.Log.Debug("ads: interstitial clicked");
 
-    public void InterstitialAdOpenedEvent()
-    {
-    }
+    public void InterstitialAdOpenedEvent() => Engine.Log.Debug("ads: interstitial opened");
 
     public void InterstitialAdClosedEvent()
     {
@@ -195,7 +183,7 @@ public sealed class AdsControll : Component
 
     public void BannerAdLoadFailedEvent(AdError obj)
     {
-        _ = obj;
+        Engine.Log.Debug("ads: banner failed to load: " + obj.Message);
         bannerloaded = false;
     }
 
