@@ -106,8 +106,8 @@ public sealed partial class MenuController
 
     public void RewardFreeCash()
     {
-        _dataController.AddCash(DataParam.freecash20);
-        _dataController.DoDailyQuest(5, 1);
+        Data.AddCash(DataParam.freecash20);
+        Data.DoDailyQuest(5, 1);
         SpawnObjectFly(8, DataParam.TYPEREWARD.CASH, btnfreecash.Transform.Position);
         EventController.instance?.ADS_CLICK_DONE_EVENT("ads_get_usd_button_mainmenu");
         EventController.instance?.CASH_FLOW_EVENT(0, 0, 0, 0, 0, 0, 0, 0, DataParam.freecash20);
@@ -130,7 +130,7 @@ public sealed partial class MenuController
     public void BtnClaimFirstPanel()
     {
         Owner.firstTime = 1;
-        _dataController.AddCash(50000);
+        Data.AddCash(50000);
         SpawnObjectFly(8, DataParam.TYPEREWARD.CASH, Transform.Position);
         firstPanel.SetActive(false);
         EventController.instance?.CASH_FLOW_EVENT(50000, 0, 0, 0, 0, 0, 0, 0, 0);

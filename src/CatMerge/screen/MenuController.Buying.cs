@@ -52,17 +52,17 @@ public sealed partial class MenuController
     private void BuyOfferedCat()
     {
         var c = Owner.currentCatCanBuy;
-        _dataController.AddGold(-(float)_dataController.countTimeBuyCat[c].goldBuy);
-        _gameController.SpawnCat(c, DataParam.Stage.MOVETOTARGET, slotEmpty!, btnBuyCat.Transform.Position, DataParam.maxTimeUpGold);
+        Data.AddGold(-(float)Data.countTimeBuyCat[c].goldBuy);
+        BoardController.SpawnCat(c, DataParam.Stage.MOVETOTARGET, slotEmpty!, btnBuyCat.Transform.Position, DataParam.maxTimeUpGold);
         PriceStep(c);
-        _dataController.CheckRWSpin();
-        _gameController.CalcualteAfterBuyCat();
+        Data.CheckRWSpin();
+        BoardController.CalcualteAfterBuyCat();
     }
 
     /// <summary>Raises the gold price of a level after a purchase: the k-th purchase uses the k-th factor, then the last one for good.</summary>
     public void PriceStep(int level)
     {
-        var entry = _dataController.countTimeBuyCat[level];
+        var entry = Data.countTimeBuyCat[level];
         var rates = Table.Rate_gold_buy;
         if (entry.count < rates.Length - 1)
         {
@@ -85,7 +85,7 @@ public sealed partial class MenuController
             return;
         }
 
-        if (Owner.numberSlotUnlock < _gameController.slots.Count)
+        if (Owner.numberSlotUnlock < BoardController.slots.Count)
         {
             EventController.instance?.ADS_CLICK_EVENT("ads_add_slot");
             AdsControll.instance?.ShowVideo(Reward);
@@ -100,7 +100,7 @@ public sealed partial class MenuController
 
     public void Reward()
     {
-        var slots = _gameController.slots;
+        var slots = BoardController.slots;
         if (Owner.numberSlotUnlock >= slots.Count)
         {
             return;

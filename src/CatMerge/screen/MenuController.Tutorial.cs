@@ -16,7 +16,7 @@ public sealed partial class MenuController
     private void FrameMergeStep()
     {
         var hole = tutMask2.GetComponent<ShadeHole>();
-        var slots = _gameController.slots;
+        var slots = BoardController.slots;
         if (hole is null || hole.targets.Count > 0 || slots.Count < 2)
         {
             return;
@@ -38,7 +38,7 @@ public sealed partial class MenuController
         }
         else if (tut == 2)
         {
-            PlayTut(_gameController.slots[1].posCat.Transform.Position, true);
+            PlayTut(BoardController.slots[1].posCat.Transform.Position, true);
             tutShadowPanel.SetActive(true);
             tutMask2.SetActive(true);
             tutMask1.SetActive(false);

@@ -72,8 +72,8 @@ public sealed partial class MenuController : Component
     public UnlockNewDogPanel unlocknewDogPanel = null!;
     public FightPanel fightPanel = null!;
     public SceneObject cheaterWarning = null!;
-    public DataController _dataController = null!;
-    public GameController _gameController = null!;
+    public DataController? _dataController;
+    public GameController? _gameController;
     public StateAnimator handTut = null!;
     public SpriteRenderer? render;
     public SceneObject warningPanel = null!;
@@ -85,9 +85,14 @@ public sealed partial class MenuController : Component
 
     static MenuController() => Statics.OnReset(() => instance = null);
 
-    private OWNER Owner => _dataController.owner[0];
+    // The board may draw the counters before this screen's own start; the caches fill on first use.
+    private DataController Data => _dataController ??= DataController.instance!;
 
-    private DataCat Table => _dataController.LevelCatData.info[0];
+    private GameController BoardController => _gameController ??= GameController.instance!;
+
+    private OWNER Owner => Data.owner[0];
+
+    private DataCat Table => Data.LevelCatData.info[0];
 
     protected internal override void Awake()
     {
@@ -141,7 +146,7 @@ public sealed partial class MenuController : Component
     {
         goldText.Text = Utilities.ConvertCash(Owner.gold) ?? "";
         PlayAnimCoinText();
-        if (Owner.gold < _dataController.countTimeBuyCat[Owner.currentCatCanBuy].goldBuy)
+        if (Owner.gold < Data.countTimeBuyCat[Owner.currentCatCanBuy].goldBuy)
         {
             ActiveFreeBuyCat();
         }
@@ -192,7 +197,7 @@ public sealed partial class MenuController : Component
     {
         var b = Owner.bestLevelCatUnlock;
         var e = DataParam.totaCurrentExp;
-        catCurrentImg.Sprite = _dataController.catSprites.info.sp[b];
+        catCurrentImg.Sprite = Data.catSprites.info.sp[b];
         if (b < Table.Level.Length - 1)
         {
             var n = (float)Table.Exp_cat[b + 1];
@@ -200,7 +205,7 @@ public sealed partial class MenuController : Component
                 ? Math.Round(e / n * 100f, 2, MidpointRounding.ToEven).ToString(CultureInfo.CurrentCulture) + "%"
                 : "100%";
             fillExpProcess.FillAmount = e / n;
-            catNextLevelImg.Sprite = _dataController.catSprites.info.sp[b + 1];
+            catNextLevelImg.Sprite = Data.catSprites.info.sp[b + 1];
             catNextLevelImg.Object.SetActive(true);
         }
         else
@@ -215,7 +220,7 @@ public sealed partial class MenuController : Component
 
     private void DisplayAvegareGoldText() => avegareGoldText.Text = Utilities.ConvertCash(DataParam.totalAvegareGold) + "/s";
 
-    public void DisplayWarningDailyQuest() => warningdailyQuest.SetActive(_dataController.CheckDailyQuest());
+    public void DisplayWarningDailyQuest() => warningdailyQuest.SetActive(Data.CheckDailyQuest());
 
     /// <summary>Shows a warning by text key; the banner hides itself after a moment.</summary>
     public void DisplayWarning(string Text)
@@ -223,7 +228,7 @@ public sealed partial class MenuController : Component
         warningText.Key = Text;
         warningPanel.SetActive(false);
         warningPanel.SetActive(true);
-        _gameController.VibrateCall();
+        BoardController.VibrateCall();
     }
 
     /// <summary>Launches fly-in icons from a world point to their counter.</summary>
@@ -243,7 +248,7 @@ public sealed partial class MenuController : Component
     public void CheckEmptySlot()
     {
         slotEmpty = null;
-        var slots = _gameController.slots;
+        var slots = BoardController.slots;
         var unlocked = Math.Min(Owner.numberSlotUnlock, slots.Count);
         for (var i = 0; i < unlocked; i++)
         {
@@ -257,7 +262,7 @@ public sealed partial class MenuController : Component
 
     public void SetPosBtnAddSlot()
     {
-        var slots = _gameController.slots;
+        var slots = BoardController.slots;
         if (Owner.numberSlotUnlock >= slots.Count)
         {
             btnAddSlot.SetActive(false);

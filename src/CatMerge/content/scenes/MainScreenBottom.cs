@@ -48,7 +48,7 @@ internal static class MainScreenBottom
         Caption(engine, watch.Transform, "screen_free", 0, 170, 40, 30).Object.Transform.LocalPosition = UiFactory.Px(18, 0);
         video.Object.SetActive(false);
 
-        menu.removeCatObj = SellArea(engine);
+        menu.removeCatObj = SellArea(engine, root.Object.Scene);
 
         var addSlot = Candy(engine, root, "BtnAddSlot", 0, 0, 124, 124, C.Blue.WithAlpha(0.92f), menu.BtnAddSlot);
         Picture(engine, addSlot.Transform, "Video", 0, 14, 66, Icon("video"));
@@ -61,9 +61,9 @@ internal static class MainScreenBottom
     /// The board's sell area is the drop target; it gets the main screen's bin card on a canvas of its own, so
     /// the card shows over the bottom bar whenever the area is shown.
     /// </summary>
-    private static SceneObject SellArea(Engine engine)
+    private static SceneObject SellArea(Engine engine, Scene? scene)
     {
-        var area = engine.FindObject(BoardLayout.RemoveCatName)
+        var area = FindIn(scene, BoardLayout.RemoveCatName)
             ?? throw new InvalidOperationException("the board, with its sell area, is built before the main screen");
         var canvas = UiFactory.Canvas(engine, "SellCard", SellOrder, area.Transform);
         var card = UiFactory.Image(engine, canvas.Transform, "Card", 0, 0, 330, 160, C.Pink, 60);
@@ -72,5 +72,44 @@ internal static class MainScreenBottom
         Picture(engine, card.Transform, "Bin", 0, 20, 100, Icon("sell"));
         Caption(engine, card.Transform, "screen_sell", -52, 300, 40, 26);
         return area;
+    }
+
+    /// <summary>An object of the scene still being built (the engine's own search sees only loaded scenes).</summary>
+    private static SceneObject? FindIn(Scene? scene, string name)
+    {
+        if (scene is null)
+        {
+            return null;
+        }
+
+        foreach (var root in scene.Roots)
+        {
+            var found = FindIn(root.Transform, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindIn(Transform t, string name)
+    {
+        if (t.Object.Name == name)
+        {
+            return t.Object;
+        }
+
+        foreach (var child in t.Children)
+        {
+            var found = FindIn(child, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 }
