@@ -57,6 +57,22 @@ public sealed class StartupLoadTests : SaveStoreTest
     }
 
     [Fact]
+    public void A_second_save_store_or_formatter_leaves_the_first_in_charge()
+    {
+        var game = BootOn(_ => { });
+        var first = Store;
+        var formatter = Utilities.instance;
+        var copy = game.Engine.CreateObject("DataController (copy)");
+        copy.AddComponent<DataController>();
+        game.Engine.CreateObject("Utilities (copy)").AddComponent<Utilities>();
+        game.Step();
+
+        Assert.Same(first, DataController.instance);
+        Assert.Same(formatter, Utilities.instance);
+        Assert.True(copy.IsDestroyed);
+    }
+
+    [Fact]
     public void A_save_written_by_hand_in_the_documented_form_loads()
     {
         var saved = new DateTime(2026, 3, 7, 8, 4, 9, DateTimeKind.Local);
