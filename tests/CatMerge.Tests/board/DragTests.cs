@@ -1,0 +1,205 @@
+using CatMerge.Board;
+using CatMerge.Platform.Drawing;
+using CatMerge.State;
+
+namespace CatMerge.Tests.MergeBoard;
+
+public sealed class DragTests : BoardTest
+{
+    /// <summary>The highest level: one below the number of cat pictures.</summary>
+    private static readonly int Top = CatMerge.Content.Art.CatPainter.LevelCount - 1;
+
+    [Fact]
+    public void Two_cats_of_one_level_merge_on_the_slot_of_the_second()
+    {
+        StartBoard(Veteran(best: 5), Cats((0, 3), (1, 3)));
+        var quest2 = Store.saveDailyQuest[2].current;
+
+        DragSlot(0, 1);
+
+        Assert.Single(Board.catTempList);
+        Assert.Equal(4, CatOn(1)!.levelCat);
+        Assert.False(Board.slots[0].notEmpty);
+        Assert.Null(CatOn(0));
+        Assert.False(Board.slots[0].levelText.Object.ActiveSelf);
+        Assert.Equal(quest2 + 1, Store.saveDailyQuest[2].current);
+        Settle();
+        Assert.Equal(SlotAt(1), CatOn(1)!.sa.Transform.Position);
+        Assert.False(CatOn(1)!.myShadow.Object.ActiveSelf);
+        Assert.Equal("5", Board.slots[1].levelText.Text);
+        Assert.Contains("soundcombine_dog", Game.Audio.OneShots);
+    }
+
+    public static TheoryData<int, int> Swaps => new()
+    {
+        { 2, 5 },
+        { 5, 2 },
+        { -1, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Swaps))]
+    public void Cats_of_different_levels_and_two_cats_of_the_highest_level_swap(int from, int to)
+    {
+        var a = from < 0 ? Top : from;
+        var b = to < 0 ? Top : to;
+        StartBoard(Veteran(best: Top), Cats((0, a), (1, b)));
+
+        Assert.Equal(Top, HighestLevel);
+        DragSlot(0, 1);
+        Settle();
+
+        Assert.Equal(2, Board.catTempList.Count);
+        Assert.Equal((b, a), (CatOn(0)!.levelCat, CatOn(1)!.levelCat));
+        Assert.Equal(SlotAt(0), CatOn(0)!.Transform.Position);
+        Assert.Equal(SlotAt(1), CatOn(1)!.Transform.Position);
+        Assert.True(Board.slots[0].notEmpty && Board.slots[1].notEmpty);
+        Assert.Equal(Board.slots[0], CatOn(0)!.targetSlot);
+        Assert.Equal(Board.slots[1], CatOn(1)!.targetSlot);
+    }
+
+    [Fact]
+    public void A_cat_dropped_on_an_empty_slot_walks_there()
+    {
+        StartBoard(Veteran(), Cats((0, 2)));
+        var cat = CatOn(0)!;
+
+        DragSlot(0, 4);
+        Settle();
+
+        Assert.Same(cat, CatOn(4));
+        Assert.Equal(SlotAt(4), cat.Transform.Position);
+        Assert.False(Board.slots[0].notEmpty);
+        Assert.False(Board.slots[0].levelText.Object.ActiveSelf);
+        Assert.Equal("3", Board.slots[4].levelText.Text);
+        Assert.False(cat.myShadow.Object.ActiveSelf);
+        Assert.Same(cat.Transform, cat.myShadow.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_cat_sold_on_the_sell_area_pays_its_price_and_counts_quest_9()
+    {
+        StartBoard(Veteran(), Cats((0, 3), (1, 1)));
+        var gold = Player.gold;
+        var sold = Store.saveDailyQuest[9].current;
+
+        Game.Drag(SlotAt(0), SellArea);
+
+        Assert.Equal(gold + (float)Levels.Gold_sell[3], Player.gold, 3);
+        Assert.Equal(sold + 1, Store.saveDailyQuest[9].current);
+        Assert.Single(Board.catTempList);
+        Assert.False(Board.slots[0].notEmpty);
+        Assert.Equal(8, Shown(3).Count);
+    }
+
+    public static TheoryData<string> GoBacks => new() { "nowhere", "own slot" };
+
+    [Theory]
+    [MemberData(nameof(GoBacks))]
+    public void A_cat_dropped_on_nothing_or_its_own_slot_goes_back_at_once(string where)
+    {
+        StartBoard(Veteran(), Cats((0, 2), (1, 4)));
+        var cat = CatOn(0)!;
+        var to = where == "own slot" ? SlotAt(0) : new System.Numerics.Vector2(0f, 5.5f);
+
+        Game.Drag(SlotAt(0), to);
+
+        Assert.Same(cat, CatOn(0));
+        Assert.Equal(DataParam.Stage.IDLE, cat.stage);
+        Assert.Equal(SlotAt(0), cat.Transform.Position);
+        Assert.Equal(Color.White, cat.sa.Color);
+        Assert.False(cat.myShadow.Object.ActiveSelf);
+        Assert.True(Board.slots[0].box.Enabled);
+        Assert.Null(Board.catTempDrag);
+    }
+
+    [Fact]
+    public void While_dragging_the_drag_image_floats_below_the_finger_and_the_cat_fades()
+    {
+        StartBoard(Veteran(), Cats((0, 2)));
+        var cat = CatOn(0)!;
+        Game.PressAt(SlotAt(0));
+        Game.Step();
+        var finger = SlotAt(5);
+        Game.MoveTo(finger);
+        Game.Step();
+
+        Assert.Same(cat, Board.catTempDrag);
+        Assert.Equal(0.5f, cat.sa.Color.A);
+        Assert.True(cat.myShadow.Object.ActiveSelf);
+        Assert.Equal(ShadowCatTemp.DragSortingOrder, cat.myShadow.sp.SortingOrder);
+        Assert.Equal(finger.X, cat.myShadow.Transform.Position.X, 4);
+        Assert.Equal(finger.Y - GameController.DragImageDrop, cat.myShadow.Transform.Position.Y, 4);
+        Assert.False(Board.slots[0].box.Enabled);
+        Game.Release(finger);
+        Game.Step();
+    }
+
+    [Fact]
+    public void Dragging_lights_every_usable_slot_with_a_cat_of_that_level_and_the_release_puts_them_out()
+    {
+        StartBoard(Veteran(), Cats((0, 0), (1, 0), (2, 1), (5, 0), (7, 0)));
+        Game.PressAt(SlotAt(0));
+        Game.Step();
+
+        var lit = Enumerable.Range(0, 8).Where(i => Board.slots[i].highlight.ActiveSelf).ToArray();
+        Assert.Equal([0, 1, 5], lit);
+
+        Game.Release(SlotAt(0));
+        Game.Step();
+        Assert.DoesNotContain(Board.slots, s => s.highlight.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_walking_or_merging_cat_cannot_be_picked_up()
+    {
+        StartBoard(Veteran(), Cats((0, 1), (1, 1)), Options(frame: 1f / 60f));
+        Board.SpawnCat(0, DataParam.Stage.MOVETOTARGET, Board.slots[3], new System.Numerics.Vector2(0f, -6f), 5f);
+        Game.Step();
+        Game.PressAt(SlotAt(3));
+        Game.Step();
+        Assert.Null(Board.catTempDrag);
+        Game.Release();
+        Game.Step();
+
+        DragSlot(0, 1);
+        Assert.Equal(DataParam.Stage.MERGING, CatOn(1)!.stage);
+        Game.PressAt(SlotAt(1));
+        Game.Step();
+        Assert.Null(Board.catTempDrag);
+        Game.Release();
+        Game.Step();
+    }
+
+    [Fact]
+    public void The_first_drag_of_the_tutorial_moves_it_on_at_the_press_and_at_the_release()
+    {
+        StartBoard(Veteran(best: 1, tut: 2), Cats((0, 0), (1, 0)));
+        Game.PressAt(SlotAt(0));
+        Game.Step();
+        Assert.Equal(101, Player.Tut);
+        Assert.False(Menu.tutShadowPanel.ActiveSelf || Menu.tutMask1.ActiveSelf || Menu.tutMask2.ActiveSelf);
+
+        Game.MoveTo(SlotAt(1));
+        Game.Step();
+        Game.Release(SlotAt(1));
+        Game.Step();
+        Assert.Equal(102, Player.Tut);
+        Assert.True(Menu.handTut.Object.ActiveSelf);
+        Assert.Equal(Menu.btnX2.Transform.Position, Menu.handTut.Transform.Position);
+    }
+
+    [Fact]
+    public void A_panel_over_the_board_keeps_the_cats_where_they_are()
+    {
+        StartBoard(Veteran(), Cats((0, 2)));
+        Menu.shopPanel.Object.SetActive(true);
+        Assert.True(Board.HavePanelActive());
+
+        DragSlot(0, 3);
+
+        Assert.Null(CatOn(3));
+        Assert.NotNull(CatOn(0));
+        Assert.Equal(Color.White, CatOn(0)!.sa.Color);
+    }
+}

@@ -1,0 +1,76 @@
+using CatMerge.Board;
+using CatMerge.Platform.Storage;
+using CatMerge.State;
+
+namespace CatMerge.Tests.MergeBoard;
+
+public sealed class SavingTests : BoardTest
+{
+    [Fact]
+    public void Losing_focus_writes_the_cats_in_list_order_with_their_slots_and_countdowns()
+    {
+        StartBoard(Veteran(), Cats((0, 2), (3, 5)));
+        DragSlot(0, 4);
+        Settle();
+        CatOn(3)!.timeUpGold = 1.25f;
+
+        Game.Focus(false);
+
+        var saved = GameJson.ReadArray<SaveCat>(Game.Settings.GetString(DataParam.SAVECAT));
+        Assert.Equal([(4, 2), (3, 5)], saved.Select(c => (c!.indexSlot, c.levelCat)).ToArray());
+        Assert.Equal(1.25, saved[1]!.timeUpGold, 3);
+    }
+
+    [Fact]
+    public void Quitting_saves_the_board_and_the_next_launch_puts_every_cat_back_exactly()
+    {
+        var first = StartBoard(Veteran(), Cats((0, 1), (1, 1), (5, 4)));
+        DragSlot(0, 1);
+        Settle();
+        DragSlot(5, 2);
+        Settle();
+        var before = Board.catTempList.Select(c => (Board.slots.IndexOf(c.targetSlot!), c.levelCat, c.timeUpGold)).ToArray();
+
+        var next = Track(first.Relaunch(null, Options()));
+        Assert.True(next.StepUntilMainScene(2000));
+        next.Step();
+
+        var after = Board.catTempList.Select(c => (Board.slots.IndexOf(c.targetSlot!), c.levelCat)).ToArray();
+        Assert.Equal(before.Select(b => (b.Item1, b.levelCat)).ToArray(), after);
+        Assert.Equal([(1, 2), (2, 4)], after.OrderBy(a => a.Item1).ToArray());
+        Assert.All(Board.catTempList, c => Assert.Equal(c.targetSlot!.posCat.Transform.Position, c.Transform.Position));
+        Assert.Equal("3", Board.slots[1].levelText.Text);
+    }
+
+    [Fact]
+    public void A_saved_cat_on_a_slot_the_board_does_not_have_is_dropped_and_the_board_starts()
+    {
+        StartBoard(Veteran(), [new SaveCat { indexSlot = 99, levelCat = 1 }, new SaveCat { indexSlot = 1, levelCat = 2 }]);
+
+        Assert.Single(Board.catTempList);
+        Assert.Equal(2, CatOn(1)!.levelCat);
+        Assert.Contains(Game.Logs, l => l.Message.Contains("slot 99", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_jackpot_countdown_also_covers_the_time_out_of_focus()
+    {
+        StartBoard(Veteran(), Cats((0, 0)));
+        Game.Focus(false);
+        var before = Board.timeNextJackPot;
+        Game.Clock.Advance(TimeSpan.FromSeconds(120));
+        Game.Focus(true);
+
+        Assert.Equal(before - 120 - (2 * Frame), Board.timeNextJackPot, 2);
+    }
+
+    [Fact]
+    public void Only_the_usable_slots_are_shown()
+    {
+        StartBoard(Veteran(slots: 7), []);
+
+        Assert.Equal(16, Board.slots.Count);
+        Assert.Equal(7, Board.slots.Count(s => s.Object.ActiveSelf));
+        Assert.All(Board.slots.Skip(7), s => Assert.False(s.box.IsActiveAndEnabled));
+    }
+}
