@@ -271,7 +271,7 @@ public sealed class HeadlessHost : IDisposable
 
         var centre = element.Transform.Position;
         var top = Engine.Pointer.ElementAt(centre);
-        if (top != element)
+        if (top?.Object != obj)
         {
             throw new InvalidOperationException($"'{obj.Name}' is covered by '{top?.Object.Name ?? "nothing that takes taps"}'");
         }
