@@ -33,8 +33,8 @@ if (options.Scenario is { } name && (scenario = ScenarioCatalog.Find(name)) is n
     return 2;
 }
 
-// The game's settings are settled here, before the window opens; a game server started alongside the window
-// belongs at this point too, putting its loopback address in when --server gave none.
+// The game's settings are settled here, before the window opens: without --server the game's own server starts
+// on loopback and puts its address in.
 var overrides = new Dictionary<string, string>();
 if (options.ServerUrl is { } server)
 {
