@@ -8,7 +8,7 @@ cd "$(dirname "$0")/.."
 
 frames=90
 out=out/screens
-packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6)
+packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxinerama1 libxcursor1 libxi6)
 
 say() { echo "screenshot.sh: $*" >&2; }
 
