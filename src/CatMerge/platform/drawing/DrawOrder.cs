@@ -28,13 +28,13 @@ public sealed class DrawOrder
         Sprites.Clear();
         Elements.Clear();
         traversal = 0;
-        foreach (var scene in engine.LoadedScenes())
+
+        // The scenes one by one rather than through Engine.LoadedScenes, whose iterator would cost an allocation
+        // on every drawn frame and every tap.
+        WalkScene(engine.Scenes.Persistent);
+        if (engine.Scenes.Active is { } active)
         {
-            var roots = scene.Roots;
-            for (var i = 0; i < roots.Count; i++)
-            {
-                Walk(roots[i].Transform);
-            }
+            WalkScene(active);
         }
 
         sorted.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
@@ -47,6 +47,15 @@ public sealed class DrawOrder
         foreach (var c in canvases)
         {
             WalkCanvas(c.Canvas.Transform);
+        }
+    }
+
+    private void WalkScene(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Walk(roots[i].Transform);
         }
     }
 
