@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace CatMerge.Bench;
+
+/// <summary>
+/// Times every <see cref="IFrameBench"/> by hand in a few seconds: after a warm-up, the mean microseconds per
+/// frame and the bytes a frame allocated on this thread. Rough next to BenchmarkDotNet, but enough to see a
+/// change, and exact about allocations.
+/// </summary>
+public static class QuickRun
+{
+    public static void Run(int frames)
+    {
+        var benches = typeof(QuickRun).Assembly.GetTypes()
+            .Where(t => typeof(IFrameBench).IsAssignableFrom(t) && t is { IsClass: true, IsAbstract: false })
+            .OrderBy(t => t.Name, StringComparer.Ordinal);
+        foreach (var type in benches)
+        {
+            var bench = (IFrameBench)Activator.CreateInstance(type)!;
+            bench.Setup();
+            try
+            {
+                for (var i = 0; i < frames / 10; i++)
+                {
+                    bench.Frame();
+                }
+
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var watch = Stopwatch.StartNew();
+                for (var i = 0; i < frames; i++)
+                {
+                    bench.Frame();
+                }
+
+                watch.Stop();
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{bench.Title}: {watch.Elapsed.TotalMicroseconds / frames:F1} µs/frame, {(double)bytes / frames:F1} B/frame allocated ({frames} frames)"));
+            }
+            finally
+            {
+                bench.Cleanup();
+            }
+        }
+    }
+}
