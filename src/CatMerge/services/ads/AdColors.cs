@@ -2,10 +2,10 @@ using CatMerge.Platform.Drawing;
 
 namespace CatMerge.Services.Ads;
 
-/// <summary>Colours of the ad overlays: darker than the game's, so an ad never looks like part of the board.</summary>
+/// <summary>Colours of the ad overlays: darker than the game's and opaque, so an ad never looks like part of the board.</summary>
 public static class AdColors
 {
-    public static readonly Color Shade = Color.FromBytes(16, 12, 24, 245);
+    public static readonly Color Shade = Color.FromBytes(16, 12, 24);
     public static readonly Color Screen = Color.FromBytes(52, 40, 92);
     public static readonly Color Floor = Color.FromBytes(90, 74, 140);
     public static readonly Color Yarn = Color.FromBytes(255, 120, 150);
