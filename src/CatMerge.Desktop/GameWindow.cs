@@ -95,7 +95,10 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose() => Raylib.CloseWindow();
 
-    /// <summary>Shrinks the default window on a small screen, keeping its shape, and centres it.</summary>
+    /// <summary>
+    /// Shrinks the default window on a small screen, keeping its shape, and centres it. The monitor is measured
+    /// in pixels and the window in screen points, hence the scale between them.
+    /// </summary>
     private static void Fit(int width, int height)
     {
         var monitor = Raylib.GetCurrentMonitor();
@@ -106,7 +109,8 @@ internal sealed class GameWindow : IDisposable
             return;
         }
 
-        var shrink = MathF.Min(1f, MathF.Min(screenW * MaximumScreenShare / width, screenH * MaximumScreenShare / height));
+        var dpi = Dpi;
+        var shrink = MathF.Min(1f, MathF.Min(screenW * MaximumScreenShare / (width * dpi), screenH * MaximumScreenShare / (height * dpi)));
         if (shrink >= 1f)
         {
             return;
@@ -116,6 +120,6 @@ internal sealed class GameWindow : IDisposable
         var h = (int)(height * shrink);
         Raylib.SetWindowSize(w, h);
         var origin = Raylib.GetMonitorPosition(monitor);
-        Raylib.SetWindowPosition((int)origin.X + ((screenW - w) / 2), (int)origin.Y + ((screenH - h) / 2));
+        Raylib.SetWindowPosition((int)(origin.X + ((screenW - (w * dpi)) / 2f)), (int)(origin.Y + ((screenH - (h * dpi)) / 2f)));
     }
 }
