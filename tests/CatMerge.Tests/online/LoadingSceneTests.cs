@@ -17,14 +17,15 @@ public sealed class LoadingSceneTests : GameTest
         Assert.True(game.StepUntil(() => bar.FillAmount >= 1f, 40));
         var filledAt = game.Engine.Time.FrameCount;
         Assert.True(game.StepUntilMainScene(5));
-        Assert.InRange(game.Engine.Time.FrameCount - filledAt, 1, 3);
+        Assert.InRange(game.Engine.Time.FrameCount - filledAt, 0, 2);
     }
 
     [Fact]
     public void A_slow_fetch_holds_the_full_bar_until_it_ends_and_a_lost_connection_brings_the_panel_back()
     {
-        using var site = new LocalSite { Body = "{\"settings\":{}}", Delay = TimeSpan.FromSeconds(1) };
+        using var site = new LocalSite { Body = "{\"settings\":{}}", Delay = TimeSpan.FromSeconds(0.6) };
         var game = StartGame(Options(site.Url));
+        game.Step();
         var loading = LoadingPanel.instance!;
         Assert.Equal("Version: 1.0.0", loading.versionText!.Text);
         Assert.True(game.IsShown("Hint"));
@@ -37,7 +38,7 @@ public sealed class LoadingSceneTests : GameTest
         game.Step();
         Assert.True(game.IsShown("checkInternetPanel"));
         game.Device.IsNetworkReachable = true;
-        game.TapButton("BtnRetryConnection");
+        TapButton(game, "BtnRetryConnection");
         Assert.False(game.IsShown("checkInternetPanel"));
 
         Assert.True(game.StepUntilReal(() => game.Engine.Scenes.Active?.BuildIndex == GameBoot.MainScene, Patience));
@@ -51,13 +52,13 @@ public sealed class LoadingSceneTests : GameTest
         Assert.True(game.IsShown("checkInternetPanel"));
         Assert.Equal(0f, LoadingPanel.instance!.fillImage!.FillAmount);
 
-        game.TapButton("BtnRetryConnection");
+        TapButton(game, "BtnRetryConnection");
         game.Step(30);
         Assert.True(game.IsShown("checkInternetPanel"));
         Assert.Equal(0f, LoadingPanel.instance.fillImage.FillAmount);
 
         game.Device.IsNetworkReachable = true;
-        game.TapButton("BtnRetryConnection");
+        TapButton(game, "BtnRetryConnection");
         Assert.False(game.IsShown("checkInternetPanel"));
         Assert.True(game.StepUntilMainScene(40));
     }

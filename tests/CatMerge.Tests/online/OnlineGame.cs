@@ -1,4 +1,5 @@
 using CatMerge.Host;
+using CatMerge.Platform.UI;
 
 namespace CatMerge.Tests.Online;
 
@@ -35,6 +36,20 @@ public static class OnlineGame
             [GameConfig.DeviceTimeZone] = zone,
         },
     };
+
+    /// <summary>Steps until the board's scene is up, waiting for real answers on the way.</summary>
+    public static bool ReachBoard(HeadlessHost game) =>
+        game.StepUntilReal(() => game.Engine.Scenes.Active?.BuildIndex == GameBoot.MainScene, Patience);
+
+    /// <summary>Taps a button's own element, failing when it is hidden or covered.</summary>
+    public static void TapButton(HeadlessHost game, string name)
+    {
+        var button = game.Find(name).GetComponent<Button>() ?? throw new InvalidOperationException($"'{name}' is not a button");
+        Assert.True(button.IsActiveAndEnabled, $"'{name}' is not shown");
+        var top = game.Engine.Pointer.ElementAt(button.Transform.Position);
+        Assert.True(top == button, $"'{name}' is covered by '{top?.Object.Name}'");
+        game.Tap(button.Transform.Position);
+    }
 
     /// <summary>A data folder whose device id is <paramref name="deviceId"/>.</summary>
     public static string FolderFor(string deviceId)

@@ -20,7 +20,7 @@ public sealed class PushMessageTests(OnlineServer server) : GameTest
         try
         {
             var game = StartGame(Options(server.Url, dataDirectory: folder));
-            Assert.True(game.StepUntilMainScene());
+            Assert.True(ReachBoard(game));
             var owner = DataController.instance!.owner[0];
             var gold = owner.gold;
             Assert.True(game.StepUntilReal(() => owner.cash == 12 && owner.partDevice == 3, Patience));
@@ -40,19 +40,19 @@ public sealed class PushMessageTests(OnlineServer server) : GameTest
     public void A_message_without_known_keys_or_with_bad_amounts_pays_nothing()
     {
         var id = NewDeviceId();
+        server.SetRemoteSettingsNow("0.5", "");
         var folder = FolderFor(id);
         try
         {
             var game = StartGame(Options(server.Url, dataDirectory: folder));
-            Assert.True(game.StepUntilMainScene());
+            Assert.True(ReachBoard(game));
             var owner = DataController.instance!.owner[0];
             var before = (owner.cash, owner.gold, owner.partDevice);
             EventController.instance!.OnMessageReceived(null, new Platform.Remote.PushMessageEventArgs(
                 [new("cashRewardNotice", "lots"), new("", "9"), new("goldRewardNotice", ""), new("other", "1")]));
             Assert.True(DataParam.takeRewardNotice);
             Assert.Equal(["cashRewardNotice", "", "goldRewardNotice", "other"], EventController.instance.keys);
-            game.Step(2);
-            Assert.False(DataParam.takeRewardNotice);
+            Assert.True(game.StepUntil(() => !DataParam.takeRewardNotice, 20));
             Assert.Equal(before, (owner.cash, owner.gold, owner.partDevice));
         }
         finally

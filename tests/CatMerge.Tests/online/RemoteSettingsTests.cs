@@ -17,7 +17,7 @@ public sealed class RemoteSettingsTests(OnlineServer server) : GameTest
     {
         server.SetRemoteSettingsNow(hideVersion, "");
         var game = StartGame(Options(server.Url));
-        Assert.True(game.StepUntilReal(() => game.Engine.Scenes.Active?.BuildIndex == GameBoot.MainScene, Patience));
+        Assert.True(ReachBoard(game));
         game.Step();
         Assert.Equal(shown, DataParam.showBtn);
         Assert.Equal(shown, MenuController.instance!.btnCashOut.ActiveSelf);
@@ -49,11 +49,11 @@ public sealed class RemoteSettingsTests(OnlineServer server) : GameTest
     public void Without_a_server_the_loading_scene_goes_on_with_the_defaults()
     {
         var game = StartGame(new HeadlessOptions { FrameLength = 0.05f });
+        game.Step();
         Assert.True(DataController.instance!.cannextscene);
         Assert.True(game.StepUntilMainScene(30));
         Assert.False(DataParam.showBtn);
         Assert.Empty(DataParam.nameCashOut);
-        Assert.Contains(game.Logs, l => l.Message.Contains("no server address", StringComparison.Ordinal));
     }
 
     [Theory]

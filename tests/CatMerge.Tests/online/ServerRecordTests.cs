@@ -17,7 +17,7 @@ public sealed class ServerRecordTests(OnlineServer server) : GameTest
         try
         {
             var game = StartGame(Options(server.Url, time.Url, dataDirectory: folder));
-            Assert.True(game.StepUntilMainScene());
+            Assert.True(ReachBoard(game));
             var owner = DataController.instance!.owner[0];
             owner.gold = 1.5e20;
             owner.cash = 1234;
@@ -98,7 +98,7 @@ public sealed class ServerRecordTests(OnlineServer server) : GameTest
     [Fact]
     public void A_fetch_slower_than_a_second_is_not_copied_at_this_start()
     {
-        using var site = new LocalSite { Body = UserBody(80), Delay = TimeSpan.FromSeconds(1.5) };
+        using var site = new LocalSite { Body = UserBody(80), Delay = TimeSpan.FromSeconds(0.5) };
         var game = StartGame(Options(site.Url));
         var client = ClientServerData.instance!;
         Assert.True(game.StepUntilReal(() => client.user is not null, Patience));

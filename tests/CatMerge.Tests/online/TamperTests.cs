@@ -60,7 +60,7 @@ public sealed class TamperTests(OnlineServer server) : GameTest
         try
         {
             var game = StartGame(Options(server.Url, time.Url, dataDirectory: folder, zone: "Asia/Ho_Chi_Minh", start: new DateTime(2026, 3, 7, 17, 0, 5, DateTimeKind.Local)));
-            Assert.True(game.StepUntilMainScene());
+            Assert.True(ReachBoard(game));
             Upload(game, id);
             DataController.instance!.AddCash(50_000);
             Upload(game, id);
@@ -83,7 +83,7 @@ public sealed class TamperTests(OnlineServer server) : GameTest
         try
         {
             var game = StartGame(Options(server.Url, time.Url, dataDirectory: folder, start: new DateTime(2026, 3, 10, 10, 0, 0, DateTimeKind.Local)));
-            Assert.True(game.StepUntilMainScene());
+            Assert.True(ReachBoard(game));
             Upload(game, id);
             Assert.True(DataParam.cheater);
             Assert.True(DataParam.displayHackPanel);
@@ -109,6 +109,6 @@ public sealed class TamperTests(OnlineServer server) : GameTest
         var cash = (long)DataController.instance!.owner[0].cash;
         game.Focus(false);
         game.Focus(true);
-        Assert.True(game.StepUntilReal(() => server.RecordNow(id)?.Cash == cash, Patience));
+        Assert.True(game.StepUntilReal(() => server.RecordNow(id)?.Cash == cash, Patience), string.Join("\n", game.Logs.Select(l => l.Message)));
     }
 }

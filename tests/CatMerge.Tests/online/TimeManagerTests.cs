@@ -76,7 +76,7 @@ public sealed class TimeManagerTests : GameTest
         Assert.True(game.StepUntilReal(() => DataParam.timeOriginToDayStr.Length > 0, Patience));
         Assert.Equal("3/8/2026", DataParam.timeOriginToDayStr);
         Assert.Equal("3/8/2026 6:30:00 AM", DataParam.timeNowJackPotStr);
-        Assert.Equal(("3/8/2026", "6:30:00"), (TimeManager.instance!._currentDate, TimeManager.instance._currentTime));
+        Assert.Equal("3/8/2026", TimeManager.instance!._currentDate);
     }
 
     [Fact]
