@@ -126,7 +126,7 @@ public static class MainScreenKit
     /// <summary>The round close button at the card's top right corner.</summary>
     public static Button CloseButton(Engine engine, Transform card, float w, float h, Action onClick)
     {
-        var button = UiFactory.Button(engine, card, "BtnClose", w / 2f - 22, h / 2f - 10, 76, 76, Color.Clear, 38, Icon("close"));
+        var button = UiFactory.Button(engine, card, "BtnClose", w / 2f - 26, h / 2f - 14, 80, 80, Color.White, 40, Icon("close"));
         button.AddListener(onClick);
         return button;
     }

@@ -40,15 +40,15 @@ internal static class MainScreenRewardPanels
 
     private static OfflineRewardPanel Offline(Engine engine, Transform parent)
     {
-        var card = Panel(engine, parent, "OfflineRewardPanel", 620, 640, "", out var root);
+        var card = Panel(engine, parent, "OfflineRewardPanel", 620, 560, "", out var root);
         var panel = root.AddComponent<OfflineRewardPanel>();
         var header = card.Find("Header")!;
         panel.nameTableOfflineRewardText = Label(engine, header, "OfflineTitle", 0, 0, 440, 70, "screen_offline_title", 38, Color.White, true);
         panel.nameTableAfkRewardText = Label(engine, header, "AfkTitle", 0, 0, 440, 70, "screen_afk_title", 38, Color.White, true);
         panel.nameTableOfflineRewardText.OutlineColor = C.NumberOutline.WithAlpha(0.6f);
         panel.nameTableAfkRewardText.OutlineColor = C.NumberOutline.WithAlpha(0.6f);
-        panel.desText = UiFactory.Text(engine, card, "Description", 0, 170, 540, 120, "", 30, C.Ink);
-        var (plain, multiplied, label) = Choice(engine, card, "coin", -10, panel.CloseMe, panel.BtnX2Reward);
+        panel.desText = UiFactory.Text(engine, card, "Description", 0, 150, 540, 120, "", 30, C.Ink);
+        var (plain, multiplied, label) = Choice(engine, card, "coin", -20, panel.CloseMe, panel.BtnX2Reward);
         panel.goldText = plain;
         panel.goldText2 = multiplied;
         panel.btnText = label;
@@ -57,13 +57,13 @@ internal static class MainScreenRewardPanels
 
     private static CashEarnPanel CashEarn(Engine engine, Transform parent)
     {
-        var card = Panel(engine, parent, "CashEarnPanel", 620, 700, "screen_reward_title", out var root);
+        var card = Panel(engine, parent, "CashEarnPanel", 620, 640, "screen_reward_title", out var root);
         var panel = root.AddComponent<CashEarnPanel>();
-        var money = UiFactory.Image(engine, card, "Money", 0, 215, 330, 52, C.Pill, 26);
+        var money = UiFactory.Image(engine, card, "Money", 0, 200, 330, 52, C.Pill, 26);
         Picture(engine, money.Transform, "Icon", -140, 0, 56, Icon("cash"));
         panel.moneyText = Number(engine, money.Transform, "MoneyText", 18, 0, 270, 44, 28, Color.White);
-        panel.desText = LocalizedLine(engine, card, "Description", 0, 130, 540, 100, "desClaimGold", 30, C.Ink);
-        var (plain, multiplied, label) = Choice(engine, card, "coin", -40, panel.CloseMe, panel.BtnX2Reward);
+        panel.desText = LocalizedLine(engine, card, "Description", 0, 115, 540, 100, "desClaimGold", 30, C.Ink);
+        var (plain, multiplied, label) = Choice(engine, card, "coin", -50, panel.CloseMe, panel.BtnX2Reward);
         panel.cashText = plain;
         panel.cashText2 = multiplied;
         panel.btnText = label;

@@ -13,11 +13,11 @@ internal static class MainScreenSpeedPanel
 {
     public static X2SpeedPanel Build(Engine engine, Transform parent)
     {
-        var card = Panel(engine, parent, "X2SpeedPanel", 620, 680, "screen_speed_title", out var root);
+        var card = Panel(engine, parent, "X2SpeedPanel", 620, 640, "screen_speed_title", out var root);
         var panel = root.AddComponent<X2SpeedPanel>();
-        CloseButton(engine, card, 620, 680, panel.CloseMe);
+        CloseButton(engine, card, 620, 640, panel.CloseMe);
 
-        var stage = UiFactory.Node(engine, card, "Bouder", 0, 130);
+        var stage = UiFactory.Node(engine, card, "Bouder", 0, 120);
         var glow = UiFactory.Image(engine, stage.Transform, "Glow", 0, 0, 250, 250, C.Row, 125);
         glow.OutlineColor = C.Header;
         glow.OutlineWidth = 0.05f;
@@ -34,12 +34,12 @@ internal static class MainScreenSpeedPanel
         stage.AddComponent<EventEndController>();
         stage.AddComponent<BoostArrowEvents>();
 
-        panel.desText = LocalizedLine(engine, card, "Description", 0, -70, 540, 110, "watchvideotoxspeed", 30, C.Ink);
-        var video = Candy(engine, card, "BtnWatchVideo", -140, -220, 240, 96, C.Blue, panel.BtnWatchVideoX2Speed);
+        panel.desText = LocalizedLine(engine, card, "Description", 0, -75, 540, 110, "watchvideotoxspeed", 30, C.Ink);
+        var video = Candy(engine, card, "BtnWatchVideo", -140, -205, 240, 96, C.Blue, panel.BtnWatchVideoX2Speed);
         Picture(engine, video.Transform, "Video", -70, 0, 58, Icon("video"));
         Caption(engine, video.Transform, "screen_watch", 0, 120, 50, 34).Object.Transform.LocalPosition = UiFactory.Px(30, 0);
         panel.btnWatchVideo = video.Object;
-        var cash = Candy(engine, card, "BtnCash", 140, -220, 240, 96, C.Green, panel.BtnBuyCat);
+        var cash = Candy(engine, card, "BtnCash", 140, -205, 240, 96, C.Green, panel.BtnBuyCat);
         Picture(engine, cash.Transform, "Cash", -70, 0, 58, Icon("cash"));
         var price = Number(engine, cash.Transform, "Price", 30, 0, 130, 50, 36, Color.White);
         price.Text = "3000";

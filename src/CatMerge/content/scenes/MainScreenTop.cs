@@ -49,15 +49,15 @@ internal static class MainScreenTop
         badge.OutlineColor = Color.White;
         badge.OutlineWidth = 0.03f;
         menu.warningdailyQuest = badge.Object;
-        menu.btnFreeSpin = Small(engine, top, "BtnFreeSpin", -18, y, C.Purple, "wheel", menu.BtnFreeSpin).Object;
-        menu.btnJackPot = Small(engine, top, "BtnJackPot", 59, y, C.Pink, "ticket", menu.BtnJackPot).Object;
-        menu.btnCashOut = Small(engine, top, "BtnCashOut", 136, y, C.Green, "cash", menu.BtnCashOut).Object;
-        var help = Candy(engine, top, "BtnTut", 213, y, 62, 62, C.Teal, menu.BtnTut);
+        menu.btnFreeSpin = Small(engine, top, "BtnFreeSpin", 136, y, C.Purple, "wheel", menu.BtnFreeSpin).Object;
+        menu.btnJackPot = Small(engine, top, "BtnJackPot", 213, y, C.Pink, "ticket", menu.BtnJackPot).Object;
+        menu.btnCashOut = Small(engine, top, "BtnCashOut", 290, y, C.Green, "cash", menu.BtnCashOut).Object;
+        var help = Candy(engine, top, "BtnTut", -18, y, 62, 62, C.Teal, menu.BtnTut);
         help.Object.GetComponent<UIImage>()!.CornerRadius = 0.31f;
         var mark = Number(engine, help.Transform, "Mark", 0, 2, 50, 50, 40, Color.White);
         mark.Text = "?";
         menu.btnTut = help.Object;
-        Small(engine, top, "BtnSetting", 290, y, C.Grey, "gear", menu.BtnSetting);
+        Small(engine, top, "BtnSetting", 59, y, C.Grey, "gear", menu.BtnSetting);
     }
 
     private static Button Small(Engine engine, Transform parent, string name, float x, float y, Color color, string icon, Action onClick) =>

@@ -30,8 +30,9 @@ internal static class MainScreenTutorial
         shadow.SetActive(false);
 
         var hand = UiFactory.Node(engine, root, "HandTut");
-        var picture = Picture(engine, hand.Transform, "Hand", 30, -50, 110, Icon("hand"));
-        picture.Object.Transform.LocalPosition = UiFactory.Px(12, -46);
+        // The hand points down from above, so it never hides the price or the caption of what it points at.
+        var picture = Picture(engine, hand.Transform, "Hand", -12, 46, 110, Icon("hand"));
+        picture.Object.Transform.LocalRotation = 180f;
         menu.handTut = MainScreenAnimations.Add(hand, MainScreenAnimations.Hand);
         hand.SetActive(false);
     }
