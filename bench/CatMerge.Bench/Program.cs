@@ -5,7 +5,7 @@ using CatMerge.Bench;
 // --quick [FRAMES]: time every frame benchmark by hand in seconds; otherwise BenchmarkDotNet with its own options.
 if (args.Length > 0 && args[0] == "--quick")
 {
-    QuickRun.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5000);
+    QuickRun.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20000);
     return;
 }
 

@@ -4,12 +4,14 @@ using System.Globalization;
 namespace CatMerge.Bench;
 
 /// <summary>
-/// Times every <see cref="IFrameBench"/> by hand in a few seconds: after a warm-up, the mean microseconds per
+/// Times every <see cref="IFrameBench"/> by hand in a few seconds: after a second of warm-up, the mean microseconds per
 /// frame and the bytes a frame allocated on this thread. Rough next to BenchmarkDotNet, but enough to see a
 /// change, and exact about allocations.
 /// </summary>
 public static class QuickRun
 {
+    private const int WarmUpMilliseconds = 1000;
+
     public static void Run(int frames)
     {
         var benches = typeof(QuickRun).Assembly.GetTypes()
@@ -21,7 +23,9 @@ public static class QuickRun
             bench.Setup();
             try
             {
-                for (var i = 0; i < frames / 10; i++)
+                // Long enough for the JIT to replace the first quick code with optimised code.
+                var warm = Stopwatch.StartNew();
+                while (warm.ElapsedMilliseconds < WarmUpMilliseconds)
                 {
                     bench.Frame();
                 }
