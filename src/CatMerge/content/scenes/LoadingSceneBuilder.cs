@@ -15,7 +15,7 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
     /// <summary>How many loading hints there are ("loading_hint_1" …).</summary>
     public const int HintCount = 3;
 
-    private const float BarY = -300f;
+    private const float BarY = -250f;
     private const float LaneY = BarY + 92f;
 
     private static readonly Color Lane = Color.FromBytes(240, 200, 150);
@@ -36,11 +36,11 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
         var canvas = UiFactory.Canvas(engine, "LoadingCanvas", 0);
         var root = canvas.Transform;
         UiFactory.Image(engine, root, "Background", 0, 0, 720, 1280, Palette.Sky);
-        var title = UiFactory.LocalText(engine, root, "Title", 0, 430, 660, 130, "game_title", 88, Palette.Ink);
+        var title = UiFactory.LocalText(engine, root, "Title", 0, 470, 660, 130, "game_title", 88, Palette.Ink);
         title.Bold = true;
         title.OutlineColor = Color.White;
-        UiFactory.Image(engine, root, "CatGlow", 0, 130, 420, 420, Palette.Panel, 210);
-        Picture(engine, root, "HeroCat", 0, 130, 360, CatPainter.Paint(4));
+        UiFactory.Image(engine, root, "CatGlow", 0, 170, 420, 420, Palette.Panel, 210);
+        Picture(engine, root, "HeroCat", 0, 170, 360, CatPainter.Paint(4));
 
         UiFactory.Image(engine, root, "Lane", 0, LaneY - 52f, 620, 12, Lane, 6);
         BuildRunner(engine, root);
@@ -49,12 +49,12 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
         var fill = UiFactory.Image(engine, root, "BarFill", 0, BarY, 524, 32, Palette.Gold, 16);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        UiFactory.LocalText(engine, root, "LoadingLabel", 0, BarY - 56f, 400, 44, "loading", 30, Palette.Ink);
+        UiFactory.LocalText(engine, root, "LoadingLabel", 0, BarY - 54f, 400, 44, "loading", 30, Palette.Ink);
         var hintKey = "loading_hint_" + ((engine.Clock.Now.DayOfYear % HintCount) + 1);
-        var hint = UiFactory.LocalText(engine, root, "Hint", 0, -440, 620, 96, hintKey, 30, Palette.Ink);
+        var hint = UiFactory.LocalText(engine, root, "Hint", 0, -370, 620, 96, hintKey, 30, Palette.Ink);
         hint.Object.SetActive(false);
-        UiFactory.LocalText(engine, root, "Vietnamese", 0, -530, 640, 56, "vietnamese_sample", 26, Palette.Ink.WithAlpha(0.85f));
-        var version = UiFactory.Text(engine, root, "Version", 0, -600, 600, 40, "", 24, Palette.Ink.WithAlpha(0.7f));
+        UiFactory.LocalText(engine, root, "Vietnamese", 0, -440, 640, 56, "vietnamese_sample", 26, Palette.Ink.WithAlpha(0.85f));
+        var version = UiFactory.Text(engine, root, "Version", 0, -490, 600, 40, "", 24, Palette.Ink.WithAlpha(0.7f));
 
         var panel = canvas.AddComponent<LoadingPanel>();
         panel.fillImage = fill;
@@ -68,7 +68,7 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
 
     private static void BuildRunner(Engine engine, Transform root)
     {
-        var runner = UiFactory.Node(engine, root, "AmongLoading", -AmongLoading.Edge, LaneY);
+        var runner = UiFactory.Node(engine, root, "AmongLoading", -330f, LaneY);
         var among = runner.AddComponent<AmongLoading>();
         among.speed = 160f;
         among.rotate = 0f;
