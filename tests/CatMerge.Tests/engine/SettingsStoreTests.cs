@@ -1,4 +1,3 @@
-using System.Text;
 using CatMerge.Platform.Seams;
 using CatMerge.Platform.Storage;
 
@@ -49,20 +48,46 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(100, Open().GetInt("gold"));
     }
 
-    [Fact]
-    public void A_truncated_main_file_falls_back_to_the_backup_and_says_so()
+    [Theory]
+    [InlineData("half", "absent", 1)]
+    [InlineData("absent", "whole", 2)]
+    [InlineData("half", "half", 1)]
+    [InlineData("whole", "half", 2)]
+    public void A_killed_flush_leaves_the_newest_complete_copy_to_load(string main, string temp, int gold)
     {
         var store = Open();
         store.SetInt("gold", 1);
         store.Save();
         store.SetInt("gold", 2);
         store.Save();
-        var full = File.ReadAllText(FilePath);
-        File.WriteAllText(FilePath, full[..(full.Length / 2)]);
+        var newest = File.ReadAllText(FilePath);
+        var (mainText, tempText) = (Copy(main, newest), Copy(temp, newest));
+        File.Delete(FilePath);
+        if (mainText is not null)
+        {
+            File.WriteAllText(FilePath, mainText);
+        }
+
+        if (tempText is not null)
+        {
+            File.WriteAllText(store.TempPath, tempText);
+        }
 
         var again = Open();
-        Assert.Equal(1, again.GetInt("gold"));
-        Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Message.Contains("loaded " + again.BackupPath, StringComparison.Ordinal));
+        Assert.Equal(gold, again.GetInt("gold"));
+        Assert.Equal(main != "whole", logs.Exists(l => l.Level == LogLevel.Warning && l.Message.Contains("was missing or damaged", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void With_no_readable_copy_the_store_starts_empty_and_saves_again()
+    {
+        File.WriteAllText(FilePath, "{\"format\":1,\"val");
+        File.WriteAllText(FilePath + ".bak", "not json");
+        var store = Open();
+        Assert.Empty(store.Keys);
+        store.SetInt("gold", 3);
+        Assert.True(store.Save());
+        Assert.Equal(3, Open().GetInt("gold"));
     }
 
     [Fact]
@@ -76,6 +101,13 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(store.HasKey("odd"));
         Assert.Equal(2, logs.Count(l => l.Message.Contains("is damaged and was skipped", StringComparison.Ordinal)));
     }
+
+    private static string? Copy(string state, string whole) => state switch
+    {
+        "whole" => whole,
+        "half" => whole[..(whole.Length / 2)],
+        _ => null,
+    };
 
     private SettingsStore Open() => new(FilePath, Log());
 
