@@ -144,16 +144,32 @@ internal sealed class Renderer : IDisposable
 
     private void Element(UIElement element, View view)
     {
+        if (element is Button)
+        {
+            return;
+        }
+
+        var box = BoxOf(element, view);
+        var turned = MathF.Abs(box.Rotation) > 0.01f;
+        if (turned)
+        {
+            // A turned element (a wheel and its labels, say) is drawn upright and turned about its centre as a whole.
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(box.Centre.X, box.Centre.Y, 0f);
+            Rlgl.Rotatef(box.Rotation, 0f, 0f, 1f);
+            Rlgl.Translatef(-box.Centre.X, -box.Centre.Y, 0f);
+            box = box with { Rotation = 0f };
+        }
+
         switch (element)
         {
             case UIImage image:
-                images.Draw(image, BoxOf(image, view));
+                images.Draw(image, box);
                 break;
             case UIText text:
-                Text(text, BoxOf(text, view), view);
+                Text(text, box, view);
                 break;
             case Dropdown dropdown:
-                var box = BoxOf(dropdown, view);
                 widgets.Dropdown(dropdown, box, view);
                 if (dropdown.IsOpen)
                 {
@@ -162,8 +178,13 @@ internal sealed class Renderer : IDisposable
 
                 break;
             case InputField field:
-                widgets.InputField(field, BoxOf(field, view), view);
+                widgets.InputField(field, box, view);
                 break;
+        }
+
+        if (turned)
+        {
+            Rlgl.PopMatrix();
         }
     }
 
