@@ -51,7 +51,7 @@ public sealed class EmbeddedServer : IDisposable
             log(LogLevel.Info, "game server running in the game at " + server.Url);
             return server;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Data.Common.DbException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Data.Common.DbException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
         {
             log(LogLevel.Warning, "could not start the game's own server, playing without one: " + e.Message);
             return null;

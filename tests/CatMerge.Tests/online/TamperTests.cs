@@ -62,9 +62,14 @@ public sealed class TamperTests(OnlineServer server) : GameTest
             var game = StartGame(Options(server.Url, time.Url, dataDirectory: folder, zone: "Asia/Ho_Chi_Minh", start: new DateTime(2026, 3, 7, 17, 0, 5, DateTimeKind.Local)));
             Assert.True(ReachBoard(game));
             Upload(game, id);
+            var firstTotal = game.Settings.GetFloat(DataParam.TotalTimePlay);
             DataController.instance!.AddCash(50_000);
+            game.StepSeconds(2);
             Upload(game, id);
             Assert.False(DataParam.cheater);
+
+            // Each upload adds the whole session so far to the total play time, so the second counts the first again.
+            Assert.True(game.Settings.GetFloat(DataParam.TotalTimePlay) >= (2 * firstTotal) + 2, "the session time was not added again");
             Assert.Equal(0, server.RecordNow(id)!.Cheater);
             Assert.Empty(EventController.instance!.Analytics!.Recorder.Named("users_cheat"));
         }
