@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Reflection;
 using CatMerge.Platform.Input;
@@ -279,27 +280,42 @@ public sealed class Engine : IDisposable
 
     internal void NotifyObjectActivated(SceneObject obj)
     {
-        scratchComponents.Clear();
-        scratchComponents.AddRange(obj.Components);
-        foreach (var c in scratchComponents.ToArray())
+        var components = Rent(obj.Components, out var count);
+        try
         {
-            if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            for (var i = 0; i < count; i++)
             {
-                return;
-            }
+                if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+                {
+                    return;
+                }
 
-            Wake(c);
+                Wake(components[i]);
+            }
+        }
+        finally
+        {
+            GiveBack(components, count);
         }
     }
 
     internal void NotifyObjectDeactivated(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        var components = Rent(obj.Components, out var count);
+        try
         {
-            if (c.Awoken && c.Enabled && !c.Destroyed)
+            for (var i = 0; i < count; i++)
             {
-                NotifyDisabled(c);
+                var c = components[i];
+                if (c.Awoken && c.Enabled && !c.Destroyed)
+                {
+                    NotifyDisabled(c);
+                }
             }
+        }
+        finally
+        {
+            GiveBack(components, count);
         }
     }
 
@@ -323,6 +339,28 @@ public sealed class Engine : IDisposable
         c.EnableNotified = false;
         Routines.StopAll(c);
         c.OnDisable();
+    }
+
+    /// <summary>
+    /// A copy of an object's components to notify, since the notices may add or remove components. Rented, as
+    /// pooled objects are shown and hidden all through play and must not allocate.
+    /// </summary>
+    private static Component[] Rent(IReadOnlyList<Component> components, out int count)
+    {
+        count = components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        for (var i = 0; i < count; i++)
+        {
+            copy[i] = components[i];
+        }
+
+        return copy;
+    }
+
+    private static void GiveBack(Component[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        ArrayPool<Component>.Shared.Return(copy);
     }
 
     private static Transform? FindIn(Transform t, string name)

@@ -169,9 +169,10 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.Object.RefreshActiveInHierarchy();
+            children[i].Object.RefreshActiveInHierarchy();
         }
     }
 
