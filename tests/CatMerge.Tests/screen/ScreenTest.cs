@@ -68,6 +68,7 @@ public abstract class ScreenTest : GameTest
     protected HeadlessHost StartScreen(OWNER player, List<SaveCat>? cats = null, HeadlessOptions? options = null, Action<SettingsStore>? tweak = null)
     {
         var o = options ?? Options();
+        booted = o;
         var host = Track(HeadlessHost.Start(new HeadlessOptions
         {
             FrameLength = o.FrameLength,
@@ -83,6 +84,17 @@ public abstract class ScreenTest : GameTest
         host.Boot();
         Settle(host);
         return host;
+    }
+
+    private HeadlessOptions booted = Options();
+
+    /// <summary>The player leaves and comes back <paramref name="after"/> later; the game saves and boots again.</summary>
+    protected HeadlessHost RelaunchScreen(TimeSpan? after = null)
+    {
+        Game.Focus(false);
+        var next = Track(Game.Relaunch(after, booted));
+        Settle(next);
+        return next;
     }
 
     /// <summary>Waits for the board and the first ad loads.</summary>
