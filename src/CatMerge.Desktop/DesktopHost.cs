@@ -113,7 +113,8 @@ internal sealed class DesktopHost
         var input = new InputFeed();
         var scripted = options.ScreenshotPath is not null;
         var languageSet = false;
-        var boardFrames = 0;
+        var boardSeen = false;
+        var settleFrames = 0;
         var shown = scenario is null;
         var framesShown = 0;
         window.ApplyFrameRate(engine.Time.TargetFrameRate);
@@ -134,7 +135,9 @@ internal sealed class DesktopHost
             }
 
             var onBoard = engine.Scenes.Active?.BuildIndex == GameBoot.MainScene;
-            if (options.Language is { } language && (!languageSet || (boardFrames == 0 && onBoard)))
+            var firstBoardFrame = onBoard && !boardSeen;
+            boardSeen |= onBoard;
+            if (options.Language is { } language && (!languageSet || firstBoardFrame))
             {
                 // After the saved profile chose a language, so the command line has the last word.
                 engine.Localization.CurrentLanguage = language;
@@ -143,7 +146,7 @@ internal sealed class DesktopHost
 
             if (!shown)
             {
-                if (onBoard && ++boardFrames > ScenarioSettleFrames)
+                if (onBoard && ++settleFrames > ScenarioSettleFrames)
                 {
                     scenario!.Show(engine);
                     shown = true;
@@ -153,10 +156,6 @@ internal sealed class DesktopHost
                     log.Error($"scenario '{scenario!.Name}' never reached the board");
                     return 1;
                 }
-            }
-            else if (onBoard)
-            {
-                boardFrames++;
             }
 
             audio?.Update();
