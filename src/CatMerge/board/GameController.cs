@@ -51,6 +51,8 @@ public sealed partial class GameController : Component
     public DateTime timein;
     public TimeSpan timeSpanOutIn;
 
+    private bool startedUp;
+
     static GameController() => Statics.OnReset(() =>
     {
         instance = null;
@@ -69,7 +71,11 @@ public sealed partial class GameController : Component
         }
     }
 
-    protected internal override void Start()
+    /// <summary>
+    /// The board's start-up, run in its first active frame once every component of the scene has started, so
+    /// that the main screen has settled which of its buttons are shown.
+    /// </summary>
+    private void StartUp()
     {
         _dataController = DataController.instance;
         menuController = MenuController.instance ?? menuController;
@@ -115,6 +121,12 @@ public sealed partial class GameController : Component
 
     protected internal override void Update()
     {
+        if (!startedUp)
+        {
+            startedUp = true;
+            StartUp();
+        }
+
         var menu = menuController;
         if (IsShown(menu?.checkInternetPanel))
         {
@@ -345,6 +357,7 @@ public sealed partial class GameController : Component
         var data = _dataController;
         if (data is null)
         {
+            // The store is taken at start-up: before the saved cats are back, writing the board would wipe them.
             return;
         }
 

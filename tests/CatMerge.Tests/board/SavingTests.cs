@@ -1,4 +1,6 @@
 using CatMerge.Board;
+using CatMerge.Content.Scenarios;
+using CatMerge.Host;
 using CatMerge.Platform.Storage;
 using CatMerge.State;
 
@@ -40,6 +42,23 @@ public sealed class SavingTests : BoardTest
         Assert.Equal([(1, 2), (2, 4)], after.OrderBy(a => a.Item1).ToArray());
         Assert.All(Board.catTempList, c => Assert.Equal(c.targetSlot!.posCat.Transform.Position, c.Transform.Position));
         Assert.Equal("3", Board.slots[1].levelText.Text);
+    }
+
+    [Fact]
+    public void Losing_focus_before_the_board_has_started_keeps_the_saved_cats()
+    {
+        var host = Track(HeadlessHost.Start(new HeadlessOptions { Boot = false, FrameLength = Frame }));
+        var cats = Cats((0, 3), (1, 4));
+        ScenarioSave.Write(host.Settings, host.Clock.Now, Veteran(), cats, ScenarioSave.Prices(LevelCatData.Load().info[0], _ => 0));
+        var saved = host.Settings.GetString(DataParam.SAVECAT);
+        host.Boot();
+        Assert.True(host.StepUntilMainScene(2000));
+
+        host.Focus(false);
+
+        Assert.Equal(saved, host.Settings.GetString(DataParam.SAVECAT));
+        host.Step();
+        Assert.Equal(2, Board.catTempList.Count);
     }
 
     [Fact]

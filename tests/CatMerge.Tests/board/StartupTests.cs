@@ -1,0 +1,97 @@
+using CatMerge.State;
+
+namespace CatMerge.Tests.MergeBoard;
+
+public sealed class StartupTests : BoardTest
+{
+    [Fact]
+    public void During_the_tutorial_both_launch_counters_are_primed()
+    {
+        var player = Veteran(tut: 2);
+        player.sessionfordailyBtn = 0;
+        player.sessionforfreespinbtn = 0;
+        StartBoard(player, Cats((0, 0)));
+
+        Assert.Equal((1, 1), (Player.sessionfordailyBtn, Player.sessionforfreespinbtn));
+        Assert.False(Menu.dailyPanel.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_launch_after_the_tutorial_opens_the_daily_panel_which_covers_the_offline_offer()
+    {
+        var player = Veteran();
+        player.sessionfordailyBtn = 1;
+        player.sessionforfreespinbtn = 1;
+        StartBoard(player, Cats((0, 0)), tweak: store =>
+            store.SetString(DataParam.OLDTIMEOFFLINEREWARD, DateText.Write(Launch.AddHours(-2))));
+
+        Assert.Equal((2, 2), (Player.sessionfordailyBtn, Player.sessionforfreespinbtn));
+        Assert.True(Menu.dailyPanel.Object.ActiveSelf);
+        Assert.False(Menu.freeSpinPanel.Object.ActiveSelf);
+        Assert.False(Menu.offlineRewardPanel.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void Once_the_daily_panel_has_been_seen_the_third_launch_opens_the_spin_panel()
+    {
+        var player = Veteran();
+        player.sessionfordailyBtn = -1;
+        player.sessionforfreespinbtn = 2;
+        StartBoard(player, Cats((0, 0)));
+
+        Assert.Equal(3, Player.sessionforfreespinbtn);
+        Assert.Equal(DataParam.showBtn, Menu.btnFreeSpin.ActiveInHierarchy);
+        Assert.Equal(Menu.btnFreeSpin.ActiveInHierarchy, Menu.freeSpinPanel.Object.ActiveSelf);
+        Assert.False(Menu.dailyPanel.Object.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(3, 0, 0)]
+    [InlineData(4, 0, 1)]
+    [InlineData(5, 0, 1)]
+    [InlineData(6, 0, 2)]
+    [InlineData(10, 3, 6)]
+    [InlineData(25, 18, 21)]
+    public void After_a_purchase_the_buy_button_offers_a_level_from_a_range_below_the_best(int best, int low, int high)
+    {
+        StartBoard(Veteran(best: best), []);
+        var offered = new HashSet<int>();
+        for (var i = 0; i < 200; i++)
+        {
+            Board.CalcualteAfterBuyCat();
+            offered.Add(Player.currentCatCanBuy);
+        }
+
+        Assert.Equal(Enumerable.Range(low, high - low + 1).ToHashSet(), offered);
+        var level = Player.currentCatCanBuy;
+        Assert.Equal(Utilities.ConvertCash(Store.countTimeBuyCat[level].goldBuy), Menu.goldBuyCatText.Text);
+        Assert.Same(Store.catSprites.info.sp[level], Menu.catCanBuyImg.Sprite);
+        Assert.Same(Store.catSprites.info.sp[level], Menu.catCanBuyVideoImg.Sprite);
+    }
+
+    [Fact]
+    public void A_player_marked_as_cheater_sees_the_warning_which_covers_the_board()
+    {
+        var host = StartBoard(Veteran(), []);
+        Assert.False(Menu.cheaterWarning.ActiveSelf);
+        DataParam.cheater = true;
+        Board.DisplayWarningCheatWarning();
+
+        Assert.True(Menu.cheaterWarning.ActiveSelf);
+        Assert.Equal(1, host.Haptics.Warnings);
+        Assert.True(Board.HavePanelActive());
+    }
+
+    [Fact]
+    public void Vibration_follows_the_players_setting()
+    {
+        var host = StartBoard(Veteran(), []);
+        var before = host.Haptics.Selections;
+        Board.VibrateCall();
+        Player.vibra = 1;
+        Board.VibrateCall();
+
+        Assert.Equal(before + 1, host.Haptics.Selections);
+    }
+}
