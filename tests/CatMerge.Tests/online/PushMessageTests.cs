@@ -1,3 +1,4 @@
+using CatMerge.Host;
 using CatMerge.Services;
 using CatMerge.State;
 using static CatMerge.Tests.Online.OnlineGame;
@@ -17,9 +18,10 @@ public sealed class PushMessageTests(OnlineServer server) : GameTest
         server.PushNow(id, new() { ["goldRewardNotice"] = "100" });
         server.PushNow(id, new() { ["cashRewardNotice"] = "7", ["partIpRewardNotice"] = "3" });
         var folder = FolderFor(id);
+        HeadlessHost? game = null;
         try
         {
-            var game = StartGame(Options(server.Url, dataDirectory: folder));
+            game = StartGame(Options(server.Url, dataDirectory: folder));
             Assert.True(ReachBoard(game));
             var owner = DataController.instance!.owner[0];
             var gold = owner.gold;
@@ -32,7 +34,7 @@ public sealed class PushMessageTests(OnlineServer server) : GameTest
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            Cleanup(game, folder);
         }
     }
 
@@ -42,9 +44,10 @@ public sealed class PushMessageTests(OnlineServer server) : GameTest
         var id = NewDeviceId();
         server.SetRemoteSettingsNow("0.5", "");
         var folder = FolderFor(id);
+        HeadlessHost? game = null;
         try
         {
-            var game = StartGame(Options(server.Url, dataDirectory: folder));
+            game = StartGame(Options(server.Url, dataDirectory: folder));
             Assert.True(ReachBoard(game));
             var owner = DataController.instance!.owner[0];
             var before = (owner.cash, owner.gold, owner.partDevice);
@@ -57,7 +60,7 @@ public sealed class PushMessageTests(OnlineServer server) : GameTest
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            Cleanup(game, folder);
         }
     }
 }

@@ -1,3 +1,4 @@
+using CatMerge.Host;
 using CatMerge.Services;
 using CatMerge.State;
 using static CatMerge.Tests.Online.OnlineGame;
@@ -14,9 +15,10 @@ public sealed class ServerRecordTests(OnlineServer server) : GameTest
         var id = NewDeviceId();
         var folder = FolderFor(id);
         using var time = new LocalSite();
+        HeadlessHost? game = null;
         try
         {
-            var game = StartGame(Options(server.Url, time.Url, dataDirectory: folder));
+            game = StartGame(Options(server.Url, time.Url, dataDirectory: folder));
             Assert.True(ReachBoard(game));
             var owner = DataController.instance!.owner[0];
             owner.gold = 1.5e20;
@@ -41,7 +43,7 @@ public sealed class ServerRecordTests(OnlineServer server) : GameTest
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            Cleanup(game, folder);
         }
     }
 
@@ -54,9 +56,10 @@ public sealed class ServerRecordTests(OnlineServer server) : GameTest
         server.GetNow(ClientServerData.InsertPath(id, "ad", "500", cheater, "", "10", 3, "1/2/2026 3:04:05 PM", "1/2/2026 4:05:06 PM", "1/1/2026 9:00:00 AM", 0, 1, 1.5));
         var folder = FolderFor(id);
         using var time = new LocalSite();
+        HeadlessHost? game = null;
         try
         {
-            var game = StartGame(Options(server.Url, time.Url, dataDirectory: folder));
+            game = StartGame(Options(server.Url, time.Url, dataDirectory: folder));
             var user = DataController.instance!.user;
             Assert.True(game.StepUntilReal(() => user.id == id, Patience));
             Assert.Equal(marked, user.cheater);
@@ -78,7 +81,7 @@ public sealed class ServerRecordTests(OnlineServer server) : GameTest
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            Cleanup(game, folder);
         }
     }
 

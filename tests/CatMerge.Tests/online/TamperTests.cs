@@ -1,3 +1,4 @@
+using CatMerge.Host;
 using CatMerge.Services;
 using CatMerge.State;
 using static CatMerge.Tests.Online.OnlineGame;
@@ -57,9 +58,10 @@ public sealed class TamperTests(OnlineServer server) : GameTest
         var id = NewDeviceId();
         var folder = FolderFor(id);
         using var time = new LocalSite(200, "Sat, 07 Mar 2026 10:00:00 GMT");
+        HeadlessHost? game = null;
         try
         {
-            var game = StartGame(Options(server.Url, time.Url, dataDirectory: folder, zone: "Asia/Ho_Chi_Minh", start: new DateTime(2026, 3, 7, 17, 0, 5, DateTimeKind.Local)));
+            game = StartGame(Options(server.Url, time.Url, dataDirectory: folder, zone: "Asia/Ho_Chi_Minh", start: new DateTime(2026, 3, 7, 17, 0, 5, DateTimeKind.Local)));
             Assert.True(ReachBoard(game));
             Upload(game, id);
             var firstTotal = game.Settings.GetFloat(DataParam.TotalTimePlay);
@@ -70,12 +72,19 @@ public sealed class TamperTests(OnlineServer server) : GameTest
 
             // Each upload adds the whole session so far to the total play time, so the second counts the first again.
             Assert.True(game.Settings.GetFloat(DataParam.TotalTimePlay) >= (2 * firstTotal) + 2, "the session time was not added again");
+
+            // Back two days later, with the away reward waiting: the trusted clock has moved on too.
+            time.Date = "Mon, 09 Mar 2026 10:00:05 GMT";
+            game = Relaunch(game, TimeSpan.FromDays(2));
+            Assert.True(ReachBoard(game));
+            Upload(game, id);
+            Assert.False(DataParam.cheater);
             Assert.Equal(0, server.RecordNow(id)!.Cheater);
             Assert.Empty(EventController.instance!.Analytics!.Recorder.Named("users_cheat"));
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            Cleanup(game, folder);
         }
     }
 
@@ -85,9 +94,10 @@ public sealed class TamperTests(OnlineServer server) : GameTest
         var id = NewDeviceId();
         var folder = FolderFor(id);
         using var time = new LocalSite(200, "Sat, 07 Mar 2026 10:00:00 GMT");
+        HeadlessHost? game = null;
         try
         {
-            var game = StartGame(Options(server.Url, time.Url, dataDirectory: folder, start: new DateTime(2026, 3, 10, 10, 0, 0, DateTimeKind.Local)));
+            game = StartGame(Options(server.Url, time.Url, dataDirectory: folder, start: new DateTime(2026, 3, 10, 10, 0, 0, DateTimeKind.Local)));
             Assert.True(ReachBoard(game));
             Upload(game, id);
             Assert.True(DataParam.cheater);
@@ -104,16 +114,20 @@ public sealed class TamperTests(OnlineServer server) : GameTest
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            Cleanup(game, folder);
         }
     }
 
-    /// <summary>Leaves and comes back to the game, which uploads the record; waits until the server holds this cash.</summary>
-    private void Upload(Host.HeadlessHost game, string id)
+    /// <summary>Leaves and comes back to the game, which uploads the record; waits until the server holds it.</summary>
+    private void Upload(HeadlessHost game, string id)
     {
-        var cash = (long)DataController.instance!.owner[0].cash;
+        var data = DataController.instance!;
+        var cash = (long)data.owner[0].cash;
+        var total = game.Settings.GetFloat(DataParam.TotalTimePlay);
         game.Focus(false);
         game.Focus(true);
-        Assert.True(game.StepUntilReal(() => server.RecordNow(id)?.Cash == cash, Patience), string.Join("\n", game.Logs.Select(l => l.Message)));
+        Assert.True(game.StepUntilReal(
+            () => game.Settings.GetFloat(DataParam.TotalTimePlay) != total && server.RecordNow(id) is { } r && r.Cash == cash && r.TimeLogout == data.user.timeLogout,
+            Patience));
     }
 }
