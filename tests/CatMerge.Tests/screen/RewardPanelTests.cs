@@ -1,0 +1,176 @@
+using CatMerge.Platform.Input;
+using CatMerge.Screen;
+using CatMerge.State;
+
+namespace CatMerge.Tests.Screen;
+
+/// <summary>The offline, gift and gold-for-video panels: the plain and the video path each pay once.</summary>
+public sealed class RewardPanelTests : ScreenTest
+{
+    private int[] questsBefore = [];
+
+    private void NoteQuests() => questsBefore = Store.saveDailyQuest.Select(q => q.current).ToArray();
+
+    /// <summary>Which quests counted since <see cref="NoteQuests"/>, by index.</summary>
+    private int[] QuestsCounted() => Store.saveDailyQuest.Select((q, i) => (q, i)).Where(x => x.q.current != questsBefore[x.i]).Select(x => x.i).ToArray();
+
+
+    private static int CountActive<T>()
+        where T : Platform.Core.Component
+    {
+        var all = new List<T>();
+        Board.Engine.FindObject("UnitPools")!.GetComponentsInChildren(all);
+        return all.Count(u => u.Object.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheOfflineRewardPaysItsAmountOrItsMultipleOnce(bool video)
+    {
+        StartScreen(Veteran(gold: 0));
+        DataParam.goldOfflineReward = 1000;
+        Game.PressKey(Key.O);
+        var panel = Menu.offlineRewardPanel;
+        Assert.True(panel.Object.ActiveSelf);
+        Assert.InRange(panel.randomX, 2, 4);
+        Assert.Equal("+1K", TextOf(panel.goldText));
+        Assert.Equal("+" + panel.randomX + "K", TextOf(panel.goldText2));
+        Assert.Equal("Claim x" + panel.randomX, TextOf(panel.btnText));
+        Assert.Contains("+" + panel.randomX + "K", TextOf(panel.desText));
+        NoteQuests();
+        Game.Clock.Advance(TimeSpan.FromMinutes(3));
+
+        if (video)
+        {
+            Tap(panel, "BtnVideo");
+            WatchVideo();
+        }
+        else
+        {
+            Tap(panel, "BtnClaim");
+        }
+
+        var factor = video ? panel.randomX : 1;
+        Assert.False(panel.Object.ActiveSelf);
+        Assert.Equal(1000d * factor, Player.gold);
+        Assert.InRange(DataParam.oldTimeOfflineReward, Game.Clock.Now.AddSeconds(-0.5), Game.Clock.Now);
+        Assert.Equal(video ? new[] { 3, 10, 11 } : [3], QuestsCounted());
+        Assert.Equal(8, CountActive<ObjectFly>());
+        Assert.Equal(video ? 1 : 0, Logged("ads_click_done", "ads_done", "ads_offline_reward"));
+        Game.StepSeconds(3);
+        Assert.Equal(0, CountActive<ObjectFly>());
+        Assert.Equal(1000d * factor, Player.gold);
+    }
+
+    [Theory]
+    [InlineData(DataParam.TYPEREWARD.GOLD, 200, false, "+200", "+1K", 200, new[] { 3 })]
+    [InlineData(DataParam.TYPEREWARD.GOLD, 200, true, "+200", "+1K", 1000, new[] { 3, 10 })]
+    [InlineData(DataParam.TYPEREWARD.CASH, 150, false, "+150", "+300", 150, new[] { 5 })]
+    [InlineData(DataParam.TYPEREWARD.CASH, 150, true, "+150", "+300", 300, new[] { 5, 10 })]
+    public void AGiftPaysItsAmountOrFiveTimesTheGoldOrTwiceTheCashOnce(DataParam.TYPEREWARD kind, double amount, bool video, string plain, string multiplied, double paid, int[] quests)
+    {
+        StartScreen(Veteran(gold: 0, cash: 0));
+        DataParam.openGift = true;
+        var panel = Menu.cashPanel;
+        panel.DisplayMe(amount, kind, DataParam.Stage.IDLE);
+        Assert.Equal((plain, multiplied), (TextOf(panel.cashText), TextOf(panel.cashText2)));
+        Assert.Contains(multiplied[1..], TextOf(panel.desText.Object.GetComponent<Platform.UI.UIText>()!));
+        NoteQuests();
+        if (video)
+        {
+            Tap(panel, "BtnVideo");
+            WatchVideo();
+        }
+        else
+        {
+            Tap(panel, "BtnClaim");
+        }
+
+        Assert.False(panel.Object.ActiveSelf);
+        Assert.Equal(paid, kind == DataParam.TYPEREWARD.GOLD ? Player.gold : Player.cash);
+        Assert.Equal(quests, QuestsCounted());
+        Assert.False(DataParam.openGift);
+        var placement = kind == DataParam.TYPEREWARD.GOLD ? "ads_x2_coin_in_slot_gameplay" : "ads_x2_usd_in_slot_gameplay";
+        Assert.Equal(video ? 1 : 0, Logged("ads_click_done", "ads_done", placement));
+    }
+
+    [Fact]
+    public void WithoutAVideoTheGiftPanelStaysWithItsPlainClaim()
+    {
+        StartScreen(Veteran(gold: 0), options: Options(videos: false));
+        var panel = Menu.cashPanel;
+        panel.DisplayMe(200, DataParam.TYPEREWARD.GOLD, DataParam.Stage.IDLE);
+        Tap(panel, "BtnVideo");
+        Game.StepSeconds(1);
+        Assert.True(panel.Object.ActiveSelf);
+        Assert.Equal(1, Logged("ads_click", "click_ads", "ads_x2_coin_in_slot_gameplay"));
+        Tap(panel, "BtnClaim");
+        Assert.Equal(200, Player.gold);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFreeUpgradeRaisesTheCatOnlyForAVideo(bool video)
+    {
+        StartScreen(Veteran(best: 8), Cats((0, 2), (1, 4)));
+        var cat = Board.slots[0].myCat!;
+        var panel = Menu.freeUpgradeLevelCatPanel;
+        panel.OpenMe(cat);
+        Assert.Equal(("Lv.3", "Lv.4"), (TextOf(panel.levelCat1Text), TextOf(panel.levelCat2Text)));
+        NoteQuests();
+        var income = DataParam.totalAvegareGold;
+        if (video)
+        {
+            Tap(panel, "BtnWatchVideo");
+            WatchVideo();
+        }
+        else
+        {
+            Tap(panel, "BtnNoThanks");
+        }
+
+        Assert.False(panel.Object.ActiveSelf);
+        Assert.Equal(video ? 3 : 2, cat.levelCat);
+        Assert.Same(cat, Board.slots[0].myCat);
+        Assert.Equal(2, Board.catTempList.Count);
+        Assert.Equal(video ? new[] { 10, 12 } : [], QuestsCounted());
+        Assert.Equal(video, DataParam.totalAvegareGold > income);
+        Assert.Equal(video ? "4" : "3", TextOf(Board.slots[0].levelText));
+    }
+
+    [Fact]
+    public void TheGoldForAVideoPaysTheOfferedPriceAndBringsTheBuyButtonBack()
+    {
+        StartScreen(Veteran(best: 2, gold: 10));
+        Assert.True(Menu.btnFreeBuyCat.ActiveSelf);
+        Tap(Menu.btnFreeBuyCat);
+        var panel = Menu.watchVideoToTakeCatPanel;
+        var price = Store.countTimeBuyCat[Player.currentCatCanBuy].goldBuy;
+        Assert.Equal("Watch Video To Get " + Utilities.ConvertCash(price), TextOf(panel.desText));
+        Assert.Same(Menu.catCanBuyImg.Sprite, panel.iconCat.Sprite);
+        NoteQuests();
+        Tap(panel, "BtnWatchVideo");
+        WatchVideo();
+        Assert.False(panel.Object.ActiveSelf);
+        Assert.Equal(10 + (float)price, Player.gold);
+        Assert.Equal(new[] { 10 }, QuestsCounted());
+        Assert.True(Menu.btnBuyCat.ActiveSelf);
+        Assert.Empty(Board.catTempList);
+    }
+
+    [Fact]
+    public void TheGoldForAVideoOfferEmptiesInTenSecondsAndClosesUnpaid()
+    {
+        StartScreen(Veteran(best: 2, gold: 10));
+        Tap(Menu.btnFreeBuyCat);
+        var panel = Menu.watchVideoToTakeCatPanel;
+        Game.StepSeconds(5);
+        Assert.InRange(panel.timeFill.FillAmount, 0.45f, 0.55f);
+        Game.StepSeconds(5.2);
+        Assert.False(panel.Object.ActiveSelf);
+        Assert.Equal(10, Player.gold);
+        Assert.Equal(WatchVideoToTakeCat.OfferSeconds, panel.timeCount);
+    }
+}
