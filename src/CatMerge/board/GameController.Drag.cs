@@ -42,7 +42,8 @@ public sealed partial class GameController
         mousePos = Engine.Pointer.PointerWorld;
         catTempDrag = _catTempDrag;
         catTempDrag.stage = DataParam.Stage.IDLE;
-        catTempDrag.Tint(DragTint);
+        highLight = DragTint;
+        catTempDrag.Tint(highLight);
         catTempDrag.myShadow.ActiveMe();
         slotOrigin = catTempDrag.targetSlot;
         slotOrigin.box.Enabled = false;
@@ -96,6 +97,7 @@ public sealed partial class GameController
         }
 
         origin.box.Enabled = true;
+        highLight = Color.White;
         var shadow = cat.myShadow;
         shadow.Tint(shadow.highLight.WithAlpha(0.5f));
         if (cat.targetSlot is not null)

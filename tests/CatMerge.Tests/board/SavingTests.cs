@@ -91,5 +91,9 @@ public sealed class SavingTests : BoardTest
         Assert.Equal(16, Board.slots.Count);
         Assert.Equal(7, Board.slots.Count(s => s.Object.ActiveSelf));
         Assert.All(Board.slots.Skip(7), s => Assert.False(s.box.IsActiveAndEnabled));
+
+        var inOrder = Board.slots.ToList();
+        Board.LoadSlotToList();
+        Assert.Equal(inOrder, Board.slots);
     }
 }
