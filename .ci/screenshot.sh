@@ -2,6 +2,7 @@
 # Opens the real game window under a virtual screen and saves what it shows: the normal start in English and
 # Vietnamese, and the prepared scenarios fresh, midgame and lategame (those the game lists). Fails when a
 # picture is missing or blank. Pictures go to out/screens/NAME.png, the window's log to out/screens/NAME.log.
+# With SCREENSHOT_ALL=1 every scenario the game lists is shot too (each panel's, for a look over the screens).
 # Installs Xvfb and the OpenGL/X libraries the window needs when they are missing (needs root for that).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -60,6 +61,11 @@ for s in midgame fresh; do
     break
   fi
 done
+if [ "${SCREENSHOT_ALL:-0}" = 1 ]; then
+  for s in $scenarios; do
+    case "$s" in fresh | midgame | lategame) ;; *) runs+=("$s-en|--scenario $s --lang en") ;; esac
+  done
+fi
 
 # Says whether a PNG shows something (standard library only, so nothing to install).
 png_check=$(cat <<'PY'
