@@ -50,7 +50,7 @@ internal static class MainScreenFeaturePanels
         var amount = Number(engine, card, "Amount", 0, -10, 400, 60, 48, C.Header);
         amount.Text = "+50K ~ 5$";
         Label(engine, card, "Description", 0, -95, 520, 90, "screen_gift_des", 30, C.Ink);
-        TextButton(engine, card, "BtnClaim", 0, -220, 300, 96, C.Green, "screen_claim", menu.BtnClaimFirstPanel);
+        TextButton(engine, card, "BtnClaimFirstPanel", 0, -220, 300, 96, C.Green, "screen_claim", menu.BtnClaimFirstPanel);
         return root;
     }
 
