@@ -86,12 +86,19 @@ public sealed partial class GameController : Component
         }
 
         OpenPanelsOfTheLaunch(owner);
+        var levels = Math.Min(_dataController.LevelCatData.info[0].Gold_earn.Length, HighestLevel + 1);
         foreach (var saved in _dataController.saveCat)
         {
+            // A saved cat the board cannot hold is dropped rather than stopping the start.
             if (saved.indexSlot < 0 || saved.indexSlot >= slots.Count || slots[saved.indexSlot].notEmpty)
             {
-                // The board no longer has that place (or it is taken): the cat is dropped rather than stopping the start.
                 Engine.Log.Warning($"saved cat on slot {saved.indexSlot} has no place on the board; dropped");
+                continue;
+            }
+
+            if (saved.levelCat < 0 || saved.levelCat >= levels)
+            {
+                Engine.Log.Warning($"saved cat of level {saved.levelCat} is not a level of the game; dropped");
                 continue;
             }
 

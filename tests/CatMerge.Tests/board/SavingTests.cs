@@ -61,14 +61,18 @@ public sealed class SavingTests : BoardTest
         Assert.Equal(2, Board.catTempList.Count);
     }
 
-    [Fact]
-    public void A_saved_cat_on_a_slot_the_board_does_not_have_is_dropped_and_the_board_starts()
+    [Theory]
+    [InlineData(99, 1, "slot 99")]
+    [InlineData(-1, 1, "slot -1")]
+    [InlineData(1, 1, "slot 1")]
+    [InlineData(3, 999, "level 999")]
+    public void A_saved_cat_the_board_cannot_hold_is_dropped_and_the_board_starts(int slot, int level, string logged)
     {
-        StartBoard(Veteran(), [new SaveCat { indexSlot = 99, levelCat = 1 }, new SaveCat { indexSlot = 1, levelCat = 2 }]);
+        StartBoard(Veteran(), [new SaveCat { indexSlot = 1, levelCat = 2 }, new SaveCat { indexSlot = slot, levelCat = level }]);
 
         Assert.Single(Board.catTempList);
         Assert.Equal(2, CatOn(1)!.levelCat);
-        Assert.Contains(Game.Logs, l => l.Message.Contains("slot 99", StringComparison.Ordinal));
+        Assert.Contains(Game.Logs, l => l.Message.Contains(logged, StringComparison.Ordinal));
     }
 
     [Fact]
