@@ -20,13 +20,28 @@ public sealed class HeadlessHost : IDisposable
     private readonly NetHttpClient http;
     private bool disposed;
 
+    /// <summary>
+    /// A headless game reaches nothing outside the machine unless a test says so: the time sites point at a
+    /// loopback port where nothing listens, so a test never depends on the internet or on the real date.
+    /// </summary>
+    private static readonly IReadOnlyDictionary<string, string> HeadlessDefaults = new Dictionary<string, string>
+    {
+        [GameConfig.TimeSitePrimary] = "http://127.0.0.1:9",
+        [GameConfig.TimeSiteFallback] = "http://127.0.0.1:9",
+    };
+
     private HeadlessHost(HeadlessOptions options, SettingsStore? reuseSettings)
     {
         this.options = options;
         Clock = new ManualClock(options.StartTime);
         Log = new GameLog();
         Log.AddSink((level, message) => logs.Add((level, message)));
-        var config = GameConfig.With(options.Config);
+        var config = GameConfig.With(HeadlessDefaults);
+        foreach (var (k, v) in options.Config ?? new Dictionary<string, string>())
+        {
+            config[k] = v;
+        }
+
         http = new NetHttpClient(TimeSpan.FromSeconds(double.Parse(config[GameConfig.HttpTimeoutSeconds], System.Globalization.CultureInfo.InvariantCulture)));
         Haptics = new RecordingHaptics();
         Audio = new RecordingAudioDevice();
