@@ -20,6 +20,7 @@ public static class CommandLine
                                   --data-dir is not used)
           --scenario list         print the prepared states and exit
           --server URL            the game server's base address
+          --config KEY=VALUE      one of the game's settings, such as ads.fill=never (may repeat)
           --seed N                seed of the game's random numbers
           --size WxH              window size in screen points (default 450x800)
           --verbose               also print the game's debug lines
@@ -104,6 +105,16 @@ public static class CommandLine
                     }
 
                     o = o with { ServerUrl = url };
+                    break;
+                case "--config":
+                    var pair = Value();
+                    var eq = pair?.IndexOf('=', StringComparison.Ordinal) ?? -1;
+                    if (pair is null || eq <= 0)
+                    {
+                        return Fail($"--config needs KEY=VALUE, not '{pair}'");
+                    }
+
+                    o = o with { Config = o.Config.SetItem(pair[..eq], pair[(eq + 1)..]) };
                     break;
                 case "--seed":
                     if (!ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed))

@@ -148,7 +148,7 @@ internal sealed class DesktopHost
             {
                 if (onBoard && ++settleFrames > ScenarioSettleFrames)
                 {
-                    scenario!.Show(engine);
+                    ScenarioRunner.Show(scenario!, engine);
                     shown = true;
                 }
                 else if (engine.Time.UnscaledTime > ScenarioTimeoutSeconds)

@@ -29,6 +29,10 @@ public sealed record DesktopOptions
 
     public string? ServerUrl { get; init; }
 
+    /// <summary>Game settings given with --config, over the defaults.</summary>
+    public System.Collections.Immutable.ImmutableDictionary<string, string> Config { get; init; } =
+        System.Collections.Immutable.ImmutableDictionary<string, string>.Empty;
+
     public ulong? Seed { get; init; }
 
     public int WindowWidth { get; init; } = DefaultWidth;

@@ -35,7 +35,7 @@ if (options.Scenario is { } name && (scenario = ScenarioCatalog.Find(name)) is n
 
 // The game's settings are settled here, before the window opens: without --server the game's own server starts
 // on loopback and puts its address in.
-var overrides = new Dictionary<string, string>();
+var overrides = new Dictionary<string, string>(options.Config);
 if (options.ServerUrl is { } server)
 {
     overrides[GameConfig.ServerUrl] = server;

@@ -52,6 +52,16 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void ConfigPairsGatherAndTheLastOfAKeyWins()
+    {
+        var (o, error) = CommandLine.Parse(["--config", "ads.fill=never", "--config=ads.fill=0.5", "--config", "a=b=c"]);
+        Assert.Null(error);
+        Assert.Equal("0.5", o!.Config["ads.fill"]);
+        Assert.Equal("b=c", o.Config["a"]);
+        Assert.Equal(2, o.Config.Count);
+    }
+
+    [Fact]
     public void HelpWinsOverLaterMistakes()
     {
         var (o, error) = CommandLine.Parse(["--help", "--bogus"]);
@@ -73,6 +83,9 @@ public class CommandLineTests
     [InlineData("--server needs an http:// or https:// address", "--server", "ftp://host")]
     [InlineData("--server needs an http:// or https:// address", "--server", "localhost:80")]
     [InlineData("--seed needs a whole number", "--seed", "-1")]
+    [InlineData("--config needs KEY=VALUE", "--config", "novalue")]
+    [InlineData("--config needs KEY=VALUE", "--config", "=x")]
+    [InlineData("--config needs KEY=VALUE", "--config")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "450")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "99x800")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "450x99999")]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CatMerge.Content.Scenarios;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Input;
 using CatMerge.Platform.Seams;
@@ -98,7 +99,7 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public static HeadlessHost StartScenario(string name, HeadlessOptions? options = null)
     {
-        var scenario = Content.Scenarios.ScenarioCatalog.Find(name) ?? throw new ArgumentException($"no scenario '{name}'", nameof(name));
+        var scenario = ScenarioCatalog.Find(name) ?? throw new ArgumentException($"no scenario '{name}'", nameof(name));
         var o = options ?? new HeadlessOptions();
         var host = new HeadlessHost(
             new HeadlessOptions { StartTime = o.StartTime, Seed = o.Seed, Config = o.Config, FrameLength = o.FrameLength, NetworkReachable = o.NetworkReachable, Boot = false },
@@ -111,7 +112,7 @@ public sealed class HeadlessHost : IDisposable
         }
 
         host.Step(5);
-        scenario.Show(host.Engine);
+        ScenarioRunner.Show(scenario, host.Engine);
         host.Step();
         return host;
     }
