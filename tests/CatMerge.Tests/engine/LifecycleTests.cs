@@ -88,6 +88,19 @@ public sealed class LifecycleTests
         Assert.DoesNotContain(log, l => l.StartsWith("hidden", StringComparison.Ordinal) || l.StartsWith("doomed", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_child_made_in_its_parents_awake_while_a_scene_wakes_is_enabled_once()
+    {
+        using var world = new EngineWorld();
+        var log = new List<string>();
+        world.Engine.Scenes.Register(new OneObjectScene(engine =>
+            engine.CreateObject("Parent").AddComponent(new Maker(() => world.Create("Child", world.Engine.FindObject("Parent")).AddComponent(new Probe("child", log))))));
+        world.Engine.Scenes.Load(0);
+        world.Step();
+
+        Assert.Equal(["child.Awake", "child.OnEnable", "child.Start", "child.Update", "child.LateUpdate"], log);
+    }
+
     internal class Probe(string name, List<string> log) : Component
     {
         protected string Name => name;
@@ -140,6 +153,18 @@ public sealed class LifecycleTests
             instance = this;
             Engine.OnDispose(() => instance = null);
         }
+    }
+
+    private sealed class Maker(Action make) : Component
+    {
+        protected internal override void Awake() => make();
+    }
+
+    private sealed class OneObjectScene(Action<Platform.Core.Engine> build) : ISceneBuilder
+    {
+        public string Name => "One";
+
+        public void Build(Platform.Core.Engine engine, Scene scene) => build(engine);
     }
 
     private sealed class Spawner : Component

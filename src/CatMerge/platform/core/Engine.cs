@@ -442,7 +442,8 @@ public sealed class Engine : IDisposable
             }
         }
 
-        if (c.Enabled)
+        // A child made during its parent's Awake has woken already when the scene's walk reaches it.
+        if (c.Enabled && !c.EnableNotified)
         {
             NotifyEnabled(c);
         }
