@@ -43,8 +43,11 @@ internal static class ScreenScenarioSteps
         ScenarioSave.Write(store, now, player, cats, ScenarioSave.Prices(levels, level => level <= best - 3 ? 2 : 0));
     }
 
-    /// <summary>A first launch whose welcome gift was already taken, so nothing covers the tutorial's first step.</summary>
-    public static void FirstSteps(SettingsStore store, DateTime now)
+    /// <summary>
+    /// A first launch whose welcome gift was already taken, so nothing covers the tutorial; at step
+    /// <paramref name="tut"/> with <paramref name="cats"/> level-1 cats bought.
+    /// </summary>
+    public static void FirstSteps(SettingsStore store, DateTime now, int tut = 0, int cats = 0)
     {
         var levels = LevelCatData.Load().info[0];
         var player = new OWNER
@@ -54,8 +57,15 @@ internal static class ScreenScenarioSteps
             numberSlotUnlock = 6,
             freeSpin = 3,
             firstTime = 1,
+            Tut = tut,
         };
-        ScenarioSave.Write(store, now, player, [], ScenarioSave.Prices(levels, _ => 0));
+        var bought = new List<SaveCat>();
+        for (var slot = 0; slot < cats; slot++)
+        {
+            bought.Add(new SaveCat { indexSlot = slot, levelCat = 0, timeUpGold = 5 });
+        }
+
+        ScenarioSave.Write(store, now, player, bought, ScenarioSave.Prices(levels, level => level == 0 ? cats : 0));
     }
 
     /// <summary>Changes the saved player record in place.</summary>

@@ -25,7 +25,7 @@ internal static class MainScreenTutorial
 
         var mask2 = ShadeHole.Build(engine, shadow.Transform, "TutMask2", C.Shade);
         mask2.holeSize = UiFactory.Px(170, 190);
-        Hint(engine, mask2.Object.Transform, "screen_tut_merge", 380);
+        Hint(engine, mask2.Object.Transform, "screen_tut_merge", 40);
         menu.tutMask2 = mask2.Object;
         shadow.SetActive(false);
 
