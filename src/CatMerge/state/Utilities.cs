@@ -10,6 +10,9 @@ public sealed class Utilities : Component
     public string[] timeFormat = ["h", "m", "s"];
     public string[] cashFormat = ["K", "M", "B", "T"];
 
+    /// <summary>Room for any amount's short text (a double's longest form and a suffix).</summary>
+    public const int MaxCashTextLength = 40;
+
     private static readonly string[] DefaultCashFormat = ["K", "M", "B", "T"];
 
     static Utilities() => Statics.OnReset(() => instance = null);
@@ -20,9 +23,16 @@ public sealed class Utilities : Component
     /// </summary>
     public static string ConvertCash(double cash)
     {
+        Span<char> text = stackalloc char[MaxCashTextLength];
+        return new string(text[..ConvertCash(cash, text)]);
+    }
+
+    /// <summary>The same text written into <paramref name="destination"/>; returns its length.</summary>
+    public static int ConvertCash(double cash, Span<char> destination)
+    {
         if (cash < 1000d)
         {
-            return Math.Round(cash, 2, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+            return Write(Math.Round(cash, 2, MidpointRounding.ToEven), "", destination);
         }
 
         var suffixes = instance?.cashFormat ?? DefaultCashFormat;
@@ -32,11 +42,22 @@ public sealed class Utilities : Component
             value = cash / Math.Pow(1000d, i + 1);
             if (value < 1000d)
             {
-                return Math.Round(value, 2, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture) + suffixes[i];
+                return Write(Math.Round(value, 2, MidpointRounding.ToEven), suffixes[i], destination);
             }
         }
 
-        return value.ToString(CultureInfo.InvariantCulture) + suffixes[^1];
+        return Write(value, suffixes[^1], destination);
+    }
+
+    private static int Write(double value, string suffix, Span<char> destination)
+    {
+        if (!value.TryFormat(destination, out var written, default, CultureInfo.InvariantCulture) || written + suffix.Length > destination.Length)
+        {
+            throw new ArgumentException($"{MaxCashTextLength} characters hold any amount", nameof(destination));
+        }
+
+        suffix.AsSpan().CopyTo(destination[written..]);
+        return written + suffix.Length;
     }
 
     protected internal override void Awake()

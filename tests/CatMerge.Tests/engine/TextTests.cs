@@ -7,6 +7,24 @@ namespace CatMerge.Tests.Engine;
 public sealed class TextTests
 {
     [Fact]
+    public void Text_set_from_characters_reads_back_as_the_same_string_and_follows_later_strings()
+    {
+        var text = new Platform.UI.UIText { Text = "<color=red>12</color>" };
+        Span<char> digits = ['1', '2', '.', '5', 'K'];
+        text.SetText(digits);
+        Assert.Equal("12.5K", text.Text);
+        Assert.Same(text.Text, text.Text);
+
+        text.SetText(digits[..2]);
+        Assert.Equal("12", text.PlainText);
+        text.Text = "+4";
+        text.SetText("+4");
+        Assert.Equal("+4", text.Text);
+        text.SetText("+400000000000000000000");
+        Assert.Equal("+400000000000000000000", text.Text);
+    }
+
+    [Fact]
     public void A_missing_key_shows_itself_and_is_logged_once_as_a_warning()
     {
         var log = new GameLog();

@@ -9,12 +9,37 @@ namespace CatMerge.Platform.UI;
 /// </summary>
 public sealed class UIText : UIElement
 {
-    private string text = "";
+    private string? text = "";
+    private char[] chars = [];
+    private int length;
 
+    /// <summary>The text, tags included. Text set with <see cref="SetText"/> becomes a string only when read.</summary>
     public string Text
     {
-        get => text;
+        get => text ??= new string(chars, 0, length);
         set => text = value ?? "";
+    }
+
+    /// <summary>
+    /// Sets the text from characters without making a string: counters that change every few seconds set their
+    /// digits this way, so the game's frames allocate nothing; the string is made when something reads it.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        var current = text is null ? chars.AsSpan(0, length) : text.AsSpan();
+        if (current.SequenceEqual(value))
+        {
+            return;
+        }
+
+        if (chars.Length < value.Length)
+        {
+            chars = new char[Math.Max(value.Length, 16)];
+        }
+
+        value.CopyTo(chars);
+        length = value.Length;
+        text = null;
     }
 
     /// <summary>Line height in local units.</summary>
@@ -33,5 +58,5 @@ public sealed class UIText : UIElement
     public bool AutoFit { get; set; } = true;
 
     /// <summary>The text as a player reads it, without colour tags.</summary>
-    public string PlainText => RichText.Strip(text);
+    public string PlainText => RichText.Strip(Text);
 }
