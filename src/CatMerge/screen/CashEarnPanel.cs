@@ -42,7 +42,7 @@ public sealed class CashEarnPanel : Component
         Object.SetActive(true);
         desText.SetKey(IsGold ? "desClaimGold" : "desUnlockNewDog", Utilities.ConvertCash(cashEarn * XReward));
         btnText.Text = string.Format(CultureInfo.CurrentCulture, Engine.Localization.Get(btnTemplateKey), XReward);
-        moneyText.Text = MenuController.MoneyText(DataController.instance!.owner[0].cash);
+        ScreenText.SetMoney(moneyText, DataController.instance!.owner[0].cash);
         cashText2.Text = "+" + Utilities.ConvertCash(cashEarn * XReward);
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CatMerge.Board;
 using CatMerge.Platform.UI;
-using CatMerge.State;
 
 namespace CatMerge.Screen;
 
@@ -20,7 +19,7 @@ public sealed class GoldUptext : UnitParent
     public override void DisPlayGoldUpText(float numberAdd)
     {
         base.DisPlayGoldUpText(numberAdd);
-        goldText.Text = "+" + Utilities.ConvertCash(numberAdd);
+        ScreenText.SetAmount(goldText, numberAdd, "+");
     }
 
     public override void EndAnim()

@@ -9,9 +9,6 @@ public sealed partial class MenuController
 {
     private static readonly Color CountdownRed = Color.Red;
 
-    // The countdown text changes once a second; rebuilding it every frame would allocate for nothing.
-    private long shownSpeedSeconds = long.MinValue;
-
     public void BtnX2Speed()
     {
         if (TutorialRunning)
@@ -40,13 +37,7 @@ public sealed partial class MenuController
 
         var owner = Owner;
         owner.timeX2Speed -= deltaTime;
-        var seconds = (long)Math.Round(owner.timeX2Speed * 1000) / 1000;
-        if (seconds != shownSpeedSeconds)
-        {
-            shownSpeedSeconds = seconds;
-            countx2SpeedText.Text = DataParam.ConvertTime(owner.timeX2Speed, 0);
-        }
-
+        ScreenText.SetCountdown(countx2SpeedText, owner.timeX2Speed);
         if (countx2SpeedText.Color != CountdownRed)
         {
             countx2SpeedText.Color = CountdownRed;
@@ -56,7 +47,6 @@ public sealed partial class MenuController
         {
             DataParam.x2speed = false;
             owner.speedX = 0;
-            shownSpeedSeconds = long.MinValue;
             countx2SpeedText.Text = "0:0";
             countx2SpeedText.Color = colorBrow;
         }

@@ -144,7 +144,7 @@ public sealed partial class MenuController : Component
 
     public void DisplayGoldText()
     {
-        goldText.Text = Utilities.ConvertCash(Owner.gold) ?? "";
+        ScreenText.SetAmount(goldText, Owner.gold);
         PlayAnimCoinText();
         if (Owner.gold < Data.countTimeBuyCat[Owner.currentCatCanBuy].goldBuy)
         {
@@ -158,12 +158,9 @@ public sealed partial class MenuController : Component
 
     public void DisplayCashText()
     {
-        cashText.Text = MoneyText(Owner.cash);
+        ScreenText.SetMoney(cashText, Owner.cash);
         PlayAnimCashText();
     }
-
-    /// <summary>Cash with its dollar value: "123.46K ~ 12.35$".</summary>
-    public static string MoneyText(double cash) => Utilities.ConvertCash(cash) + " ~ " + Utilities.ConvertCash(cash / 10000) + "$";
 
     public void PlayAnimCoinText() => PlayPulse(goldTextAnim);
 
@@ -218,7 +215,7 @@ public sealed partial class MenuController : Component
         DisplayAvegareGoldText();
     }
 
-    private void DisplayAvegareGoldText() => avegareGoldText.Text = Utilities.ConvertCash(DataParam.totalAvegareGold) + "/s";
+    private void DisplayAvegareGoldText() => ScreenText.SetAmount(avegareGoldText, DataParam.totalAvegareGold, suffix: "/s");
 
     public void DisplayWarningDailyQuest() => warningdailyQuest.SetActive(Data.CheckDailyQuest());
 

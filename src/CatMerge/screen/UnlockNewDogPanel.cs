@@ -53,7 +53,7 @@ public sealed class UnlockNewDogPanel : Component
         var data = DataController.instance!;
         var b = data.owner[0].bestLevelCatUnlock;
         cashText.Text = "+" + Utilities.ConvertCash(cashEarn);
-        moneyText.Text = MenuController.MoneyText(data.owner[0].cash);
+        ScreenText.SetMoney(moneyText, data.owner[0].cash);
         cashText2.Text = "+" + Utilities.ConvertCash(cashEarn * 2);
         var pictures = data.catSprites.info.sp;
         leftDogImg.Sprite = pictures[Math.Max(0, b - 1)];

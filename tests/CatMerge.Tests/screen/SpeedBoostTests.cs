@@ -106,4 +106,18 @@ public sealed class SpeedBoostTests : ScreenTest
         Assert.InRange(Player.timeX2Speed, left - 1, left);
         Assert.Equal("09:" + ((int)Player.timeX2Speed - 540).ToString("00", System.Globalization.CultureInfo.InvariantCulture), TextOf(Menu.countx2SpeedText));
     }
+
+    [Theory]
+    [InlineData(600)]
+    [InlineData(599.95)]
+    [InlineData(59.7)]
+    [InlineData(3700)]
+    [InlineData(0.0004)]
+    [InlineData(-5)]
+    public void TheCountdownReadsAsTheGamesTimeFormat(double seconds)
+    {
+        var text = new Platform.UI.UIText();
+        ScreenText.SetCountdown(text, seconds);
+        Assert.Equal(DataParam.ConvertTime(seconds, 0), text.Text);
+    }
 }
