@@ -1,5 +1,6 @@
 using CatMerge.Platform.Core;
 using CatMerge.Screen;
+using CatMerge.State;
 
 namespace CatMerge.Rewards;
 
@@ -16,6 +17,12 @@ public sealed class DailyPanel : Component
 
     public void OpenMe()
     {
+        // Opened once: the board stops opening it by itself at later launches.
+        if (DataController.instance is { } data)
+        {
+            data.owner[0].sessionfordailyBtn = -1;
+        }
+
         Object.SetActive(true);
         Display();
     }

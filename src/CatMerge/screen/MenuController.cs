@@ -132,6 +132,9 @@ public sealed partial class MenuController : Component
         }
 
         freeSpinPanel.CheckScreen();
+
+        // The board may have drawn the counters before this start; the buy button must still match the gold.
+        ChooseBuyButton();
     }
 
     /// <summary>The spin, cash-out and jackpot buttons follow the remote switch for the cash features.</summary>
@@ -146,6 +149,11 @@ public sealed partial class MenuController : Component
     {
         ScreenText.SetAmount(goldText, Owner.gold);
         PlayAnimCoinText();
+        ChooseBuyButton();
+    }
+
+    private void ChooseBuyButton()
+    {
         if (Owner.gold < Data.countTimeBuyCat[Owner.currentCatCanBuy].goldBuy)
         {
             ActiveFreeBuyCat();

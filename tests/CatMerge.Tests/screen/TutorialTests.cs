@@ -70,6 +70,7 @@ public sealed class TutorialTests : ScreenTest
 
         Resume(game);
         Assert.Equal(103, Player.Tut);
+        Assert.False(Menu.dailyPanel.Object.ActiveSelf);
         Assert.False(Menu.handTut.Object.ActiveSelf);
         Assert.False(Menu.tutShadowPanel.ActiveSelf);
     }
