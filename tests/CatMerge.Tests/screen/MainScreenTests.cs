@@ -144,4 +144,19 @@ public sealed class MainScreenTests : ScreenTest
         Assert.True(Menu.offlineRewardPanel.offlinerewardorafk);
         Assert.Equal("+250", TextOf(Menu.offlineRewardPanel.goldText));
     }
+
+    [Fact]
+    public void TheConnectionPanelStaysUntilTheDeviceIsOnlineAgain()
+    {
+        StartScreen(Veteran());
+        Game.Device.IsNetworkReachable = false;
+        Game.Step(2);
+        Assert.True(Menu.checkInternetPanel.ActiveSelf);
+        Tap(Child(Menu.checkInternetPanel, "BtnRetry"));
+        Assert.True(Menu.checkInternetPanel.ActiveSelf);
+
+        Game.Device.IsNetworkReachable = true;
+        Tap(Child(Menu.checkInternetPanel, "BtnRetry"));
+        Assert.False(Menu.checkInternetPanel.ActiveSelf);
+    }
 }
