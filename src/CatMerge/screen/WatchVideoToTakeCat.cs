@@ -34,8 +34,14 @@ public sealed class WatchVideoToTakeCat : Component
         Object.SetActive(true);
     }
 
+    // The offer waits while its video plays, so a video started in the last seconds is not cut short.
     protected internal override void Update()
     {
+        if (AdsControll.instance?.Sdk.Showing is not null)
+        {
+            return;
+        }
+
         timeCount -= Time.DeltaTime;
         timeFill.FillAmount = timeCount / OfferSeconds;
         if (timeCount <= 0)
@@ -53,11 +59,6 @@ public sealed class WatchVideoToTakeCat : Component
 
     public void Reward()
     {
-        if (!Object.ActiveSelf)
-        {
-            return;
-        }
-
         var data = DataController.instance!;
         data.AddGold((float)Price);
         MenuController.instance!.SpawnObjectFly(8, DataParam.TYPEREWARD.GOLD, Transform.Position);

@@ -151,6 +151,9 @@ public sealed class RewardPanelTests : ScreenTest
         Assert.Equal("Watch Video To Get " + Utilities.ConvertCash(price), TextOf(panel.desText));
         Assert.Same(Menu.catCanBuyImg.Sprite, panel.iconCat.Sprite);
         NoteQuests();
+
+        // A video started with a moment of the offer left still pays: the offer waits while it plays.
+        Game.StepSeconds(9.7);
         Tap(panel, "BtnWatchVideo");
         WatchVideo();
         Assert.False(panel.Object.ActiveSelf);
