@@ -25,7 +25,8 @@ public sealed class StartupTests : BoardTest
         StartBoard(player, Cats((0, 0)), tweak: store =>
             store.SetString(DataParam.OLDTIMEOFFLINEREWARD, DateText.Write(Launch.AddHours(-2))));
 
-        Assert.Equal((2, 2), (Player.sessionfordailyBtn, Player.sessionforfreespinbtn));
+        // The launch counts both counters up; the daily panel, once open, marks itself seen.
+        Assert.Equal((-1, 2), (Player.sessionfordailyBtn, Player.sessionforfreespinbtn));
         Assert.True(Menu.dailyPanel.Object.ActiveSelf);
         Assert.False(Menu.freeSpinPanel.Object.ActiveSelf);
         Assert.False(Menu.offlineRewardPanel.Object.ActiveSelf);
