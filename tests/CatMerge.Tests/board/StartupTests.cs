@@ -1,3 +1,4 @@
+using CatMerge.Platform.UI;
 using CatMerge.State;
 
 namespace CatMerge.Tests.MergeBoard;
@@ -82,6 +83,12 @@ public sealed class StartupTests : BoardTest
         Assert.True(Menu.cheaterWarning.ActiveSelf);
         Assert.Equal(1, host.Haptics.Warnings);
         Assert.True(Board.HavePanelActive());
+
+        // No trusted time was read: the stamp is the blank and the default moment's time.
+        var card = Menu.cheaterWarning.Transform.Find("Card")!;
+        Assert.Contains("( 12:00:00 AM)", card.Find("Description")!.Object.GetComponent<UIText>()!.PlainText, StringComparison.Ordinal);
+        host.TapButton(card.Find("BtnClose")!.Object);
+        Assert.False(Menu.cheaterWarning.ActiveSelf);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Drawing;
+using CatMerge.Platform.Text;
 using CatMerge.Platform.UI;
 using CatMerge.Rewards;
 using CatMerge.Screen;
@@ -85,6 +86,9 @@ internal static class MainScreenFeaturePanels
         var card = Panel(engine, parent, "CheaterWarning", 580, 420, "screen_account_title", out var root);
         var text = Label(engine, card, "Description", 0, -20, 500, 200, "screen_cheater", 32, Color.FromBytes(200, 40, 40), true);
         text.OutlineColor = Color.Clear;
+        var panel = root.AddComponent<CheckHackPanel>();
+        panel.text = text.Object.GetComponent<LocalizedText>();
+        CloseButton(engine, card, 580, 420, panel.BtnClose);
         return root;
     }
 }
