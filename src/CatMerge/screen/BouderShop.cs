@@ -107,8 +107,7 @@ public sealed class BouderShop : Component
             board.SpawnCat(index, DataParam.Stage.MOVETOTARGET, menu.slotEmpty, buyAt, DataParam.maxTimeUpGold);
             data.DoDailyQuest(8, 1);
             menu.DisplayWarning("buysuccess");
-            data.CheckRWSpin();
-            board.CalcualteAfterBuyCat();
+            menu.OfferNextCat();
             EventController.instance?.COIN_FLOW_EVENT(0, 0, 0, 0, 0, 0, newPrice, 0);
             return;
         }
@@ -123,8 +122,7 @@ public sealed class BouderShop : Component
         data.AddCash(-cashPrice);
         board.SpawnCat(index, DataParam.Stage.MOVETOTARGET, menu.slotEmpty, buyAt, DataParam.maxTimeUpGold);
         data.DoDailyQuest(8, 1);
-        data.CheckRWSpin();
-        board.CalcualteAfterBuyCat();
+        menu.OfferNextCat();
         menu.DisplayWarning("buysuccess");
     }
 }

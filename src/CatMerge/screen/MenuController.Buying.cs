@@ -55,8 +55,18 @@ public sealed partial class MenuController
         Data.AddGold(-(float)Data.countTimeBuyCat[c].goldBuy);
         BoardController.SpawnCat(c, DataParam.Stage.MOVETOTARGET, slotEmpty!, btnBuyCat.Transform.Position, DataParam.maxTimeUpGold);
         PriceStep(c);
+        OfferNextCat();
+    }
+
+    /// <summary>
+    /// After a purchase: the spin prize follows the new prices, the buy button offers its next cat, and it turns
+    /// to the video button when the gold left is short of that cat's price (a gold change alone would miss it).
+    /// </summary>
+    public void OfferNextCat()
+    {
         Data.CheckRWSpin();
         BoardController.CalcualteAfterBuyCat();
+        ChooseBuyButton();
     }
 
     /// <summary>Raises the gold price of a level after a purchase: the k-th purchase uses the k-th factor, then the last one for good.</summary>

@@ -62,4 +62,28 @@ public sealed class BuyingTests : ScreenTest
         Assert.Equal(goldButton, Menu.btnBuyCat.ActiveSelf);
         Assert.Equal(!goldButton, Menu.btnFreeBuyCat.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APurchaseThatRaisesThePriceAboveTheGoldLeftBringsTheVideoButton(bool inShop)
+    {
+        StartScreen(Veteran(best: 2, gold: 0));
+        var price = Store.countTimeBuyCat[0].goldBuy;
+        Store.AddGold(price * 2.03);
+        if (inShop)
+        {
+            Tap(Menu.btnShop);
+            Tap(Menu.shopPanel.bouderShops[0].btnBuy);
+            Tap(Menu.shopPanel, "BtnClose");
+        }
+        else
+        {
+            Tap(Menu.btnBuyCat);
+        }
+
+        Assert.InRange(Player.gold, price, Store.countTimeBuyCat[0].goldBuy - 1);
+        Assert.False(Menu.btnBuyCat.ActiveSelf);
+        Assert.True(Menu.btnFreeBuyCat.ActiveSelf);
+    }
 }
