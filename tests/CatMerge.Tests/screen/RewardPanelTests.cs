@@ -14,7 +14,6 @@ public sealed class RewardPanelTests : ScreenTest
     /// <summary>Which quests counted since <see cref="NoteQuests"/>, by index.</summary>
     private int[] QuestsCounted() => Store.saveDailyQuest.Select((q, i) => (q, i)).Where(x => x.q.current != questsBefore[x.i]).Select(x => x.i).ToArray();
 
-
     private static int CountActive<T>()
         where T : Platform.Core.Component
     {
@@ -93,6 +92,36 @@ public sealed class RewardPanelTests : ScreenTest
         Assert.False(DataParam.openGift);
         var placement = kind == DataParam.TYPEREWARD.GOLD ? "ads_x2_coin_in_slot_gameplay" : "ads_x2_usd_in_slot_gameplay";
         Assert.Equal(video ? 1 : 0, Logged("ads_click_done", "ads_done", placement));
+    }
+
+    /// <summary>The video placement follows the amount's kind and source; a plain claim of cash logs a flow only for a flying gift.</summary>
+    [Theory]
+    [InlineData(DataParam.TYPEREWARD.CASH, DataParam.Stage.IDLE, false, "", "")]
+    [InlineData(DataParam.TYPEREWARD.CASH, DataParam.Stage.MERGING, false, "", "")]
+    [InlineData(DataParam.TYPEREWARD.CASH, DataParam.Stage.SELECTED, false, "", "usd_flow add_gif_box_fly_slot 150")]
+    [InlineData(DataParam.TYPEREWARD.CASH, DataParam.Stage.MERGING, true, "ads_x2_usd_indaily_quest", "usd_flow add_ads_x2_all_game 300")]
+    [InlineData(DataParam.TYPEREWARD.GOLD, DataParam.Stage.MERGING, true, "ads_x2_coin_indaily_quest", "coin_flow add_x2_ads_coin 750")]
+    [InlineData(DataParam.TYPEREWARD.GOLD, DataParam.Stage.SELECTED, true, "ads_reward_fly_coin", "coin_flow add_x2_ads_coin 750")]
+    [InlineData(DataParam.TYPEREWARD.GOLD, DataParam.Stage.SELECTED, false, "", "")]
+    public void TheGiftPanelLogsItsPlacementAndItsMoneyFlowBySource(DataParam.TYPEREWARD kind, DataParam.Stage stage, bool video, string placement, string flow)
+    {
+        StartScreen(Veteran(gold: 0, cash: 0));
+        var panel = Menu.cashPanel;
+        panel.DisplayMe(150, kind, stage);
+        if (video)
+        {
+            Tap(panel, "BtnVideo");
+            WatchVideo();
+        }
+        else
+        {
+            Tap(panel, "BtnClaim");
+        }
+
+        var flows = Services.EventController.instance!.Analytics!.Recorder.Events.Where(e => e.Name is "coin_flow" or "usd_flow")
+            .Select(e => string.Join(" ", e.Parameters.Select(p => e.Name + " " + p.Name + " " + Convert.ToString(p.Value, System.Globalization.CultureInfo.InvariantCulture))));
+        Assert.Equal(flow == "" ? [] : new[] { flow }, flows);
+        Assert.Equal(placement == "" ? 0 : 1, Logged("ads_click_done", "ads_done", placement));
     }
 
     [Fact]
