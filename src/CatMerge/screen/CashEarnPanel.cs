@@ -11,7 +11,7 @@ namespace CatMerge.Screen;
 /// A gold or cash amount from a gift pickup or a daily quest: claimed plain, or multiplied for a video (x5 gold,
 /// x2 cash). The multiplied amount is paid through the same close, so it is paid once.
 /// </summary>
-public sealed class CashEarnPanel : Component
+public sealed class CashEarnPanel : RewardPanel
 {
     public UIText cashText = null!;
     public UIText btnText = null!;
@@ -90,22 +90,9 @@ public sealed class CashEarnPanel : Component
         }
     }
 
-    /// <summary>Pays and closes; a second close of the same opening pays nothing.</summary>
-    public void CloseMe()
-    {
-        if (!Object.ActiveSelf)
-        {
-            return;
-        }
+    protected override void AfterClose() => RatePrompt.AfterRewardPanel();
 
-        AdsControll.instance?.ShowInter();
-        Claim();
-        Object.SetActive(false);
-        ScreenSound.Click();
-        RatePrompt.AfterRewardPanel();
-    }
-
-    private void Claim()
+    protected override void Claim()
     {
         var data = DataController.instance!;
         var menu = MenuController.instance!;

@@ -11,7 +11,7 @@ namespace CatMerge.Screen;
 /// The gold the cats earned while the player was away (offline) or idle (AFK): claimed plain, or multiplied by a
 /// factor of 2 to 4 for a video. The factor is drawn when the panel opens and is the one shown on the button.
 /// </summary>
-public sealed class OfflineRewardPanel : Component
+public sealed class OfflineRewardPanel : RewardPanel
 {
     public UIText goldText = null!;
     public UIText nameTableOfflineRewardText = null!;
@@ -67,21 +67,7 @@ public sealed class OfflineRewardPanel : Component
         EventController.instance?.COIN_FLOW_EVENT(0, 0, 0, paid, 0, 0, 0, 0);
     }
 
-    /// <summary>Pays and closes; a second close of the same opening pays nothing.</summary>
-    public void CloseMe()
-    {
-        if (!Object.ActiveSelf)
-        {
-            return;
-        }
-
-        AdsControll.instance?.ShowInter();
-        Claim();
-        Object.SetActive(false);
-        ScreenSound.Click();
-    }
-
-    private void Claim()
+    protected override void Claim()
     {
         var data = DataController.instance!;
         data.AddGold(DataParam.goldOfflineReward);

@@ -13,7 +13,7 @@ namespace CatMerge.Screen;
 /// Celebrates a new best cat: the two merged cats fly together, flash, and the new cat appears; then a table
 /// offers its cash reward, plain or doubled for a video. The reward is paid once, when the panel closes.
 /// </summary>
-public sealed class UnlockNewDogPanel : Component
+public sealed class UnlockNewDogPanel : RewardPanel
 {
     public UIText cashText = null!;
     public UIText cashText2 = null!;
@@ -148,22 +148,9 @@ public sealed class UnlockNewDogPanel : Component
         EventController.instance?.CASH_FLOW_EVENT(0, 0, 0, 0, 0, paid, 0, 0, 0);
     }
 
-    /// <summary>Pays and closes; a second close of the same opening pays nothing.</summary>
-    public void CloseMe()
-    {
-        if (!Object.ActiveSelf)
-        {
-            return;
-        }
+    protected override void AfterClose() => RatePrompt.AfterRewardPanel();
 
-        AdsControll.instance?.ShowInter();
-        Claim();
-        Object.SetActive(false);
-        ScreenSound.Click();
-        RatePrompt.AfterRewardPanel();
-    }
-
-    private void Claim()
+    protected override void Claim()
     {
         DataController.instance!.AddCash(cashEarn);
         DataController.instance.DoDailyQuest(5, 1);
