@@ -184,14 +184,7 @@ public sealed partial class DataController : Component
         _owner = new OWNER();
         if (firstRun)
         {
-            _owner.numberSlotUnlock = 6;
-            _owner.gold = goldBegin;
-            _owner.goldSpinReward = LevelCatData.info[0].Gold_buy[0];
-            _owner.Tut = 0;
-            _owner.currentCatCanBuy = 0;
-            _owner.freeSpin = 3;
-            _owner.sessionfordailyBtn = 0;
-            _owner.currentLanguage = 0;
+            GiveFirstRunValues(_owner);
         }
 
         owner.Clear();
@@ -315,7 +308,42 @@ public sealed partial class DataController : Component
     private void LoadOwner()
     {
         OverlayByPosition(DataParam.OWNER, owner);
-        owner[0].email ??= "";
+        var player = owner[0];
+        player.email ??= "";
+        KeepLevelsInTable(player);
+    }
+
+    private void GiveFirstRunValues(OWNER player)
+    {
+        player.numberSlotUnlock = 6;
+        player.gold = goldBegin;
+        player.goldSpinReward = LevelCatData.info[0].Gold_buy[0];
+        player.Tut = 0;
+        player.currentCatCanBuy = 0;
+        player.freeSpin = 3;
+        player.sessionfordailyBtn = 0;
+        player.currentLanguage = 0;
+    }
+
+    /// <summary>
+    /// The best level and the level on offer index the level table everywhere; a profile saved with a longer table
+    /// (or edited by hand) is brought back inside it.
+    /// </summary>
+    private void KeepLevelsInTable(OWNER player)
+    {
+        var highest = countTimeBuyCat.Count - 1;
+        var best = Math.Clamp(player.bestLevelCatUnlock, 0, highest);
+        if (best != player.bestLevelCatUnlock)
+        {
+            Engine.Log.Warning($"saved best level {player.bestLevelCatUnlock} is not a level of the game; {best} is used");
+            player.bestLevelCatUnlock = best;
+        }
+
+        if (player.currentCatCanBuy < 0 || player.currentCatCanBuy > highest)
+        {
+            Engine.Log.Warning($"saved offer of level {player.currentCatCanBuy} is not a level of the game; level 0 is offered");
+            player.currentCatCanBuy = 0;
+        }
     }
 
     private void SaveData()

@@ -159,6 +159,28 @@ public sealed class StartupLoadTests : SaveStoreTest
         Assert.Contains(warnings, w => w.Contains("'oldday'", StringComparison.Ordinal));
     }
 
+    public static TheoryData<int, int, int?, int> LevelsPastTheTable => new()
+    {
+        // saved best level, saved level on offer, best level after the load (null: the highest), offer after the load
+        { 999, 3, null, 3 },
+        { -2, 0, 0, 0 },
+        { 5, 999, 5, 0 },
+        { 5, -1, 5, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelsPastTheTable))]
+    public void A_profile_pointing_past_the_level_table_is_brought_inside_it_and_the_board_comes_up(int best, int offer, int? bestAfter, int offerAfter)
+    {
+        var game = BootOn(store => SaveOwner(store, new OWNER { numberSlotUnlock = 6, Tut = 103, bestLevelCatUnlock = best, currentCatCanBuy = offer }));
+        Assert.True(game.StepUntilMainScene(2000));
+        game.Step(2);
+
+        var highest = Store.LevelCatData.info[0].Level.Length - 1;
+        Assert.Equal((bestAfter ?? highest, offerAfter), (Player.bestLevelCatUnlock, Player.currentCatCanBuy));
+        Assert.Contains(Warnings(game), w => w.Contains("is not a level of the game", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Entries_beyond_the_defaults_are_dropped_and_short_ticket_lists_are_filled()
     {
