@@ -8,88 +8,32 @@ public sealed partial class MenuController
 {
     private bool TutorialRunning => Owner.Tut < 100;
 
-    public void BtnFreeSpin()
+    public void BtnFreeSpin() => OpenFeature(freeSpinPanel.OpenMe, "click_spin");
+
+    public void BtnSetting() => OpenFeature(settingPanel.OpenMe, "click_setting");
+
+    public void BtnTut() => OpenFeature(ShowTutPanel, "click_tutorial");
+
+    public void BtnJackPot() => OpenFeature(jackPotPanel.OpenMe, "click_jackpot");
+
+    public void BtnDailyPanel() => OpenFeature(dailyPanel.OpenMe, "click_daily");
+
+    public void BtnShop() => OpenFeature(shopPanel.OpenMe, "click_shop");
+
+    public void BtnCashOut() => OpenFeature(cashOutPanel.OpenMe, "click_profile");
+
+    private void ShowTutPanel() => tutPanel.SetActive(true);
+
+    private void OpenFeature(Action open, string click)
     {
         if (TutorialRunning)
         {
             return;
         }
 
-        freeSpinPanel.OpenMe();
+        open();
         Click();
-        EventController.instance?.MAIN_CLICK_EVENT("click_spin");
-    }
-
-    public void BtnSetting()
-    {
-        if (TutorialRunning)
-        {
-            return;
-        }
-
-        settingPanel.OpenMe();
-        Click();
-        EventController.instance?.MAIN_CLICK_EVENT("click_setting");
-    }
-
-    public void BtnTut()
-    {
-        if (TutorialRunning)
-        {
-            return;
-        }
-
-        tutPanel.SetActive(true);
-        Click();
-        EventController.instance?.MAIN_CLICK_EVENT("click_tutorial");
-    }
-
-    public void BtnJackPot()
-    {
-        if (TutorialRunning)
-        {
-            return;
-        }
-
-        jackPotPanel.OpenMe();
-        Click();
-        EventController.instance?.MAIN_CLICK_EVENT("click_jackpot");
-    }
-
-    public void BtnDailyPanel()
-    {
-        if (TutorialRunning)
-        {
-            return;
-        }
-
-        dailyPanel.OpenMe();
-        Click();
-        EventController.instance?.MAIN_CLICK_EVENT("click_daily");
-    }
-
-    public void BtnShop()
-    {
-        if (TutorialRunning)
-        {
-            return;
-        }
-
-        shopPanel.OpenMe();
-        Click();
-        EventController.instance?.MAIN_CLICK_EVENT("click_shop");
-    }
-
-    public void BtnCashOut()
-    {
-        if (TutorialRunning)
-        {
-            return;
-        }
-
-        cashOutPanel.OpenMe();
-        Click();
-        EventController.instance?.MAIN_CLICK_EVENT("click_profile");
+        EventController.instance?.MAIN_CLICK_EVENT(click);
     }
 
     public void BtnFreeCash()
