@@ -309,6 +309,13 @@ public sealed partial class DataController : Component
     {
         OverlayByPosition(DataParam.OWNER, owner);
         var player = owner[0];
+        if (ReferenceEquals(player, _owner) && Engine.Settings.HasKey(DataParam.OWNER))
+        {
+            // Without this the player would go on with no usable slot and no spins.
+            Engine.Log.Warning($"saved '{DataParam.OWNER}' holds no readable profile; the player starts afresh");
+            GiveFirstRunValues(player);
+        }
+
         player.email ??= "";
         KeepLevelsInTable(player);
     }

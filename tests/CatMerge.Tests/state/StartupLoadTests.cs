@@ -159,6 +159,18 @@ public sealed class StartupLoadTests : SaveStoreTest
         Assert.Contains(warnings, w => w.Contains("'oldday'", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("""[{"gold":""")]
+    [InlineData("[null]")]
+    [InlineData("")]
+    public void A_profile_that_cannot_be_read_starts_the_player_afresh(string saved)
+    {
+        BootOn(store => store.SetString(DataParam.OWNER, saved));
+
+        Assert.Equal((6, 3, Store.goldBegin), (Player.numberSlotUnlock, Player.freeSpin, Player.gold));
+        Assert.Equal(Store.LevelCatData.info[0].Gold_buy[0], Player.goldSpinReward);
+    }
+
     public static TheoryData<int, int, int?, int> LevelsPastTheTable => new()
     {
         // saved best level, saved level on offer, best level after the load (null: the highest), offer after the load
