@@ -125,6 +125,35 @@ public sealed class RewardPanelTests : ScreenTest
     }
 
     [Fact]
+    public void CashFlyInIconsEndOnTheCashCounterWhichPulsesWithoutRestarting()
+    {
+        StartScreen(Veteran(cash: 0));
+        var pulses = new List<float>();
+        Menu.cashTextAnim.StateChanged += state =>
+        {
+            if (state == MenuController.PulseState)
+            {
+                pulses.Add((float)Game.Engine.Time.Time);
+            }
+        };
+        Menu.cashPanel.DisplayMe(150, DataParam.TYPEREWARD.CASH, DataParam.Stage.IDLE);
+        Tap(Menu.cashPanel, "BtnClaim");
+        var icons = new List<ObjectFly>();
+        Board.Engine.FindObject("UnitPools")!.GetComponentsInChildren(icons);
+        icons.RemoveAll(i => !i.Object.ActiveSelf);
+        Assert.Equal(8, icons.Count);
+
+        Assert.True(Game.StepUntil(() => icons.TrueForAll(i => !i.Object.ActiveSelf), 200), "the icons never arrived");
+        // The pulse scales the counter's pill, so its text sits a little apart from where each icon aimed.
+        Assert.All(icons, i => Assert.InRange(System.Numerics.Vector2.Distance(Menu.cashText.Transform.Position, i.Transform.Position), 0f, 0.1f));
+        Assert.InRange(pulses.Count, 2, 7);
+        for (var k = 1; k < pulses.Count; k++)
+        {
+            Assert.True(pulses[k] - pulses[k - 1] >= 0.3f - 1e-4f, "a running pulse was restarted");
+        }
+    }
+
+    [Fact]
     public void WithoutAVideoTheGiftPanelStaysWithItsPlainClaim()
     {
         StartScreen(Veteran(gold: 0), options: Options(videos: false));
