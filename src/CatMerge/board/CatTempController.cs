@@ -217,7 +217,9 @@ public sealed class CatTempController : UnitParent
             return;
         }
 
-        skeleton.Position = target;
+        // A cat merged into while still walking has not reached its slot: the whole unit lands there.
+        Transform.Position = target;
+        skeleton.LocalPosition = Vector2.Zero;
         myShadow.Transform.Position = target;
         stage = DataParam.Stage.IDLE;
         myShadow.stage = DataParam.Stage.IDLE;

@@ -172,6 +172,23 @@ public sealed class DragTests : BoardTest
     }
 
     [Fact]
+    public void A_cat_merged_into_while_it_still_walks_lands_whole_on_its_slot()
+    {
+        StartBoard(Veteran(), Cats((0, 1)), Options(frame: 1f / 60f));
+        Board.SpawnCat(1, DataParam.Stage.MOVETOTARGET, Board.slots[3], new System.Numerics.Vector2(0f, -6f), 5f);
+        var walker = CatOn(3)!;
+
+        Game.Drag(SlotAt(0), SlotAt(3), moves: 2);
+        Assert.Equal(DataParam.Stage.MERGING, walker.stage);
+        Settle();
+        Assert.Equal(SlotAt(3), walker.Transform.Position);
+        Assert.Equal(SlotAt(3), walker.sa.Transform.Position);
+
+        Game.Drag(SlotAt(3), new System.Numerics.Vector2(0f, 5.5f));
+        Assert.Equal(SlotAt(3), walker.sa.Transform.Position);
+    }
+
+    [Fact]
     public void The_first_drag_of_the_tutorial_moves_it_on_at_the_press_and_at_the_release()
     {
         StartBoard(Veteran(best: 1, tut: 2), Cats((0, 0), (1, 0)));
