@@ -46,9 +46,6 @@ public sealed partial class GameController
         ResetJacPot = false;
     }
 
-    /// <summary>Makes the next draw start at the next frame.</summary>
-    public void BtnTestJackPot() => timeNextJackPot = 0d;
-
     private static DateTime ReadDate(string text) =>
         DateTime.TryParse(text, UsEnglish, DateTimeStyles.None, out var when) ? when : DateTime.MinValue;
 

@@ -64,12 +64,6 @@ public sealed class SoundController : Component
 
     static SoundController() => Statics.OnReset(() => instance = null);
 
-    /// <summary>Whether the effects are muted now.</summary>
-    public bool EffectsMuted => auMuted;
-
-    /// <summary>Whether the music is muted now.</summary>
-    public bool MusicMuted => auBGMuted;
-
     /// <summary>Whether the music voice is still playing its track.</summary>
     public bool MusicPlaying => Time.UnscaledTime < bgEndsAt;
 
