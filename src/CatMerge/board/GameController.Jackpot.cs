@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Globalization;
-using CatMerge.Platform.Core;
 using CatMerge.Rewards;
 using CatMerge.Services;
 using CatMerge.State;
@@ -15,8 +13,6 @@ public sealed partial class GameController
 
     /// <summary>After a draw the next one is at 15:00 of the following day.</summary>
     private const double NextDrawHour = 39d;
-
-    private static readonly CultureInfo UsEnglish = CultureInfo.GetCultureInfo("en-US");
 
     /// <summary>Counts down to the draw and asks the trusted clock to settle it once the time has come.</summary>
     public void CalcualteJackPotTime(float deltaTime)
@@ -47,7 +43,7 @@ public sealed partial class GameController
     }
 
     private static DateTime ReadDate(string text) =>
-        DateTime.TryParse(text, UsEnglish, DateTimeStyles.None, out var when) ? when : DateTime.MinValue;
+        DateTime.TryParse(text, DateText.Culture, DateTimeStyles.None, out var when) ? when : DateTime.MinValue;
 
     private void BeginJackPot()
     {
@@ -69,12 +65,11 @@ public sealed partial class GameController
         }
 
         server.GetResultJackpot(day);
-        StartRoutine(TakeRoundResult());
+        this.StartDelayAction(1f, true, TakeRoundResult);
     }
 
-    private IEnumerator TakeRoundResult()
+    private void TakeRoundResult()
     {
-        yield return new WaitRealSeconds(1f);
         var number = ClientServerData.instance?.result?.DataResponse?.Result;
         var data = DataController.instance;
         if (number is not null && data is not null && data.jackPot.Count > 0)
