@@ -34,6 +34,7 @@ public sealed class DayChangeTests : SaveStoreTest
             Assert.Equal((3, 0, 0), (player.freeSpin, player.daygift, player.canTakeDailyGift));
             Assert.Equal(Store.countTimeBuyCat[0].goldBuy, player.goldSpinReward);
             Assert.All(Store.saveDailyQuest.Skip(1), q => Assert.True(q is { current: 0, claim: false, done: false }));
+            Assert.True(Store.saveDailyQuest[0] is { current: 1, claim: false, done: true }, "the new day's gift is open, so the launch counts again");
         }
         else
         {

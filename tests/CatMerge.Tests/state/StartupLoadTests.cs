@@ -26,6 +26,7 @@ public sealed class StartupLoadTests : SaveStoreTest
         Assert.All(Store.countTimeBuyCat, c => Assert.Equal(0, c.count));
         Assert.Equal(Store.dailyQuestData.info[0].Name_task.Length, Store.saveDailyQuest.Count);
         Assert.All(Store.saveDailyQuest.Skip(1), q => Assert.True(q is { current: 0, claim: false, done: false }));
+        Assert.True(Store.saveDailyQuest[0] is { current: 1, claim: false, done: true }, "today's gift is open, so the launch counts");
         Assert.Equal([250d, 500, 750, 1000, 1250, 1500, 2000], Store.rewardDailyLogin.Select(r => r.reward));
         Assert.Equal(Store.dailyQuestData.info[0].Amount_reward.Select(a => (double)a), Store.rewardDailyQuest.Select(r => r.reward));
         var jackPot = Assert.Single(Store.jackPot);
