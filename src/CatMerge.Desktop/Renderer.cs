@@ -197,6 +197,8 @@ internal sealed class Renderer : IDisposable
 
         var layout = texts.Layout(text, 0, text.Text, text.Color, text.FontSize, text.Size, text.Align, text.AutoFit, wrap: true, text.Bold);
         surface.Blend(BlendMode.Alpha);
-        texts.Draw(layout, box.TopLeft, box.PixelsPerLocal, text.Bold, text.OutlineColor, box.Tone, view);
+        // The outline fades with the letters (a floating reward text fades out whole), or it would linger as a dark smudge.
+        var outline = text.OutlineColor.WithAlpha(text.OutlineColor.A * text.Color.A);
+        texts.Draw(layout, box.TopLeft, box.PixelsPerLocal, text.Bold, outline, box.Tone, view);
     }
 }
