@@ -159,7 +159,16 @@ internal sealed class DesktopHost
             }
 
             audio?.Update();
-            renderer.Draw(engine, box, GameWindow.Dpi);
+            if (window.Minimised && !scripted)
+            {
+                // Nobody sees the frame; the loop still needs one to keep its timing and read the window's events.
+                Raylib.BeginDrawing();
+            }
+            else
+            {
+                renderer.Draw(engine, box, GameWindow.Dpi);
+            }
+
             if (scripted && shown && ++framesShown >= options.Frames)
             {
                 var saved = Screenshot.Save(options.ScreenshotPath!, log);

@@ -29,11 +29,16 @@ internal sealed class GameWindow : IDisposable
 
     public static bool ShouldClose => Raylib.WindowShouldClose();
 
+    /// <summary>Whether the window is minimised (as of the last <see cref="Poll"/>).</summary>
+    public bool Minimised => minimised;
+
     /// <summary>Opens the window; null when there is no display to open it on.</summary>
     public static GameWindow? Open(int width, int height, bool fitToScreen, string title, bool verbose)
     {
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        // Always run: otherwise raylib stops the loop inside its event wait while the window is minimised, so the
+        // game never hears that it lost focus and nothing is saved until the window comes back.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
@@ -80,12 +85,10 @@ internal sealed class GameWindow : IDisposable
         return lost;
     }
 
-    /// <summary>Aims for the game's frame rate, but no faster than the monitor shows (and 60 to 300 at most).</summary>
+    /// <summary>Aims for the game's frame rate as <see cref="FrameRate.For"/> settles it for this monitor and window.</summary>
     public void ApplyFrameRate(int target)
     {
-        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        var ceiling = Math.Clamp(refresh > 0 ? refresh : 60, 60, 300);
-        var rate = Math.Clamp(target > 0 ? target : 60, 1, ceiling);
+        var rate = FrameRate.For(target, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), minimised);
         if (rate != frameRate)
         {
             frameRate = rate;
