@@ -124,55 +124,25 @@ public sealed class ClientServerData : Component
     private IEnumerator GetUser(string pathAndQuery)
     {
         jsonData = null;
-        var url = Address(pathAndQuery);
-        if (url is null)
+        return Request(pathAndQuery, "user fetch", body =>
         {
-            yield break;
-        }
-
-        var request = Engine.Http.Get(url);
-        yield return request;
-        if (request.IsNetworkError || request.IsHttpError)
-        {
-            Engine.Log.Debug("game server: user fetch failed: " + request.Error);
-            yield break;
-        }
-
-        jsonData = request.Text;
-        if (request.Text.Length <= NoRecordLength)
-        {
-            user = null;
-            yield break;
-        }
-
-        if (TryParse(request.Text, out User? parsed))
-        {
-            user = parsed;
-        }
+            jsonData = body;
+            user = Read(body, user);
+        });
     }
 
-    private IEnumerator CreateUser(string pathAndQuery) => Send(pathAndQuery, "insert");
+    private IEnumerator CreateUser(string pathAndQuery) => Request(pathAndQuery, "insert", null);
 
     private IEnumerator UpdateUser(string pathAndQuery)
     {
         jsonData = null;
-        return Send(pathAndQuery, "update");
+        return Request(pathAndQuery, "update", null);
     }
 
-    private IEnumerator Send(string pathAndQuery, string what)
-    {
-        var url = Address(pathAndQuery);
-        if (url is null)
-        {
-            yield break;
-        }
+    private IEnumerator _GetResultJackpot(string pathAndQuery) => Request(pathAndQuery, "jackpot request", body => result = Read(body, result));
 
-        var request = Engine.Http.Get(url);
-        yield return request;
-        Engine.Log.Debug(request.IsNetworkError || request.IsHttpError ? $"game server: {what} failed: {request.Error}" : $"game server: {what} sent");
-    }
-
-    private IEnumerator _GetResultJackpot(string pathAndQuery)
+    /// <summary>Sends one GET; a failure is only noted, an answer goes to <paramref name="answered"/>.</summary>
+    private IEnumerator Request(string pathAndQuery, string what, Action<string>? answered)
     {
         var url = Address(pathAndQuery);
         if (url is null)
@@ -184,35 +154,31 @@ public sealed class ClientServerData : Component
         yield return request;
         if (request.IsNetworkError || request.IsHttpError)
         {
-            Engine.Log.Debug("game server: jackpot request failed: " + request.Error);
+            Engine.Log.Debug($"game server: {what} failed: {request.Error}");
             yield break;
         }
 
-        if (request.Text.Length <= NoRecordLength)
-        {
-            result = null;
-            yield break;
-        }
-
-        if (TryParse(request.Text, out Result? parsed))
-        {
-            result = parsed;
-        }
+        Engine.Log.Debug($"game server: {what} answered");
+        answered?.Invoke(request.Text);
     }
 
-    private bool TryParse<T>(string body, out T? value)
+    /// <summary>A short answer means "no record"; one that does not read as a record leaves the last in place.</summary>
+    private T? Read<T>(string body, T? last)
         where T : class
     {
+        if (body.Length <= NoRecordLength)
+        {
+            return null;
+        }
+
         try
         {
-            value = JsonSerializer.Deserialize<T>(body, Converter.Settings);
-            return value is not null;
+            return JsonSerializer.Deserialize<T>(body, Converter.Settings) ?? last;
         }
         catch (JsonException e)
         {
             Engine.Log.Debug($"game server: unreadable {typeof(T).Name} answer: {e.Message}");
-            value = null;
-            return false;
+            return last;
         }
     }
 

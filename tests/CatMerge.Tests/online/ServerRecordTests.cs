@@ -98,6 +98,25 @@ public sealed class ServerRecordTests(OnlineServer server) : GameTest
         Assert.Equal(parsed, client.user is not null);
     }
 
+    [Theory]
+    [InlineData("{\"status\":1,\"dataResponse\":{\"DeviceId\":\"b\",\"CreatedDate\":20260307}}")]
+    [InlineData("{\"status\":1,\"dataResponse\":{\"DeviceId\":\"b\",\"Cash\":12.5,\"Gold\":\"1\"}}")]
+    [InlineData("<html><body>The service is resting, come back later</body></html>")]
+    public void An_answer_that_is_no_user_record_leaves_the_last_one_in_place(string body)
+    {
+        using var site = new LocalSite { Body = UserBody(80) };
+        var game = StartGame(Options(site.Url));
+        var client = ClientServerData.instance!;
+        Assert.True(game.StepUntilReal(() => client.user is not null, Patience));
+        var before = client.user;
+
+        site.Body = body;
+        client.GetUserFromServer(0, "b", "ad");
+        Assert.True(game.StepUntilReal(() => client.jsonData == body, Patience));
+        game.Step();
+        Assert.Same(before, client.user);
+    }
+
     [Fact]
     public void A_fetch_slower_than_a_second_is_not_copied_at_this_start()
     {
