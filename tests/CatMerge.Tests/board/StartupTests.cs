@@ -1,5 +1,9 @@
+using CatMerge.Board;
+using CatMerge.Platform.Ads;
+using CatMerge.Platform.Analytics;
 using CatMerge.Platform.UI;
 using CatMerge.State;
+using CatMerge.Tests.Ads;
 
 namespace CatMerge.Tests.MergeBoard;
 
@@ -89,6 +93,42 @@ public sealed class StartupTests : BoardTest
         Assert.Contains("( 12:00:00 AM)", card.Find("Description")!.Object.GetComponent<UIText>()!.PlainText, StringComparison.Ordinal);
         host.TapButton(card.Find("BtnClose")!.Object);
         Assert.False(Menu.cheaterWarning.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_board_start_logs_the_login_day()
+    {
+        var player = Veteran();
+        player.daygift = 3;
+        var host = StartBoard(player, []);
+
+        var login = Assert.Single(host.Find<AnalyticsService>().Recorder.Named("user_login"));
+        Assert.Equal("day_4", Assert.Single(login.Parameters).Value);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Back_in_the_game_a_ready_interstitial_shows_unless_the_absence_was_a_rewarded_video(bool video, bool shown)
+    {
+        var host = StartBoard(Veteran(), [], AdsGame.Options((AdSdkSettings.VideoFillKey, "never")));
+        var sdk = AdsGame.Ads(host).Sdk;
+        if (sdk.Showing == AdFormat.Interstitial)
+        {
+            AdsGame.CloseInterstitial(host);
+        }
+
+        Assert.True(host.StepUntil(sdk.IsInterstitialReady, 100));
+        var recorder = host.Find<AnalyticsService>().Recorder;
+        recorder.Clear();
+        GameController.watchvideodone = video;
+
+        host.Focus(false);
+        host.Focus(true);
+
+        Assert.Equal(shown, sdk.Showing == AdFormat.Interstitial);
+        Assert.Equal(shown ? 1 : 0, recorder.Named("inter_show").Count);
+        Assert.False(GameController.watchvideodone);
     }
 
     [Fact]
