@@ -15,9 +15,6 @@ namespace CatMerge.Services;
 /// </summary>
 public sealed class AdsControll : Component
 {
-    /// <summary>Settings-store key of the number of rewarded videos that paid out, ever.</summary>
-    public const string CountVideoAdsKey = "CountVideoAds";
-
     public static AdsControll? instance;
 
     public string appId = "";
@@ -141,7 +138,7 @@ public sealed class AdsControll : Component
         {
             acreward?.Invoke();
             doneWatchAds = false;
-            Engine.Settings.SetInt(CountVideoAdsKey, Engine.Settings.GetInt(CountVideoAdsKey) + 1);
+            Engine.Settings.SetInt(DataParam.CountVideoAds, Engine.Settings.GetInt(DataParam.CountVideoAds) + 1);
             Engine.Settings.Save();
             DataParam.afterwatchVideo = true;
         }

@@ -25,7 +25,7 @@ public sealed partial class EventController
 
     public void SPEED_POPUP_EVENT(string value) => Log("speed_popup", AnalyticsParameter.Text("click_speed_button", value));
 
-    /// <summary>Gold gained or spent; only the amounts above zero are sent (a purchase passes its price negated, so it is left out).</summary>
+    /// <summary>Gold gained or spent; only the amounts above zero are sent, so a purchase reports its price as a positive amount.</summary>
     public void COIN_FLOW_EVENT(double add_play_game, double add_daily_task, double add_speed_button, double add_x2_ads_coin, double add_spin, double sub_spin, double sub_shop, double sub_buy_pet_button_gameplay)
     {
         var ps = new List<AnalyticsParameter>(1);

@@ -32,7 +32,7 @@ public sealed class RewardedVideoTests : GameTest
         Assert.False(game.IsShown("AdVideo"));
         Assert.Null(ads.acreward);
         Assert.False(ads.doneWatchAds);
-        Assert.Equal(1, game.Settings.GetInt(AdsControll.CountVideoAdsKey));
+        Assert.Equal(1, game.Settings.GetInt(DataParam.CountVideoAds));
         Assert.True(DataParam.afterwatchVideo);
 
         game.StepSeconds(1);
@@ -40,7 +40,7 @@ public sealed class RewardedVideoTests : GameTest
         ads.ShowVideo(() => paid += 10);
         AdsGame.WatchAndClose(game);
         Assert.Equal(11, paid);
-        Assert.Equal(2, game.Settings.GetInt(AdsControll.CountVideoAdsKey));
+        Assert.Equal(2, game.Settings.GetInt(DataParam.CountVideoAds));
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class RewardedVideoTests : GameTest
         Assert.Equal(0, paid);
         Assert.Null(ads.acreward);
         Assert.False(ads.doneWatchAds);
-        Assert.False(game.Settings.HasKey(AdsControll.CountVideoAdsKey));
+        Assert.False(game.Settings.HasKey(DataParam.CountVideoAds));
         Assert.False(DataParam.afterwatchVideo);
         Assert.False(DataParam.openGift);
     }
