@@ -1,5 +1,6 @@
 using CatMerge.Platform.Input;
 using CatMerge.Screen;
+using CatMerge.Services;
 using CatMerge.State;
 
 namespace CatMerge.Tests.Screen;
@@ -229,8 +230,10 @@ public sealed class RewardPanelTests : ScreenTest
         var panel = Menu.watchVideoToTakeCatPanel;
         Game.StepSeconds(5);
         Assert.InRange(panel.timeFill.FillAmount, 0.45f, 0.55f);
+        var interstitials = AdsControll.instance!.Sdk.InterstitialLoads;
         Game.StepSeconds(5.2);
         Assert.False(panel.Object.ActiveSelf);
+        Assert.True(AdsControll.instance.Sdk.InterstitialLoads > interstitials, "the timeout asked for no interstitial");
         Assert.Equal(10, Player.gold);
         Assert.Equal(WatchVideoToTakeCat.OfferSeconds, panel.timeCount);
     }
