@@ -100,8 +100,9 @@ public sealed partial class DataLintTests
         var row = LevelCatData.Load().info[0];
         var levels = row.Level.Length;
         Assert.InRange(levels, 30, 1000);
-        Assert.True(CatPainter.LevelCount >= levels, $"{CatPainter.LevelCount} pictures for {levels} levels");
-        Assert.True(SpriteCatData.FromPainter().info.sp.Length >= levels);
+        // Merges climb as far as there are pictures, and every level reached reads its income and rewards here.
+        Assert.True(CatPainter.LevelCount == levels, $"{CatPainter.LevelCount} pictures for {levels} levels");
+        Assert.Equal(levels, SpriteCatData.FromPainter().info.sp.Length);
         for (var i = 0; i < levels; i++)
         {
             if (i > 0)
