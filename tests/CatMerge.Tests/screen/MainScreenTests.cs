@@ -14,7 +14,7 @@ public sealed class MainScreenTests : ScreenTest
         Player.firstTime = 1;
         var clicks = Game.Audio.OneShots.Count;
         var cash = Player.cash;
-        foreach (var button in new[] { Menu.btnDaily, Menu.btnTut, Menu.btnShop, Menu.btnfreecash, Child(Menu.Object, "BtnSetting") })
+        foreach (var button in new[] { Menu.btnDaily, Menu.btnTut, Menu.btnShop, Menu.btnfreecash, Menu.btnX2, Child(Menu.Object, "BtnSetting") })
         {
             Tap(button);
         }

@@ -28,6 +28,7 @@ public sealed class SpeedBoostTests : ScreenTest
         StartScreen(Veteran(cash: 6000));
         Tap(Menu.btnX2);
         Assert.Equal(Game.Engine.Localization.Get("watchvideotoxspeed"), TextOf(Panel.desText.Object.GetComponent<Platform.UI.UIText>()!));
+        Assert.Equal((1, 1), (Logged("main_click", "click", "click_speed"), Logged("speed_popup", "click_speed_button", "click_speed_")));
 
         Pay(video: false);
         Assert.Equal((2, 3000d), (Player.speedX, Player.cash));
@@ -45,6 +46,7 @@ public sealed class SpeedBoostTests : ScreenTest
         Assert.Equal(3, Player.speedX);
         Assert.InRange(Player.timeX2Speed, 410, 420);
         Assert.Equal(1, Store.saveDailyQuest[10].current);
+        Assert.Equal((1, 1), (Logged("ads_click", "click_ads", "ads_speed_up"), Logged("ads_click_done", "ads_done", "ads_speed_up")));
 
         Game.StepSeconds(1);
         Pay(video: false);
