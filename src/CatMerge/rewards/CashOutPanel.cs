@@ -1,11 +1,12 @@
 using CatMerge.Platform.Core;
+using CatMerge.Platform.UI;
 
 namespace CatMerge.Rewards;
 
 /// <summary>The cash-out (profile) panel. Withdrawals come later: for now it opens and closes and takes no cash.</summary>
 public sealed class CashOutPanel : Component
 {
-    public CatMerge.Platform.UI.UIText? StatusText;
+    public UIText? StatusText;
 
     public void OpenMe() => Object.SetActive(true);
 
