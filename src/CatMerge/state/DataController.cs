@@ -317,7 +317,7 @@ public sealed partial class DataController : Component
         }
 
         player.email ??= "";
-        KeepLevelsInTable(player);
+        KeepIndexesInRange(player);
     }
 
     private void GiveFirstRunValues(OWNER player)
@@ -333,11 +333,17 @@ public sealed partial class DataController : Component
     }
 
     /// <summary>
-    /// The best level and the level on offer index the level table everywhere; a profile saved with a longer table
-    /// (or edited by hand) is brought back inside it.
+    /// The best level and the level on offer index the level table everywhere, and the slot count the board's
+    /// slots; a profile saved with a longer table (or edited by hand) is brought back inside them.
     /// </summary>
-    private void KeepLevelsInTable(OWNER player)
+    private void KeepIndexesInRange(OWNER player)
     {
+        if (player.numberSlotUnlock < 0)
+        {
+            Engine.Log.Warning($"saved slot count {player.numberSlotUnlock} is below zero; no slot is usable");
+            player.numberSlotUnlock = 0;
+        }
+
         var highest = countTimeBuyCat.Count - 1;
         var best = Math.Clamp(player.bestLevelCatUnlock, 0, highest);
         if (best != player.bestLevelCatUnlock)

@@ -172,26 +172,27 @@ public sealed class StartupLoadTests : SaveStoreTest
         Assert.Equal(Store.LevelCatData.info[0].Gold_buy[0], Player.goldSpinReward);
     }
 
-    public static TheoryData<int, int, int?, int> LevelsPastTheTable => new()
+    public static TheoryData<int, int, int, int?, int, int> IndexesOutOfRange => new()
     {
-        // saved best level, saved level on offer, best level after the load (null: the highest), offer after the load
-        { 999, 3, null, 3 },
-        { -2, 0, 0, 0 },
-        { 5, 999, 5, 0 },
-        { 5, -1, 5, 0 },
+        // saved best level, level on offer and slot count; after the load: best (null: the highest), offer, slots
+        { 999, 3, 6, null, 3, 6 },
+        { -2, 0, 6, 0, 0, 6 },
+        { 5, 999, 6, 5, 0, 6 },
+        { 5, -1, 6, 5, 0, 6 },
+        { 5, 3, -1, 5, 3, 0 },
     };
 
     [Theory]
-    [MemberData(nameof(LevelsPastTheTable))]
-    public void A_profile_pointing_past_the_level_table_is_brought_inside_it_and_the_board_comes_up(int best, int offer, int? bestAfter, int offerAfter)
+    [MemberData(nameof(IndexesOutOfRange))]
+    public void A_profile_pointing_past_the_level_table_or_the_slots_is_brought_inside_and_the_board_comes_up(int best, int offer, int slots, int? bestAfter, int offerAfter, int slotsAfter)
     {
-        var game = BootOn(store => SaveOwner(store, new OWNER { numberSlotUnlock = 6, Tut = 103, bestLevelCatUnlock = best, currentCatCanBuy = offer }));
+        var game = BootOn(store => SaveOwner(store, new OWNER { numberSlotUnlock = slots, Tut = 103, bestLevelCatUnlock = best, currentCatCanBuy = offer }));
         Assert.True(game.StepUntilMainScene(2000));
         game.Step(2);
 
         var highest = Store.LevelCatData.info[0].Level.Length - 1;
-        Assert.Equal((bestAfter ?? highest, offerAfter), (Player.bestLevelCatUnlock, Player.currentCatCanBuy));
-        Assert.Contains(Warnings(game), w => w.Contains("is not a level of the game", StringComparison.Ordinal));
+        Assert.Equal((bestAfter ?? highest, offerAfter, slotsAfter), (Player.bestLevelCatUnlock, Player.currentCatCanBuy, Player.numberSlotUnlock));
+        Assert.Contains(Warnings(game), w => w.StartsWith("saved ", StringComparison.Ordinal));
     }
 
     [Fact]
