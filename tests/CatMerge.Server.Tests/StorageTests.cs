@@ -2,8 +2,6 @@ namespace CatMerge.Server.Tests;
 
 public sealed class StorageTests
 {
-    private const string PostgresVariable = "CATMERGE_TEST_POSTGRES";
-
     [Fact]
     public async Task SqliteKeepsEverythingTheGameNeeds()
     {
@@ -11,14 +9,11 @@ public sealed class StorageTests
         await StorageScenario.RunAsync(server);
     }
 
-    [SkippableFact]
+    [PostgresFact]
     public async Task PostgresKeepsEverythingTheGameNeeds()
     {
-        var connection = Environment.GetEnvironmentVariable(PostgresVariable);
-        Skip.If(string.IsNullOrWhiteSpace(connection),
-            $"No PostgreSQL to test against: set {PostgresVariable} to a connection string (.ci/postgres.sh prints one).");
         // Real time, so that messages for all queued by earlier runs on the same database stay older than this run's players.
-        await using var server = await LoopbackServer.StartPostgresAsync(connection!, DateTimeOffset.UtcNow);
+        await using var server = await LoopbackServer.StartPostgresAsync(PostgresFactAttribute.ConnectionString!, DateTimeOffset.UtcNow);
         await StorageScenario.RunAsync(server);
     }
 }
