@@ -86,7 +86,7 @@ public sealed partial class DataController : Component
         player.goldSpinReward = countTimeBuyCat[Math.Clamp(entry, 0, countTimeBuyCat.Count - 1)].goldBuy;
     }
 
-    /// <summary>Moves the current jackpot round's tickets into the previous round and frees every place.</summary>
+    /// <summary>Moves the current jackpot round, its tickets and its winning number, into the previous round and frees every place.</summary>
     public void ResetJackPot()
     {
         var record = jackPot[0];
@@ -95,6 +95,8 @@ public sealed partial class DataController : Component
             record.historyNumber[i] = record.myNumber[i];
             record.myNumber[i] = DataParam.EMPTY;
         }
+
+        record.historyResult = record.result;
     }
 
     public void LoadDailyReward()
