@@ -85,6 +85,37 @@ public sealed class ServerRecordTests(OnlineServer server) : GameTest
         }
     }
 
+    [Fact]
+    public void A_withdrawal_is_noted_at_the_trusted_moment_and_a_mark_set_during_its_read_still_goes_up()
+    {
+        var id = NewDeviceId();
+        var folder = FolderFor(id);
+        using var time = new LocalSite();
+        HeadlessHost? game = null;
+        try
+        {
+            game = StartGame(Options(server.Url, time.Url, dataDirectory: folder));
+            Assert.True(ReachBoard(game));
+            Assert.True(game.StepUntilReal(() => DataParam.timeOriginToDayStr.Length > 0, Patience));
+            var data = DataController.instance!;
+            data.owner[0].email = "ann@example.com";
+            EventController.instance!.PushInfoWithDraw(20000f);
+            var entry = Assert.Single(data.user.historyWithdraw);
+            Assert.Equal(("3/7/2026 10:00:00 AM", 20000d, "ann@example.com"), (entry.timeWithdraw, entry.cashWithdraw, data.user.email));
+
+            var cash = data.owner[0].cash;
+            time.Delay = TimeSpan.FromSeconds(0.3);
+            TimeManager().CheckHackWithdraw();
+            DataParam.cheater = true;
+            Assert.True(game.StepUntilReal(() => server.RecordNow(id)?.Cheater == 1, Patience));
+            Assert.Equal(cash, data.owner[0].cash);
+        }
+        finally
+        {
+            Cleanup(game, folder);
+        }
+    }
+
     [Theory]
     [InlineData(50, false)]
     [InlineData(51, true)]
