@@ -12,6 +12,11 @@ internal sealed class GameWindow : IDisposable
 {
     private const float MaximumScreenShare = 0.9f;
 
+    /// <summary>The smallest window, in screen points: the game still reads at this size.</summary>
+    private const int MinimumWidth = 180;
+
+    private const int MinimumHeight = 320;
+
     private bool focusSeen;
     private bool focused = true;
     private bool minimised;
@@ -38,21 +43,22 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         // Always run: otherwise raylib stops the loop inside its event wait while the window is minimised, so the
         // game never hears that it lost focus and nothing is saved until the window comes back.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(width, height, title);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+
+        // The window opens small and hidden, and takes its size once the monitor can be measured: raylib answers
+        // a first size taller or wider than the monitor with a squashing scale that it never undoes, so the game
+        // would be drawn short of the window (and taps would miss) at every size after.
+        Raylib.InitWindow(MinimumWidth, MinimumHeight, title);
         if (!Raylib.IsWindowReady())
         {
             return null;
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Rlgl.DisableBackfaceCulling();
-        if (fitToScreen)
-        {
-            Fit(width, height);
-        }
-
+        Place(width, height, fitToScreen);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return new GameWindow();
     }
 
@@ -99,30 +105,31 @@ internal sealed class GameWindow : IDisposable
     public void Dispose() => Raylib.CloseWindow();
 
     /// <summary>
-    /// Shrinks the default window on a small screen, keeping its shape, and centres it. The monitor is measured
-    /// in pixels and the window in screen points, hence the scale between them.
+    /// Sizes the window and centres it on its monitor; with <paramref name="fitToScreen"/> a window too big for
+    /// the monitor is shrunk, keeping its shape. The monitor is measured in pixels and the window in screen
+    /// points, hence the scale between them.
     /// </summary>
-    private static void Fit(int width, int height)
+    private static void Place(int width, int height, bool fitToScreen)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var screenW = Raylib.GetMonitorWidth(monitor);
         var screenH = Raylib.GetMonitorHeight(monitor);
         if (screenW <= 0 || screenH <= 0)
         {
+            Raylib.SetWindowSize(width, height);
             return;
         }
 
         var dpi = Dpi;
-        var shrink = MathF.Min(1f, MathF.Min(screenW * MaximumScreenShare / (width * dpi), screenH * MaximumScreenShare / (height * dpi)));
-        if (shrink >= 1f)
-        {
-            return;
-        }
-
-        var w = (int)(width * shrink);
-        var h = (int)(height * shrink);
+        var shrink = fitToScreen
+            ? MathF.Min(1f, MathF.Min(screenW * MaximumScreenShare / (width * dpi), screenH * MaximumScreenShare / (height * dpi)))
+            : 1f;
+        var w = Math.Max((int)(width * shrink), MinimumWidth);
+        var h = Math.Max((int)(height * shrink), MinimumHeight);
         Raylib.SetWindowSize(w, h);
         var origin = Raylib.GetMonitorPosition(monitor);
-        Raylib.SetWindowPosition((int)(origin.X + ((screenW - (w * dpi)) / 2f)), (int)(origin.Y + ((screenH - (h * dpi)) / 2f)));
+        Raylib.SetWindowPosition(
+            (int)(origin.X + MathF.Max((screenW - (w * dpi)) / 2f, 0f)),
+            (int)(origin.Y + MathF.Max((screenH - (h * dpi)) / 2f, 0f)));
     }
 }
