@@ -63,6 +63,28 @@ public sealed class RewardPanelTests : ScreenTest
         Assert.Equal(1000d * factor, Player.gold);
     }
 
+    [Fact]
+    public void AQuarterHourOfIdlePlayOffersTheIdleRewardUnderItsOwnTitle()
+    {
+        StartScreen(Veteran(gold: 0), Cats((0, 2), (1, 3)));
+        var panel = Menu.offlineRewardPanel;
+        Game.Clock.Advance(TimeSpan.FromMinutes(15));
+        Assert.True(Game.StepUntil(() => panel.Object.ActiveSelf, 5), "no idle reward");
+        Assert.False(panel.offlinerewardorafk);
+        Assert.True(panel.nameTableAfkRewardText.Object.ActiveSelf);
+        Assert.False(panel.nameTableOfflineRewardText.Object.ActiveSelf);
+        var title = TextOf(panel.nameTableAfkRewardText);
+        Assert.StartsWith(title + ": ", TextOf(panel.desText), StringComparison.Ordinal);
+        Assert.DoesNotContain("!:", TextOf(panel.desText), StringComparison.Ordinal);
+        var offered = DataParam.goldOfflineReward;
+        var offlineSince = DataParam.oldTimeOfflineReward;
+
+        Tap(panel, "BtnClaim");
+        Assert.Equal(offered, Player.gold);
+        Assert.InRange(DataParam.oldTimeAfk, Game.Clock.Now.AddSeconds(-0.5), Game.Clock.Now);
+        Assert.Equal(offlineSince, DataParam.oldTimeOfflineReward);
+    }
+
     [Theory]
     [InlineData(DataParam.TYPEREWARD.GOLD, 200, false, "+200", "+1K", 200, new[] { 3 })]
     [InlineData(DataParam.TYPEREWARD.GOLD, 200, true, "+200", "+1K", 1000, new[] { 3, 10 })]
