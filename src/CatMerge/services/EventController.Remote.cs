@@ -39,9 +39,6 @@ public sealed partial class EventController
         [UID_CASH_OUT] = "",
     };
 
-    /// <summary>The pushed-message client (its poll runs while the controller lives).</summary>
-    public PushMessageClient? PushMessages => pushMessages;
-
     /// <summary>False once this controller is no longer the game's (a late answer after the game closed changes nothing).</summary>
     private bool IsLive => Volatile.Read(ref instance) == this;
 

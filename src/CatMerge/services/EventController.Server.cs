@@ -10,9 +10,6 @@ public sealed partial class EventController
 {
     private readonly TamperRules tamperRules = new();
 
-    /// <summary>The tamper checks of this session (pushed cash is reported to them).</summary>
-    public TamperRules Tamper => tamperRules;
-
     /// <summary>Starts the login time read and the record fetch; the server's copy is taken over a second later.</summary>
     public void GetInfo()
     {

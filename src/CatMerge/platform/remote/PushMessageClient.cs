@@ -29,9 +29,6 @@ public sealed class PushMessageClient(IHttpClient http, GameTime time, string? b
     /// <summary>Asked before each delivery; a message waits in order while it says no.</summary>
     public Func<bool>? CanDeliver { get; init; }
 
-    /// <summary>Messages fetched and not yet delivered.</summary>
-    public int PendingCount => pending.Count;
-
     /// <summary>Runs until its owner stops; ends at once when no server is configured.</summary>
     public IEnumerator Poll()
     {
