@@ -53,7 +53,6 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
         var hintKey = "loading_hint_" + ((engine.Clock.Now.DayOfYear % HintCount) + 1);
         var hint = UiFactory.LocalText(engine, root, "Hint", 0, -370, 620, 96, hintKey, 30, Palette.Ink);
         hint.Object.SetActive(false);
-        UiFactory.LocalText(engine, root, "Vietnamese", 0, -440, 640, 56, "vietnamese_sample", 26, Palette.Ink.WithAlpha(0.85f));
         var version = UiFactory.Text(engine, root, "Version", 0, -490, 600, 40, "", 24, Palette.Ink.WithAlpha(0.7f));
 
         var panel = canvas.AddComponent<LoadingPanel>();
