@@ -137,6 +137,14 @@ public sealed partial class GameController : Component
         var menu = menuController;
         if (IsShown(menu?.checkInternetPanel))
         {
+            // The finger lifted under the panel would go unheard, and the tap that closes the panel would then
+            // drop the cat where the drag last was (even on the sell area): the cat goes back instead.
+            if (catTempDrag is not null)
+            {
+                hit = default;
+                EndDragSlot();
+            }
+
             return;
         }
 

@@ -207,6 +207,32 @@ public sealed class DragTests : BoardTest
     }
 
     [Fact]
+    public void A_drag_cut_off_by_the_lost_connection_puts_the_cat_back_instead_of_waiting_for_the_next_touch()
+    {
+        StartBoard(Veteran(), Cats((0, 3), (1, 1)));
+        var gold = Player.gold;
+        Game.PressAt(SlotAt(0));
+        Game.Step();
+        Game.MoveTo(SellArea);
+        Game.Step();
+
+        Game.Device.IsNetworkReachable = false;
+        Game.Step();
+        Game.Release(SellArea);
+        Game.Step();
+        Game.Device.IsNetworkReachable = true;
+        Game.TapButton(Menu.checkInternetPanel.Transform.Find("Card")!.Find("BtnRetry")!.Object);
+        Game.Step();
+
+        Assert.False(Menu.checkInternetPanel.ActiveSelf);
+        Assert.Null(Board.catTempDrag);
+        Assert.Equal(2, Board.catTempList.Count);
+        Assert.Equal(3, CatOn(0)!.levelCat);
+        Assert.Equal(gold, Player.gold);
+        Assert.True(Board.slots[0].box.Enabled);
+    }
+
+    [Fact]
     public void A_panel_over_the_board_keeps_the_cats_where_they_are()
     {
         StartBoard(Veteran(), Cats((0, 2)));
