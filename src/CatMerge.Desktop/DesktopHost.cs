@@ -59,7 +59,7 @@ internal sealed class DesktopHost
         }
 
         // A screenshot run is a silent check of the picture; it leaves the machine's speakers alone.
-        var audio = options.ScreenshotPath is null ? RaylibAudioDevice.Open(log) : new RecordingAudioDevice();
+        var audio = options.ScreenshotPath is null ? RaylibAudioDevice.Open(log, options.Verbose) : new RecordingAudioDevice();
         try
         {
             using var renderer = new Renderer();

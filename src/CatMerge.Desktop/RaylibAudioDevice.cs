@@ -23,8 +23,13 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// Opens the machine's audio output; without one (a server, a virtual screen) the game runs silently on a
     /// recording device, and says so once.
     /// </summary>
-    public static IAudioDevice Open(GameLog log)
+    public static IAudioDevice Open(GameLog log, bool verbose)
     {
+        if (!verbose)
+        {
+            AlsaMessages.Silence();
+        }
+
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {
