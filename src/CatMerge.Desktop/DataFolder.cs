@@ -32,6 +32,27 @@ public static class DataFolder
         }
     }
 
+    /// <summary>
+    /// Makes sure the game can keep its save in <paramref name="folder"/>: creates it and writes a scratch file
+    /// there. Null when it can; else why not, so the game stops before the player plays a session that would
+    /// be lost.
+    /// </summary>
+    public static string? Prepare(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, ".write-check-" + Environment.ProcessId);
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
     public enum Platform
     {
         Linux,

@@ -33,6 +33,14 @@ if (options.Scenario is { } name && (scenario = ScenarioCatalog.Find(name)) is n
     return 2;
 }
 
+var dataDirectory = scenario is null ? options.DataDirectory ?? DataFolder.Default() : null;
+if (dataDirectory is not null && DataFolder.Prepare(dataDirectory) is { } unusable)
+{
+    Console.Error.WriteLine($"CatMerge.Desktop: the game cannot keep its save in {dataDirectory}: {unusable}");
+    Console.Error.WriteLine("Give a folder it can write with --data-dir.");
+    return 2;
+}
+
 // The game's settings are settled here, before the window opens: without --server the game's own server starts
 // on loopback and puts its address in.
 var overrides = new Dictionary<string, string>(options.Config);
@@ -42,5 +50,5 @@ if (options.ServerUrl is { } server)
 }
 
 var config = GameConfig.With(overrides);
-using var embeddedServer = EmbeddedServer.Attach(config, scenario is null ? options.DataDirectory ?? DataFolder.Default() : null, ConsoleLog.Sink(options.Verbose));
+using var embeddedServer = EmbeddedServer.Attach(config, dataDirectory, ConsoleLog.Sink(options.Verbose));
 return new DesktopHost(options, config, scenario).Run();
