@@ -8,7 +8,8 @@ public sealed class BadInputTests
     public static TheoryData<string, Func<PlayerPush, PlayerPush>> BadUploads => new()
     {
         { "Cash", p => p with { Cash = "lots" } },
-        { "Cash", p => p with { Cash = "-5" } },
+        { "Cash", p => p with { Cash = "-1e19" } },
+        { "TotalTimePlay", p => p with { TotalTimePlay = "-1" } },
         { "Cash", p => p with { Cash = "NaN" } },
         { "Cash", p => p with { Cash = "1,5" } },
         { "Cash", p => p with { Cash = "1.5E+20" } },

@@ -13,17 +13,18 @@ internal static class PlayerQuery
     {
         DeviceId = query.DeviceId(deviceIdKey),
         AdvertisingId = query.Text("AdvertisingId", QueryReader.MaxAdvertisingIdLength),
-        // Cash travels as the text of a 64-bit float; the record keeps whole cash units, rounded down.
-        Cash = (long)Math.Floor(query.Number("Cash", MaxCash)),
+        // Cash travels as the text of a 64-bit float; the record keeps whole cash units, rounded down. A balance
+        // below zero comes only from an edited save: it is kept, so that the record carries the mark it earned.
+        Cash = (long)Math.Floor(query.Number("Cash", -MaxCash, MaxCash)),
         Cheater = query.Integer("Cheater", 0, int.MaxValue),
         Email = query.Text("Email", QueryReader.MaxEmailLength),
-        Gold = query.NumberText("Gold"),
+        Gold = query.NumberText("Gold", double.MinValue),
         Level = query.Integer("Level", 0, MaxLevel),
         TimeLogin = query.Timestamp("TimeLogin"),
         TimeLogout = query.Timestamp("TimeLogout"),
         TimeFirstOpen = query.Timestamp("TimeFirstOpen"),
         VideoCount = query.Integer("VideoCount", 0, int.MaxValue),
         SessionNumber = query.Integer("SessionNumber", 0, int.MaxValue),
-        TotalTimePlay = query.Number("TotalTimePlay", double.MaxValue),
+        TotalTimePlay = query.Number("TotalTimePlay", 0, double.MaxValue),
     };
 }

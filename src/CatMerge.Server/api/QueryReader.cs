@@ -67,22 +67,22 @@ internal sealed class QueryReader(IQueryCollection query)
         return number;
     }
 
-    /// <summary>A number in the game's general format ("12.5", "1.5E+20"), finite and not negative.</summary>
-    public double Number(string key, double max)
+    /// <summary>A finite number in the game's general format ("12.5", "1.5E+20", "-3") from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public double Number(string key, double min, double max)
     {
         var value = Raw(key);
-        return value is null ? 0 : ParseNumber(key, value, max);
+        return value is null ? 0 : ParseNumber(key, value, min, max);
     }
 
     /// <summary>Like <see cref="Number"/>, but keeps the text as sent, since the game reads it back as text.</summary>
-    public string NumberText(string key)
+    public string NumberText(string key, double min)
     {
         var value = Raw(key);
         if (value is null)
         {
             return "";
         }
-        ParseNumber(key, value, double.MaxValue);
+        ParseNumber(key, value, min, double.MaxValue);
         return value;
     }
 
@@ -103,13 +103,13 @@ internal sealed class QueryReader(IQueryCollection query)
         return valid ? value : Fail(key, "must be a time stamp such as 12/7/2023 6:05:09 PM");
     }
 
-    private double ParseNumber(string key, string value, double max)
+    private double ParseNumber(string key, string value, double min, double max)
     {
         if (value.Length > MaxNumberTextLength
             || !double.TryParse(value, PlainNumber, CultureInfo.InvariantCulture, out var number)
-            || !double.IsFinite(number) || number < 0 || number > max)
+            || !double.IsFinite(number) || number < min || number > max)
         {
-            Fail(key, "must be a number, 0 or more, such as 12.5 or 1.5E+20");
+            Fail(key, min < 0 ? "must be a number such as 12.5 or 1.5E+20" : "must be a number, 0 or more, such as 12.5 or 1.5E+20");
             return 0;
         }
         return number;

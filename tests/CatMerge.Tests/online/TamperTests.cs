@@ -118,6 +118,28 @@ public sealed class TamperTests(OnlineServer server) : GameTest
         }
     }
 
+    [Fact]
+    public void A_balance_below_zero_from_an_edited_save_goes_up_with_its_mark()
+    {
+        var id = NewDeviceId();
+        var folder = FolderFor(id);
+        using var time = new LocalSite(200, "Sat, 07 Mar 2026 10:00:00 GMT");
+        HeadlessHost? game = null;
+        try
+        {
+            game = StartGame(Options(server.Url, time.Url, dataDirectory: folder));
+            Assert.True(ReachBoard(game));
+            DataController.instance!.owner[0].cash = -500;
+            Upload(game, id);
+            Assert.True(DataParam.cheater);
+            Assert.Equal((-500L, 1), (server.RecordNow(id)!.Cash, server.RecordNow(id)!.Cheater));
+        }
+        finally
+        {
+            Cleanup(game, folder);
+        }
+    }
+
     /// <summary>Leaves and comes back to the game, which uploads the record; waits until the server holds it.</summary>
     private void Upload(HeadlessHost game, string id)
     {
