@@ -60,13 +60,6 @@ public static class OnlineGame
         return folder;
     }
 
-    /// <summary>Closes the game (its writers hold files in the folder) and removes its data folder.</summary>
-    public static void Cleanup(HeadlessHost? game, string folder)
-    {
-        game?.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
-
     /// <summary>A fresh device id the server has never seen.</summary>
     public static string NewDeviceId() => Guid.NewGuid().ToString("N");
 }

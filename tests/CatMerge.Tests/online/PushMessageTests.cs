@@ -12,55 +12,39 @@ public sealed class PushMessageTests(OnlineServer server) : GameTest
     [Fact]
     public void Messages_are_paid_once_each_on_the_board_even_when_they_come_together()
     {
-        var id = NewDeviceId();
+        using var device = new PlayerDevice();
+        var id = device.Id;
         server.SetRemoteSettingsNow("0.5", "");
         server.PushNow(id, new() { ["cashRewardNotice"] = "5" });
         server.PushNow(id, new() { ["goldRewardNotice"] = "100" });
         server.PushNow(id, new() { ["cashRewardNotice"] = "7", ["partIpRewardNotice"] = "3" });
-        var folder = FolderFor(id);
-        HeadlessHost? game = null;
-        try
-        {
-            game = StartGame(Options(server.Url, dataDirectory: folder));
-            Assert.True(ReachBoard(game));
-            var owner = DataController.instance!.owner[0];
-            var gold = owner.gold;
-            Assert.True(game.StepUntilReal(() => owner.cash == 12 && owner.partDevice == 3, Patience));
-            Assert.Equal(gold + 100, owner.gold);
+        var game = device.Track(StartGame(Options(server.Url, dataDirectory: device.Folder)));
+        Assert.True(ReachBoard(game));
+        var owner = DataController.instance!.owner[0];
+        var gold = owner.gold;
+        Assert.True(game.StepUntilReal(() => owner.cash == 12 && owner.partDevice == 3, Patience));
+        Assert.Equal(gold + 100, owner.gold);
 
-            game.StepUntilReal(() => false, TimeSpan.FromSeconds(0.5));
-            Assert.Equal((12d, gold + 100, 3), (owner.cash, owner.gold, owner.partDevice));
-            Assert.False(DataParam.takeRewardNotice);
-        }
-        finally
-        {
-            Cleanup(game, folder);
-        }
+        game.StepUntilReal(() => false, TimeSpan.FromSeconds(0.5));
+        Assert.Equal((12d, gold + 100, 3), (owner.cash, owner.gold, owner.partDevice));
+        Assert.False(DataParam.takeRewardNotice);
     }
 
     [Fact]
     public void A_message_without_known_keys_or_with_bad_amounts_pays_nothing()
     {
-        var id = NewDeviceId();
+        using var device = new PlayerDevice();
+        var id = device.Id;
         server.SetRemoteSettingsNow("0.5", "");
-        var folder = FolderFor(id);
-        HeadlessHost? game = null;
-        try
-        {
-            game = StartGame(Options(server.Url, dataDirectory: folder));
-            Assert.True(ReachBoard(game));
-            var owner = DataController.instance!.owner[0];
-            var before = (owner.cash, owner.gold, owner.partDevice);
-            EventController.instance!.OnMessageReceived(null, new Platform.Remote.PushMessageEventArgs(
-                [new("cashRewardNotice", "lots"), new("", "9"), new("goldRewardNotice", ""), new("other", "1")]));
-            Assert.True(DataParam.takeRewardNotice);
-            Assert.Equal(["cashRewardNotice", "", "goldRewardNotice", "other"], EventController.instance.keys);
-            Assert.True(game.StepUntil(() => !DataParam.takeRewardNotice, 20));
-            Assert.Equal(before, (owner.cash, owner.gold, owner.partDevice));
-        }
-        finally
-        {
-            Cleanup(game, folder);
-        }
+        var game = device.Track(StartGame(Options(server.Url, dataDirectory: device.Folder)));
+        Assert.True(ReachBoard(game));
+        var owner = DataController.instance!.owner[0];
+        var before = (owner.cash, owner.gold, owner.partDevice);
+        EventController.instance!.OnMessageReceived(null, new Platform.Remote.PushMessageEventArgs(
+            [new("cashRewardNotice", "lots"), new("", "9"), new("goldRewardNotice", ""), new("other", "1")]));
+        Assert.True(DataParam.takeRewardNotice);
+        Assert.Equal(["cashRewardNotice", "", "goldRewardNotice", "other"], EventController.instance.keys);
+        Assert.True(game.StepUntil(() => !DataParam.takeRewardNotice, 20));
+        Assert.Equal(before, (owner.cash, owner.gold, owner.partDevice));
     }
 }

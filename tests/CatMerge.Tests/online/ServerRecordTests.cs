@@ -12,39 +12,31 @@ public sealed class ServerRecordTests(OnlineServer server) : GameTest
     [Fact]
     public void An_upload_reaches_the_server_encoded_and_the_next_launch_takes_it_back()
     {
-        var id = NewDeviceId();
-        var folder = FolderFor(id);
+        using var device = new PlayerDevice();
+        var id = device.Id;
         using var time = new LocalSite();
-        HeadlessHost? game = null;
-        try
-        {
-            game = StartGame(Options(server.Url, time.Url, dataDirectory: folder));
-            Assert.True(ReachBoard(game));
-            var owner = DataController.instance!.owner[0];
-            owner.gold = 1.5e20;
-            owner.cash = 1234;
-            owner.email = "ann+cats@example.com";
-            owner.bestLevelCatUnlock = 7;
-            game.Focus(false);
-            game.Focus(true);
-            Assert.True(game.StepUntilReal(() => server.RecordNow(id) is not null, Patience));
+        var game = device.Track(StartGame(Options(server.Url, time.Url, dataDirectory: device.Folder)));
+        Assert.True(ReachBoard(game));
+        var owner = DataController.instance!.owner[0];
+        owner.gold = 1.5e20;
+        owner.cash = 1234;
+        owner.email = "ann+cats@example.com";
+        owner.bestLevelCatUnlock = 7;
+        game.Focus(false);
+        game.Focus(true);
+        Assert.True(game.StepUntilReal(() => server.RecordNow(id) is not null, Patience));
 
-            var record = server.RecordNow(id)!;
-            Assert.Equal(("1.5E+20", 1234L, "ann+cats@example.com", 7, 0), (record.Gold, record.Cash, record.Email, record.Level, record.Cheater));
-            Assert.Equal("3/7/2026 10:00:00 AM", record.TimeLogout);
-            Assert.Equal("3/7/2026 10:00:00 AM", record.TimeLogin);
-            Assert.Equal("3/7/2026 10:00:00 AM", record.TimeFirstOpen);
+        var record = server.RecordNow(id)!;
+        Assert.Equal(("1.5E+20", 1234L, "ann+cats@example.com", 7, 0), (record.Gold, record.Cash, record.Email, record.Level, record.Cheater));
+        Assert.Equal("3/7/2026 10:00:00 AM", record.TimeLogout);
+        Assert.Equal("3/7/2026 10:00:00 AM", record.TimeLogin);
+        Assert.Equal("3/7/2026 10:00:00 AM", record.TimeFirstOpen);
 
-            game = Relaunch(game);
-            var user = DataController.instance!.user;
-            Assert.True(game.StepUntilReal(() => user.id == id, Patience));
-            Assert.Equal((1.5e20, 1234d, 7, false), (user.gold, user.cash, user.level, user.cheater));
-            Assert.Equal(id, ClientServerData.instance!.user!.dataResponseUser!.DeviceId);
-        }
-        finally
-        {
-            Cleanup(game, folder);
-        }
+        game = device.Track(Relaunch(game));
+        var user = DataController.instance!.user;
+        Assert.True(game.StepUntilReal(() => user.id == id, Patience));
+        Assert.Equal((1.5e20, 1234d, 7, false), (user.gold, user.cash, user.level, user.cheater));
+        Assert.Equal(id, ClientServerData.instance!.user!.dataResponseUser!.DeviceId);
     }
 
     [Theory]
@@ -52,68 +44,52 @@ public sealed class ServerRecordTests(OnlineServer server) : GameTest
     [InlineData(0, false)]
     public void A_mark_on_the_server_record_becomes_the_players_and_stops_further_uploads(int cheater, bool marked)
     {
-        var id = NewDeviceId();
+        using var device = new PlayerDevice();
+        var id = device.Id;
         server.GetNow(ClientServerData.InsertPath(id, "ad", "500", cheater, "", "10", 3, "1/2/2026 3:04:05 PM", "1/2/2026 4:05:06 PM", "1/1/2026 9:00:00 AM", 0, 1, 1.5));
-        var folder = FolderFor(id);
         using var time = new LocalSite();
-        HeadlessHost? game = null;
-        try
-        {
-            game = StartGame(Options(server.Url, time.Url, dataDirectory: folder));
-            var user = DataController.instance!.user;
-            Assert.True(game.StepUntilReal(() => user.id == id, Patience));
-            Assert.Equal(marked, user.cheater);
-            Assert.Equal(marked, DataParam.cheater);
-            Assert.Equal(marked ? "1/2/2026 4:05:06 PM" : "", user.timeLogout);
+        var game = device.Track(StartGame(Options(server.Url, time.Url, dataDirectory: device.Folder)));
+        var user = DataController.instance!.user;
+        Assert.True(game.StepUntilReal(() => user.id == id, Patience));
+        Assert.Equal(marked, user.cheater);
+        Assert.Equal(marked, DataParam.cheater);
+        Assert.Equal(marked ? "1/2/2026 4:05:06 PM" : "", user.timeLogout);
 
-            var reads = time.RequestCount;
-            TimeManager().CheckHackLogout();
-            TimeManager().CheckHackWithdraw();
-            if (marked)
-            {
-                game.StepUntilReal(() => false, TimeSpan.FromMilliseconds(300));
-                Assert.Equal(reads, time.RequestCount);
-            }
-            else
-            {
-                Assert.True(game.StepUntilReal(() => time.RequestCount == reads + 2, Patience));
-            }
-        }
-        finally
+        var reads = time.RequestCount;
+        TimeManager().CheckHackLogout();
+        TimeManager().CheckHackWithdraw();
+        if (marked)
         {
-            Cleanup(game, folder);
+            game.StepUntilReal(() => false, TimeSpan.FromMilliseconds(300));
+            Assert.Equal(reads, time.RequestCount);
+        }
+        else
+        {
+            Assert.True(game.StepUntilReal(() => time.RequestCount == reads + 2, Patience));
         }
     }
 
     [Fact]
     public void A_withdrawal_is_noted_at_the_trusted_moment_and_a_mark_set_during_its_read_still_goes_up()
     {
-        var id = NewDeviceId();
-        var folder = FolderFor(id);
+        using var device = new PlayerDevice();
+        var id = device.Id;
         using var time = new LocalSite();
-        HeadlessHost? game = null;
-        try
-        {
-            game = StartGame(Options(server.Url, time.Url, dataDirectory: folder));
-            Assert.True(ReachBoard(game));
-            Assert.True(game.StepUntilReal(() => DataParam.timeOriginToDayStr.Length > 0, Patience));
-            var data = DataController.instance!;
-            data.owner[0].email = "ann@example.com";
-            EventController.instance!.PushInfoWithDraw(20000f);
-            var entry = Assert.Single(data.user.historyWithdraw);
-            Assert.Equal(("3/7/2026 10:00:00 AM", 20000d, "ann@example.com"), (entry.timeWithdraw, entry.cashWithdraw, data.user.email));
+        var game = device.Track(StartGame(Options(server.Url, time.Url, dataDirectory: device.Folder)));
+        Assert.True(ReachBoard(game));
+        Assert.True(game.StepUntilReal(() => DataParam.timeOriginToDayStr.Length > 0, Patience));
+        var data = DataController.instance!;
+        data.owner[0].email = "ann@example.com";
+        EventController.instance!.PushInfoWithDraw(20000f);
+        var entry = Assert.Single(data.user.historyWithdraw);
+        Assert.Equal(("3/7/2026 10:00:00 AM", 20000d, "ann@example.com"), (entry.timeWithdraw, entry.cashWithdraw, data.user.email));
 
-            var cash = data.owner[0].cash;
-            time.Delay = TimeSpan.FromSeconds(0.3);
-            TimeManager().CheckHackWithdraw();
-            DataParam.cheater = true;
-            Assert.True(game.StepUntilReal(() => server.RecordNow(id)?.Cheater == 1, Patience));
-            Assert.Equal(cash, data.owner[0].cash);
-        }
-        finally
-        {
-            Cleanup(game, folder);
-        }
+        var cash = data.owner[0].cash;
+        time.Delay = TimeSpan.FromSeconds(0.3);
+        TimeManager().CheckHackWithdraw();
+        DataParam.cheater = true;
+        Assert.True(game.StepUntilReal(() => server.RecordNow(id)?.Cheater == 1, Patience));
+        Assert.Equal(cash, data.owner[0].cash);
     }
 
     [Theory]

@@ -55,89 +55,65 @@ public sealed class TamperTests(OnlineServer server) : GameTest
     [Fact]
     public void A_device_in_another_time_zone_uploads_clean_records()
     {
-        var id = NewDeviceId();
-        var folder = FolderFor(id);
+        using var device = new PlayerDevice();
+        var id = device.Id;
         using var time = new LocalSite(200, "Sat, 07 Mar 2026 10:00:00 GMT");
-        HeadlessHost? game = null;
-        try
-        {
-            game = StartGame(Options(server.Url, time.Url, dataDirectory: folder, zone: "Asia/Ho_Chi_Minh", start: new DateTime(2026, 3, 7, 17, 0, 5, DateTimeKind.Local)));
-            Assert.True(ReachBoard(game));
-            Upload(game, id);
-            var firstTotal = game.Settings.GetFloat(DataParam.TotalTimePlay);
-            DataController.instance!.AddCash(50_000);
-            game.StepSeconds(2);
-            Upload(game, id);
-            Assert.False(DataParam.cheater);
+        var game = device.Track(StartGame(Options(server.Url, time.Url, dataDirectory: device.Folder, zone: "Asia/Ho_Chi_Minh", start: new DateTime(2026, 3, 7, 17, 0, 5, DateTimeKind.Local))));
+        Assert.True(ReachBoard(game));
+        Upload(game, id);
+        var firstTotal = game.Settings.GetFloat(DataParam.TotalTimePlay);
+        DataController.instance!.AddCash(50_000);
+        game.StepSeconds(2);
+        Upload(game, id);
+        Assert.False(DataParam.cheater);
 
-            // Each upload adds the whole session so far to the total play time, so the second counts the first again.
-            Assert.True(game.Settings.GetFloat(DataParam.TotalTimePlay) >= (2 * firstTotal) + 2, "the session time was not added again");
+        // Each upload adds the whole session so far to the total play time, so the second counts the first again.
+        Assert.True(game.Settings.GetFloat(DataParam.TotalTimePlay) >= (2 * firstTotal) + 2, "the session time was not added again");
 
-            // Back two days later, with the away reward waiting: the trusted clock has moved on too.
-            time.Date = "Mon, 09 Mar 2026 10:00:05 GMT";
-            game = Relaunch(game, TimeSpan.FromDays(2));
-            Assert.True(ReachBoard(game));
-            Upload(game, id);
-            Assert.False(DataParam.cheater);
-            Assert.Equal(0, server.RecordNow(id)!.Cheater);
-            Assert.Empty(EventController.instance!.Analytics!.Recorder.Named("users_cheat"));
-        }
-        finally
-        {
-            Cleanup(game, folder);
-        }
+        // Back two days later, with the away reward waiting: the trusted clock has moved on too.
+        time.Date = "Mon, 09 Mar 2026 10:00:05 GMT";
+        game = device.Track(Relaunch(game, TimeSpan.FromDays(2)));
+        Assert.True(ReachBoard(game));
+        Upload(game, id);
+        Assert.False(DataParam.cheater);
+        Assert.Equal(0, server.RecordNow(id)!.Cheater);
+        Assert.Empty(EventController.instance!.Analytics!.Recorder.Named("users_cheat"));
     }
 
     [Fact]
     public void A_clock_moved_days_ahead_marks_the_player_and_the_mark_goes_to_the_server()
     {
-        var id = NewDeviceId();
-        var folder = FolderFor(id);
+        using var device = new PlayerDevice();
+        var id = device.Id;
         using var time = new LocalSite(200, "Sat, 07 Mar 2026 10:00:00 GMT");
-        HeadlessHost? game = null;
-        try
-        {
-            game = StartGame(Options(server.Url, time.Url, dataDirectory: folder, start: new DateTime(2026, 3, 10, 10, 0, 0, DateTimeKind.Local)));
-            Assert.True(ReachBoard(game));
-            Upload(game, id);
-            Assert.True(DataParam.cheater);
-            Assert.True(DataParam.displayHackPanel);
-            Assert.Equal(1, server.RecordNow(id)!.Cheater);
-            var cheat = Assert.Single(EventController.instance!.Analytics!.Recorder.Named("users_cheat"));
-            Assert.Equal(id, cheat["total_user"]);
+        var game = device.Track(StartGame(Options(server.Url, time.Url, dataDirectory: device.Folder, start: new DateTime(2026, 3, 10, 10, 0, 0, DateTimeKind.Local))));
+        Assert.True(ReachBoard(game));
+        Upload(game, id);
+        Assert.True(DataParam.cheater);
+        Assert.True(DataParam.displayHackPanel);
+        Assert.Equal(1, server.RecordNow(id)!.Cheater);
+        var cheat = Assert.Single(EventController.instance!.Analytics!.Recorder.Named("users_cheat"));
+        Assert.Equal(id, cheat["total_user"]);
 
-            var reads = time.RequestCount;
-            game.Focus(false);
-            game.Focus(true);
-            game.StepUntilReal(() => false, TimeSpan.FromMilliseconds(300));
-            Assert.Equal(reads, time.RequestCount);
-        }
-        finally
-        {
-            Cleanup(game, folder);
-        }
+        var reads = time.RequestCount;
+        game.Focus(false);
+        game.Focus(true);
+        game.StepUntilReal(() => false, TimeSpan.FromMilliseconds(300));
+        Assert.Equal(reads, time.RequestCount);
     }
 
     [Fact]
     public void A_balance_below_zero_from_an_edited_save_goes_up_with_its_mark()
     {
-        var id = NewDeviceId();
-        var folder = FolderFor(id);
+        using var device = new PlayerDevice();
+        var id = device.Id;
         using var time = new LocalSite(200, "Sat, 07 Mar 2026 10:00:00 GMT");
-        HeadlessHost? game = null;
-        try
-        {
-            game = StartGame(Options(server.Url, time.Url, dataDirectory: folder));
-            Assert.True(ReachBoard(game));
-            DataController.instance!.owner[0].cash = -500;
-            Upload(game, id);
-            Assert.True(DataParam.cheater);
-            Assert.Equal((-500L, 1), (server.RecordNow(id)!.Cash, server.RecordNow(id)!.Cheater));
-        }
-        finally
-        {
-            Cleanup(game, folder);
-        }
+        var game = device.Track(StartGame(Options(server.Url, time.Url, dataDirectory: device.Folder)));
+        Assert.True(ReachBoard(game));
+        DataController.instance!.owner[0].cash = -500;
+        Upload(game, id);
+        Assert.True(DataParam.cheater);
+        Assert.Equal((-500L, 1), (server.RecordNow(id)!.Cash, server.RecordNow(id)!.Cheater));
     }
 
     /// <summary>Leaves and comes back to the game, which uploads the record; waits until the server holds it.</summary>
