@@ -52,6 +52,17 @@ public sealed class TimeManagerTests : GameTest
         Assert.Equal("", DataController.instance!.user.timeLogout);
     }
 
+    [Fact]
+    public void A_fallback_that_cannot_be_reached_gives_no_header_so_nothing_is_published()
+    {
+        using var primary = new LocalSite(503, Morning);
+        var game = StartGame(Options(primary: primary.Url, fallback: Nowhere, reachable: false));
+        game.StepUntilReal(() => false, TimeSpan.FromSeconds(0.4));
+        Assert.Equal(1, primary.RequestCount);
+        Assert.Equal("", DataParam.timeNowJackPotStr);
+        Assert.Equal("", DataController.instance!.user.timeLogin);
+    }
+
     [Theory]
     [InlineData(200, "2026-03-07T10:00:00Z")]
     [InlineData(200, null)]
