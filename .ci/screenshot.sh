@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Opens the real game window under a virtual screen and saves what it shows: the normal start in English and
+# Opens the real game window under a virtual screen and saves what it shows: the loading screen, the normal start in English and
 # Vietnamese, and the prepared scenarios fresh, midgame and lategame (those the game lists). Fails when a
 # picture is missing or blank. Pictures go to out/screens/NAME.png, the window's log to out/screens/NAME.log.
 # With SCREENSHOT_ALL=1 every scenario the game lists is shot too (each panel's, for a look over the screens).
@@ -45,6 +45,7 @@ has() { grep -qx "$1" <<<"$scenarios"; }
 
 # name, then the window's options
 runs=(
+  "loading-en|--lang en --frames 20"
   "start-en|--lang en"
   "start-vi|--lang vi"
 )
@@ -159,11 +160,13 @@ failed=0
 for run in "${runs[@]}"; do
   name=${run%%|*}
   read -r -a opts <<<"${run#*|}"
+  # A run may name its own frame count (the loading screen is seen in its first frames).
+  case " ${opts[*]} " in *" --frames "*) ;; *) opts+=(--frames "$frames") ;; esac
   png="$out/$name.png"
   # Each normal start gets a fresh save folder of its own, so runs do not depend on each other or on this machine.
   dir="$data/$name"
   if timeout 180 xvfb-run -a -s "-screen 0 1280x1024x24" \
-      "${game[@]}" --data-dir "$dir" --seed 1 "${opts[@]}" --screenshot "$png" --frames "$frames" \
+      "${game[@]}" --data-dir "$dir" --seed 1 "${opts[@]}" --screenshot "$png" \
       >"$out/$name.log" 2>&1; then
     :
   else
