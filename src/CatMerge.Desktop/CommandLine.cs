@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatMerge.Host;
 
 namespace CatMerge.Desktop;
 
@@ -112,6 +113,11 @@ public static class CommandLine
                     if (pair is null || eq <= 0)
                     {
                         return Fail($"--config needs KEY=VALUE, not '{pair}'");
+                    }
+
+                    if (!GameConfig.Known.Contains(pair[..eq]))
+                    {
+                        return Fail($"--config: no setting '{pair[..eq]}'; the settings are {string.Join(", ", GameConfig.Known.Order(StringComparer.Ordinal))}");
                     }
 
                     o = o with { Config = o.Config.SetItem(pair[..eq], pair[(eq + 1)..]) };

@@ -54,10 +54,10 @@ public class CommandLineTests
     [Fact]
     public void ConfigPairsGatherAndTheLastOfAKeyWins()
     {
-        var (o, error) = CommandLine.Parse(["--config", "ads.fill=never", "--config=ads.fill=0.5", "--config", "a=b=c"]);
+        var (o, error) = CommandLine.Parse(["--config", "ads.fill=never", "--config=ads.fill=0.5", "--config", "server.url=http://h/?a=b"]);
         Assert.Null(error);
         Assert.Equal("0.5", o!.Config["ads.fill"]);
-        Assert.Equal("b=c", o.Config["a"]);
+        Assert.Equal("http://h/?a=b", o.Config["server.url"]);
         Assert.Equal(2, o.Config.Count);
     }
 
@@ -86,6 +86,7 @@ public class CommandLineTests
     [InlineData("--config needs KEY=VALUE", "--config", "novalue")]
     [InlineData("--config needs KEY=VALUE", "--config", "=x")]
     [InlineData("--config needs KEY=VALUE", "--config")]
+    [InlineData("--config: no setting 'ads.fil'", "--config", "ads.fil=never")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "450")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "99x800")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "450x99999")]

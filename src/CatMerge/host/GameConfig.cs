@@ -1,3 +1,6 @@
+using CatMerge.Platform.Ads;
+using CatMerge.Platform.Analytics;
+
 namespace CatMerge.Host;
 
 /// <summary>The keys of the game's own settings (the configuration a host passes in), with their defaults.</summary>
@@ -33,6 +36,16 @@ public static class GameConfig
         [TimeSiteFallback] = "https://www.microsoft.com",
         [DeviceTimeZone] = "",
         [PushPollSeconds] = "30",
+    };
+
+    /// <summary>Every setting the game reads: the keys above and those of the ad and analytics services.</summary>
+    public static readonly IReadOnlySet<string> Known = new HashSet<string>(StringComparer.Ordinal)
+    {
+        ServerUrl, AdAppKey, HttpTimeoutSeconds, TimeSitePrimary, TimeSiteFallback, DeviceTimeZone, PushPollSeconds,
+        AdSdkSettings.FillKey, AdSdkSettings.VideoFillKey, AdSdkSettings.InterFillKey, AdSdkSettings.BannerFillKey,
+        AdSdkSettings.LoadSecondsKey, AdSdkSettings.VideoSecondsKey, AdSdkSettings.InterCloseSecondsKey,
+        AdSdkSettings.ShowFailKey, AdSdkSettings.RetrySecondsKey,
+        AnalyticsService.MaxBytesKey, AnalyticsService.KeepFilesKey,
     };
 
     /// <summary>The defaults overlaid with <paramref name="overrides"/>.</summary>
