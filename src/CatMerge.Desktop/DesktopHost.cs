@@ -19,7 +19,6 @@ namespace CatMerge.Desktop;
 internal sealed class DesktopHost
 {
     public const string Title = "Cat Merge";
-    public const string PackageIdentifier = "com.catmerge.game";
 
     /// <summary>Frames the board runs before a scenario's action, as in the headless host.</summary>
     private const int ScenarioSettleFrames = 5;
@@ -66,7 +65,7 @@ internal sealed class DesktopHost
             renderer.UseAsWindowIcon(CatPainter.Paint(0));
             using var http = new NetHttpClient(TimeSpan.FromSeconds(double.Parse(config[GameConfig.HttpTimeoutSeconds], CultureInfo.InvariantCulture)));
             var settings = new SettingsStore(dataDirectory is null ? null : Path.Combine(dataDirectory, "settings.json"), log);
-            var device = new LocalDevice(dataDirectory, AppVersion, PackageIdentifier, new UrlOpener(log).Open);
+            var device = new LocalDevice(dataDirectory, GameBoot.AppVersion, GameBoot.PackageIdentifier, new UrlOpener(log).Open);
             using var engine = GameBoot.CreateEngine(new EngineServices
             {
                 Clock = new SystemClock(),
@@ -104,7 +103,6 @@ internal sealed class DesktopHost
         }
     }
 
-    private static string AppVersion => typeof(GameBoot).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     private static ulong RandomSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
 

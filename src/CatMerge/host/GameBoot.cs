@@ -18,6 +18,12 @@ public static class GameBoot
     /// <summary>Build index of the main scene (the board).</summary>
     public const int MainScene = 1;
 
+    /// <summary>The app's package identifier.</summary>
+    public const string PackageIdentifier = "com.catmerge.game";
+
+    /// <summary>The app's version text, from the game library's version ("1.0.0").</summary>
+    public static string AppVersion => typeof(GameBoot).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
     /// <summary>The languages the game ships, by code.</summary>
     public static readonly IReadOnlyList<string> Languages = ["en", "vi"];
 

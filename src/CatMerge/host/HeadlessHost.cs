@@ -46,7 +46,7 @@ public sealed class HeadlessHost : IDisposable
         http = new NetHttpClient(TimeSpan.FromSeconds(double.Parse(config[GameConfig.HttpTimeoutSeconds], System.Globalization.CultureInfo.InvariantCulture)));
         Haptics = new RecordingHaptics();
         Audio = new RecordingAudioDevice();
-        Device = new LocalDevice(options.DataDirectory, "1.0.0", "com.catmerge.game", _ => { }) { IsNetworkReachable = options.NetworkReachable };
+        Device = new LocalDevice(options.DataDirectory, GameBoot.AppVersion, GameBoot.PackageIdentifier, _ => { }) { IsNetworkReachable = options.NetworkReachable };
         Settings = reuseSettings ?? new SettingsStore(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "settings.json"), Log);
         Engine = GameBoot.CreateEngine(new EngineServices
         {
