@@ -102,6 +102,23 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(2, logs.Count(l => l.Message.Contains("is damaged and was skipped", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("[1,2]")]
+    [InlineData("42")]
+    [InlineData("{\"format\":1,\"values\":[]}")]
+    [InlineData("{\"format\":1,\"values\":{\"gold\":{\"k\":\"i\",\"v\":\"9\"},\"gold\":{\"k\":\"i\",\"v\":\"8\"}}}")]
+    public void A_main_file_of_the_wrong_shape_falls_back_to_the_backup(string damaged)
+    {
+        var store = Open();
+        store.SetInt("gold", 5);
+        store.Save();
+        store.Save();
+        File.WriteAllText(FilePath, damaged);
+
+        Assert.Equal(5, Open().GetInt("gold"));
+        Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Message.Contains("was missing or damaged", StringComparison.Ordinal));
+    }
+
     private static string? Copy(string state, string whole) => state switch
     {
         "whole" => whole,

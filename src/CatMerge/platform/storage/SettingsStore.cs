@@ -164,20 +164,22 @@ public sealed class SettingsStore
 
     private bool TryLoad(string file)
     {
-        JsonNode? root;
+        JsonObject map;
         try
         {
-            root = JsonNode.Parse(File.ReadAllText(file));
+            if (JsonNode.Parse(File.ReadAllText(file)) is not JsonObject root || root["values"] is not JsonObject found)
+            {
+                log.Warning($"settings: {file} has no values");
+                return false;
+            }
+
+            // A repeated key only shows when the members are first read.
+            _ = found.Count;
+            map = found;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             log.Warning($"settings: cannot read {file}: {e.Message}");
-            return false;
-        }
-
-        if (root?["values"] is not JsonObject map)
-        {
-            log.Warning($"settings: {file} has no values");
             return false;
         }
 
