@@ -101,6 +101,24 @@ public sealed class LifecycleTests
         Assert.Equal(["child.Awake", "child.OnEnable", "child.Start", "child.Update", "child.LateUpdate"], log);
     }
 
+    [Fact]
+    public void An_object_shown_again_from_its_own_ondisable_keeps_every_component_enabled()
+    {
+        using var world = new EngineWorld();
+        var log = new List<string>();
+        var obj = world.Create("Stubborn");
+        obj.AddComponent(new Reshower());
+        obj.AddComponent(new Probe("p", log));
+        world.Step();
+        log.Clear();
+
+        obj.SetActive(false);
+        world.Step();
+
+        Assert.True(obj.ActiveInHierarchy);
+        Assert.Equal(["p.Update", "p.LateUpdate"], log);
+    }
+
     internal class Probe(string name, List<string> log) : Component
     {
         protected string Name => name;
@@ -153,6 +171,11 @@ public sealed class LifecycleTests
             instance = this;
             Engine.OnDispose(() => instance = null);
         }
+    }
+
+    private sealed class Reshower : Component
+    {
+        protected internal override void OnDisable() => Object.SetActive(true);
     }
 
     private sealed class Maker(Action make) : Component

@@ -306,6 +306,12 @@ public sealed class Engine : IDisposable
         {
             for (var i = 0; i < count; i++)
             {
+                // A component's OnDisable may have shown the object again; the rest then stay enabled.
+                if (obj.ActiveInHierarchy)
+                {
+                    return;
+                }
+
                 var c = components[i];
                 if (c.Awoken && c.Enabled && !c.Destroyed)
                 {
