@@ -119,6 +119,23 @@ public sealed class LifecycleTests
         Assert.Equal(["p.Update", "p.LateUpdate"], log);
     }
 
+    [Fact]
+    public void An_object_a_scene_builder_keeps_across_scenes_wakes_as_it_joins_the_persistent_scene()
+    {
+        using var world = new EngineWorld();
+        var log = new List<string>();
+        world.Engine.Scenes.Register(new OneObjectScene(engine =>
+        {
+            var kept = engine.CreateObject("Kept");
+            kept.AddComponent(new Probe("kept", log));
+            kept.DontDestroyOnLoad();
+        }));
+        world.Engine.Scenes.Load(0);
+        world.Step();
+
+        Assert.Equal(["kept.Awake", "kept.OnEnable", "kept.Start", "kept.Update", "kept.LateUpdate"], log);
+    }
+
     internal class Probe(string name, List<string> log) : Component
     {
         protected string Name => name;

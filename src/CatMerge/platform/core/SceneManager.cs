@@ -47,9 +47,16 @@ public sealed class SceneManager
 
     internal void MoveToPersistent(SceneObject obj)
     {
+        var wasLoaded = obj.Scene is null || obj.Scene.IsLoaded;
         obj.Scene?.RemoveRoot(obj);
         obj.MoveToScene(Persistent);
         Persistent.AddRoot(obj);
+
+        // Kept by a scene's builder: its scene's wake-up will not reach it any more, and the persistent scene is live.
+        if (!wasLoaded)
+        {
+            engine.WakeTree(obj);
+        }
     }
 
     internal void Tick()
