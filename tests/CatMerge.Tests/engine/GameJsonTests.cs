@@ -47,6 +47,13 @@ public sealed class GameJsonTests
     }
 
     [Fact]
+    public void Not_a_number_is_refused_both_ways()
+    {
+        Assert.Throws<ArgumentException>(() => GameJson.Write(new Sample { gold = double.NaN }));
+        Assert.Throws<System.Text.Json.JsonException>(() => GameJson.Read<Sample>("""{"gold":"NaN"}"""));
+    }
+
+    [Fact]
     public void An_array_read_element_by_element_keeps_the_good_elements()
     {
         var bad = new List<int>();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -9,10 +8,12 @@ namespace CatMerge.Platform.Storage;
 /// <summary>
 /// The one JSON set-up of the game: public fields in declaration order, read back by member name, unknown
 /// members ignored, missing members left at the constructor's defaults, integers accepted for floats, and
-/// numbers in the invariant (US-English) form.
+/// numbers in the invariant (US-English) form. NaN and the infinities are not JSON numbers: writing one throws
+/// <see cref="ArgumentException"/>, and their quoted forms are refused when read.
 /// </summary>
 public static class GameJson
 {
+    /// <summary>The options every game read and write uses.</summary>
     public static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
@@ -26,13 +27,10 @@ public static class GameJson
         ReadCommentHandling = JsonCommentHandling.Skip,
     };
 
-    static GameJson()
-    {
-        _ = CultureInfo.InvariantCulture;
-    }
-
+    /// <summary>The JSON text of a value.</summary>
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 
+    /// <summary>Reads a value; throws <see cref="JsonException"/> when the text is not JSON of that shape.</summary>
     public static T? Read<T>(string text) => JsonSerializer.Deserialize<T>(text, Options);
 
     /// <summary>
