@@ -80,6 +80,32 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void A_release_and_the_next_press_between_two_frames_go_to_their_own_buttons()
+    {
+        using var world = new EngineWorld();
+        world.AddCamera();
+        var canvas = UiFactory.Canvas(world.Engine, "Canvas", 0);
+        var clicks = new List<string>();
+        var left = AddButton(world, canvas, "Left", () => clicks.Add("left"));
+        left.Transform.LocalPosition = new Vector2(-2f, 0f);
+        var right = AddButton(world, canvas, "Right", () => clicks.Add("right"));
+        right.Transform.LocalPosition = new Vector2(2f, 0f);
+
+        world.PressAt(new Vector2(-2f, 0f));
+        world.Step();
+        world.ReleaseAt(new Vector2(-2f, 0f));
+        world.PressAt(new Vector2(2f, 0f));
+        world.Step(2);
+        Assert.Equal(["left"], clicks);
+        Assert.False(left.IsPressed);
+        Assert.True(right.IsPressed);
+
+        world.ReleaseAt(new Vector2(2f, 0f));
+        world.Step();
+        Assert.Equal(["left", "right"], clicks);
+    }
+
+    [Fact]
     public void A_press_on_a_collider_reaches_its_handlers_unless_ui_lies_above()
     {
         using var world = new EngineWorld();

@@ -49,7 +49,8 @@ public sealed class InputState
 
     /// <summary>
     /// Latches queued events into this frame. A release queued right after a press in the same batch is held
-    /// back to the next frame, so every tap has one frame in which the pointer is down.
+    /// back to the next frame, so every tap has one frame in which the pointer is down; a press right after a
+    /// release waits likewise, so the release reaches what was pressed before.
     /// </summary>
     internal void BeginFrame()
     {
@@ -60,7 +61,7 @@ public sealed class InputState
         while (queue.Count > 0)
         {
             var e = queue.Peek();
-            if (e.Kind == InputEventKind.Up && PointerPressed)
+            if ((e.Kind == InputEventKind.Up && PointerPressed) || (e.Kind == InputEventKind.Down && PointerReleased))
             {
                 break;
             }
