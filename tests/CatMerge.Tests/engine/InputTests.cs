@@ -106,6 +106,32 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void Typing_goes_to_the_field_focused_last_whether_by_a_tap_or_by_code()
+    {
+        using var world = new EngineWorld();
+        world.AddCamera();
+        var canvas = UiFactory.Canvas(world.Engine, "Canvas", 0);
+        var first = world.Create("First", canvas).AddComponent<InputField>();
+        first.Size = new Vector2(2f, 1f);
+        var ended = new List<string>();
+        first.AddEndEditListener(ended.Add);
+        var second = world.Create("Second", canvas).AddComponent<InputField>();
+        second.Transform.LocalPosition = new Vector2(0f, 3f);
+
+        world.Tap(Vector2.Zero);
+        world.Engine.Input.QueueChar('a');
+        world.Step();
+        second.Focus();
+        world.Engine.Input.QueueChar('b');
+        world.Step();
+
+        Assert.Equal(("a", "b"), (first.Text, second.Text));
+        Assert.Equal(["a"], ended);
+        Assert.True(second.IsFocused);
+        Assert.False(first.IsFocused);
+    }
+
+    [Fact]
     public void A_press_on_a_collider_reaches_its_handlers_unless_ui_lies_above()
     {
         using var world = new EngineWorld();

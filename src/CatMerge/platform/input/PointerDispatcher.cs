@@ -65,6 +65,17 @@ public sealed class PointerDispatcher
         }
     }
 
+    internal void Focus(InputField field)
+    {
+        if (focused is not null && focused != field)
+        {
+            focused.EndEdit();
+        }
+
+        focused = field;
+        field.TakeFocus();
+    }
+
     private void Press(Vector2 world)
     {
         var element = ElementAt(world);

@@ -25,8 +25,14 @@ public sealed class InputField : UIElement
 
     public void AddEndEditListener(Action<string> onEnd) => endListeners.Add(onEnd);
 
-    /// <summary>Focuses the field as a tap would.</summary>
-    public void Focus() => IsFocused = true;
+    /// <summary>Focuses the field as a tap would: typing goes here, and a field focused before ends its edit.</summary>
+    public void Focus()
+    {
+        if (IsActiveAndEnabled)
+        {
+            Engine.Pointer.Focus(this);
+        }
+    }
 
     /// <summary>Types text into the field as the keyboard would.</summary>
     public void Type(string typed)
@@ -63,6 +69,8 @@ public sealed class InputField : UIElement
             l(Text);
         }
     }
+
+    internal void TakeFocus() => IsFocused = true;
 
     protected internal override void OnPointerDown() => IsFocused = true;
 
