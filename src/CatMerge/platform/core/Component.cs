@@ -74,11 +74,11 @@ public abstract class Component
 
             if (value)
             {
-                Engine.NotifyEnabled(this);
+                Engine.Lifecycle.NotifyEnabled(this);
             }
             else
             {
-                Engine.NotifyDisabled(this);
+                Engine.Lifecycle.NotifyDisabled(this);
             }
         }
     }

@@ -1,6 +1,4 @@
-using System.Buffers;
 using System.Numerics;
-using System.Reflection;
 using CatMerge.Platform.Input;
 using CatMerge.Platform.Physics;
 using CatMerge.Platform.Seams;
@@ -16,22 +14,8 @@ namespace CatMerge.Platform.Core;
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    private const int MaskUpdate = 1;
-    private const int MaskFixed = 2;
-    private const int MaskLate = 4;
-    private const int MaskFocus = 8;
-
-    private static readonly Dictionary<Type, int> MasksByType = [];
-
-    private readonly List<Component> live = [];
-    private readonly List<Component> joining = [];
-    private readonly List<Component> starting = [];
-    private readonly List<SceneObject> destroying = [];
-    private readonly List<Component> scratchComponents = [];
     private readonly Queue<(bool IsFocus, bool Value)> appNotices = new();
     private readonly List<Action> disposeActions = [];
-    private Component[] snapshot = new Component[64];
-    private Component[] startSnapshot = new Component[16];
 
     public Engine(EngineServices services)
     {
@@ -47,38 +31,55 @@ public sealed class Engine : IDisposable
         Scenes = new SceneManager(this);
         Localization = new Localization(Log);
         Pointer = new PointerDispatcher(this);
+        Lifecycle = new ComponentLifecycle(Routines);
     }
 
+    /// <summary>The outside services the host gave this engine.</summary>
     public EngineServices Services { get; }
 
+    /// <summary>Frame, game and real time.</summary>
     public GameTime Time { get; }
 
+    /// <summary>The device's local "now".</summary>
     public DeviceClock Clock { get; }
 
+    /// <summary>The seeded random source of the game.</summary>
     public GameRandom Random { get; }
 
+    /// <summary>Pointer and keyboard state of the current frame.</summary>
     public InputState Input { get; }
 
+    /// <summary>Point and line tests against colliders.</summary>
     public Physics2D Physics { get; }
 
+    /// <summary>Step routines of every component.</summary>
     public RoutineRunner Routines { get; }
 
+    /// <summary>The scenes: loading, the active one, the persistent one.</summary>
     public SceneManager Scenes { get; }
 
+    /// <summary>The persistent key-value store.</summary>
     public SettingsStore Settings { get; }
 
+    /// <summary>The game's log.</summary>
     public GameLog Log { get; }
 
+    /// <summary>Texts by key in the current language.</summary>
     public Localization Localization { get; }
 
+    /// <summary>Turns the pointer into taps on UI and colliders.</summary>
     public PointerDispatcher Pointer { get; }
 
+    /// <summary>Vibration of the device.</summary>
     public IHaptics Haptics => Services.Haptics;
 
+    /// <summary>Sound effects and music.</summary>
     public IAudioDevice Audio => Services.Audio;
 
+    /// <summary>HTTP requests to the outside.</summary>
     public IHttpClient Http => Services.Http;
 
+    /// <summary>Facts about the device and the app.</summary>
     public IDevice Device => Services.Device;
 
     /// <summary>The logical screen in pixels (portrait 9:16); hosts scale it onto their window.</summary>
@@ -87,13 +88,16 @@ public sealed class Engine : IDisposable
     /// <summary>Cameras now enabled; the first is the main camera.</summary>
     public List<Camera> Cameras { get; } = [];
 
+    /// <summary>The first enabled camera, or null.</summary>
     public Camera? MainCamera => Cameras.Count > 0 ? Cameras[0] : null;
 
     /// <summary>Set once the app has been told to quit.</summary>
     public bool HasQuit { get; private set; }
 
     /// <summary>Components alive (woken, not destroyed).</summary>
-    public int LiveComponentCount => live.Count + joining.Count;
+    public int LiveComponentCount => Lifecycle.LiveCount;
+
+    internal ComponentLifecycle Lifecycle { get; }
 
     internal Scene? BuildingScene { get; set; }
 
@@ -132,8 +136,7 @@ public sealed class Engine : IDisposable
             obj.SetActive(false);
         }
 
-        MarkDestroyed(obj);
-        destroying.Add(obj);
+        Lifecycle.QueueDestroy(obj);
     }
 
     /// <summary>Runs an action when the engine is disposed (hosts clear the game's singletons this way).</summary>
@@ -201,7 +204,7 @@ public sealed class Engine : IDisposable
         }
 
         HasQuit = true;
-        ForEachLive(static c => c.OnApplicationQuit());
+        Lifecycle.ForEachLive(static c => c.OnApplicationQuit());
     }
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
@@ -212,21 +215,22 @@ public sealed class Engine : IDisposable
         DeliverAppNotices();
         Input.BeginFrame();
         Pointer.Dispatch();
-        JoinNewcomers();
+        Lifecycle.JoinNewcomers();
 
         while (Time.TryTakeFixedStep())
         {
-            RunPhase(MaskFixed, static c => c.FixedUpdate());
+            Lifecycle.RunPhase(ComponentLifecycle.MaskFixed, static c => c.FixedUpdate());
         }
 
-        RunStarts();
-        RunPhase(MaskUpdate, static c => c.Update());
+        Lifecycle.RunStarts();
+        Lifecycle.RunPhase(ComponentLifecycle.MaskUpdate, static c => c.Update());
         Routines.RunFrame();
-        RunPhase(MaskLate, static c => c.LateUpdate());
-        FlushDestroyed();
+        Lifecycle.RunPhase(ComponentLifecycle.MaskLate, static c => c.LateUpdate());
+        Lifecycle.FlushDestroyed();
         Scenes.Tick();
     }
 
+    /// <summary>Runs the actions registered with <see cref="OnDispose"/>.</summary>
     public void Dispose()
     {
         foreach (var a in disposeActions)
@@ -235,138 +239,6 @@ public sealed class Engine : IDisposable
         }
 
         disposeActions.Clear();
-    }
-
-    internal void FlushDestroyed()
-    {
-        for (var i = 0; i < destroying.Count; i++)
-        {
-            var obj = destroying[i];
-            var parent = obj.Transform.Parent;
-            if (parent is not null && !parent.Object.IsDestroyed)
-            {
-                obj.Transform.SetParent(null, worldPositionStays: false);
-            }
-
-            obj.Scene?.RemoveRoot(obj);
-            FinishDestroy(obj);
-        }
-
-        destroying.Clear();
-    }
-
-    internal void WakeTree(SceneObject root)
-    {
-        if (root.IsDestroyed || !root.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        NotifyObjectActivated(root);
-        foreach (var child in root.Transform.Children.ToArray())
-        {
-            WakeTree(child.Object);
-        }
-    }
-
-    internal void NotifyComponentAdded(Component c)
-    {
-        var obj = c.Object;
-        if (obj.ActiveInHierarchy && (obj.Scene is null || obj.Scene.IsLoaded))
-        {
-            Wake(c);
-        }
-    }
-
-    internal void NotifyObjectActivated(SceneObject obj)
-    {
-        var components = Rent(obj.Components, out var count);
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                if (obj.IsDestroyed || !obj.ActiveInHierarchy)
-                {
-                    return;
-                }
-
-                Wake(components[i]);
-            }
-        }
-        finally
-        {
-            GiveBack(components, count);
-        }
-    }
-
-    internal void NotifyObjectDeactivated(SceneObject obj)
-    {
-        var components = Rent(obj.Components, out var count);
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                // A component's OnDisable may have shown the object again; the rest then stay enabled.
-                if (obj.ActiveInHierarchy)
-                {
-                    return;
-                }
-
-                var c = components[i];
-                if (c.Awoken && c.Enabled && !c.Destroyed)
-                {
-                    NotifyDisabled(c);
-                }
-            }
-        }
-        finally
-        {
-            GiveBack(components, count);
-        }
-    }
-
-    internal void NotifyEnabled(Component c)
-    {
-        c.EnableNotified = true;
-        c.OnEnable();
-        if (!c.Started)
-        {
-            starting.Add(c);
-        }
-    }
-
-    internal void NotifyDisabled(Component c)
-    {
-        if (!c.EnableNotified)
-        {
-            return;
-        }
-
-        c.EnableNotified = false;
-        Routines.StopAll(c);
-        c.OnDisable();
-    }
-
-    /// <summary>
-    /// A copy of an object's components to notify, since the notices may add or remove components. Rented, as
-    /// pooled objects are shown and hidden all through play and must not allocate.
-    /// </summary>
-    private static Component[] Rent(IReadOnlyList<Component> components, out int count)
-    {
-        count = components.Count;
-        var copy = ArrayPool<Component>.Shared.Rent(count);
-        for (var i = 0; i < count; i++)
-        {
-            copy[i] = components[i];
-        }
-
-        return copy;
-    }
-
-    private static void GiveBack(Component[] copy, int count)
-    {
-        Array.Clear(copy, 0, count);
-        ArrayPool<Component>.Shared.Return(copy);
     }
 
     private static Transform? FindIn(Transform t, string name)
@@ -388,169 +260,6 @@ public sealed class Engine : IDisposable
         return null;
     }
 
-    private static int MaskOf(Type type)
-    {
-        lock (MasksByType)
-        {
-            if (MasksByType.TryGetValue(type, out var mask))
-            {
-                return mask;
-            }
-
-            mask = 0;
-            if (Overrides(type, nameof(Component.Update)))
-            {
-                mask |= MaskUpdate;
-            }
-
-            if (Overrides(type, nameof(Component.FixedUpdate)))
-            {
-                mask |= MaskFixed;
-            }
-
-            if (Overrides(type, nameof(Component.LateUpdate)))
-            {
-                mask |= MaskLate;
-            }
-
-            if (Overrides(type, nameof(Component.OnApplicationFocus)) || Overrides(type, nameof(Component.OnApplicationPause)) || Overrides(type, nameof(Component.OnApplicationQuit)))
-            {
-                mask |= MaskFocus;
-            }
-
-            MasksByType[type] = mask;
-            return mask;
-        }
-    }
-
-    private static bool Overrides(Type type, string method)
-    {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return m is not null && m.DeclaringType != typeof(Component);
-    }
-
-    private void Wake(Component c)
-    {
-        if (c.Destroyed)
-        {
-            return;
-        }
-
-        if (!c.Awoken)
-        {
-            c.Awoken = true;
-            c.UpdateMask = MaskOf(c.GetType());
-            joining.Add(c);
-            c.Awake();
-            if (c.Object.IsDestroyed || !c.Object.ActiveInHierarchy)
-            {
-                return;
-            }
-        }
-
-        // A child made during its parent's Awake has woken already when the scene's walk reaches it.
-        if (c.Enabled && !c.EnableNotified)
-        {
-            NotifyEnabled(c);
-        }
-    }
-
-    private void MarkDestroyed(SceneObject obj)
-    {
-        obj.IsDestroyed = true;
-        foreach (var child in obj.Transform.Children)
-        {
-            MarkDestroyed(child.Object);
-        }
-    }
-
-    private void FinishDestroy(SceneObject obj)
-    {
-        foreach (var child in obj.Transform.Children.ToArray())
-        {
-            FinishDestroy(child.Object);
-        }
-
-        scratchComponents.Clear();
-        obj.RemoveComponentsForDestroy(scratchComponents);
-        foreach (var c in scratchComponents.ToArray())
-        {
-            if (c.Destroyed)
-            {
-                continue;
-            }
-
-            c.Destroyed = true;
-            if (c.Awoken)
-            {
-                c.OnDestroy();
-            }
-
-            live.Remove(c);
-            joining.Remove(c);
-            starting.Remove(c);
-        }
-    }
-
-    private void JoinNewcomers()
-    {
-        if (joining.Count == 0)
-        {
-            return;
-        }
-
-        live.AddRange(joining);
-        joining.Clear();
-    }
-
-    private void RunStarts()
-    {
-        var count = starting.Count;
-        if (count == 0)
-        {
-            return;
-        }
-
-        if (startSnapshot.Length < count)
-        {
-            startSnapshot = new Component[Math.Max(count, startSnapshot.Length * 2)];
-        }
-
-        starting.CopyTo(startSnapshot);
-        starting.Clear();
-        for (var i = 0; i < count; i++)
-        {
-            var c = startSnapshot[i];
-            startSnapshot[i] = null!;
-            if (c.Started || !c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            c.Started = true;
-            c.Start();
-        }
-    }
-
-    private void RunPhase(int mask, Action<Component> call)
-    {
-        var count = live.Count;
-        if (snapshot.Length < count)
-        {
-            snapshot = new Component[Math.Max(count, snapshot.Length * 2)];
-        }
-
-        live.CopyTo(snapshot);
-        for (var i = 0; i < count; i++)
-        {
-            var c = snapshot[i];
-            if ((c.UpdateMask & mask) != 0 && c.Started && c.IsActiveAndEnabled)
-            {
-                call(c);
-            }
-        }
-    }
-
     private void DeliverAppNotices()
     {
         while (appNotices.Count > 0)
@@ -558,23 +267,11 @@ public sealed class Engine : IDisposable
             var (isFocus, value) = appNotices.Dequeue();
             if (isFocus)
             {
-                ForEachLive(c => c.OnApplicationFocus(value));
+                Lifecycle.ForEachLive(c => c.OnApplicationFocus(value));
             }
             else
             {
-                ForEachLive(c => c.OnApplicationPause(value));
-            }
-        }
-    }
-
-    private void ForEachLive(Action<Component> call)
-    {
-        JoinNewcomers();
-        foreach (var c in live.ToArray())
-        {
-            if ((c.UpdateMask & MaskFocus) != 0 && c.IsActiveAndEnabled)
-            {
-                call(c);
+                Lifecycle.ForEachLive(c => c.OnApplicationPause(value));
             }
         }
     }

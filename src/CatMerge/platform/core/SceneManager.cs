@@ -55,7 +55,7 @@ public sealed class SceneManager
         // Kept by a scene's builder: its scene's wake-up will not reach it any more, and the persistent scene is live.
         if (!wasLoaded)
         {
-            engine.WakeTree(obj);
+            engine.Lifecycle.WakeTree(obj);
         }
     }
 
@@ -110,7 +110,7 @@ public sealed class SceneManager
                 engine.Destroy(root);
             }
 
-            engine.FlushDestroyed();
+            engine.Lifecycle.FlushDestroyed();
             old.IsLoaded = false;
         }
 
@@ -118,7 +118,7 @@ public sealed class SceneManager
         scene.IsLoaded = true;
         foreach (var root in scene.Roots.ToArray())
         {
-            engine.WakeTree(root);
+            engine.Lifecycle.WakeTree(root);
         }
     }
 }

@@ -161,11 +161,11 @@ public sealed class SceneObject
         {
             if (now)
             {
-                Engine.NotifyObjectActivated(this);
+                Engine.Lifecycle.NotifyObjectActivated(this);
             }
             else
             {
-                Engine.NotifyObjectDeactivated(this);
+                Engine.Lifecycle.NotifyObjectDeactivated(this);
             }
         }
 
@@ -191,6 +191,6 @@ public sealed class SceneObject
 
         component.Object = this;
         components.Add(component);
-        Engine.NotifyComponentAdded(component);
+        Engine.Lifecycle.NotifyComponentAdded(component);
     }
 }
