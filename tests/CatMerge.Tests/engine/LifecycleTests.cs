@@ -136,6 +136,24 @@ public sealed class LifecycleTests
         Assert.Equal(["kept.Awake", "kept.OnEnable", "kept.Start", "kept.Update", "kept.LateUpdate"], log);
     }
 
+    [Fact]
+    public void An_object_a_scene_builder_puts_under_a_kept_object_wakes_there()
+    {
+        using var world = new EngineWorld();
+        var log = new List<string>();
+        var kept = world.Create("Kept");
+        world.Engine.Scenes.Register(new OneObjectScene(engine =>
+        {
+            var part = engine.CreateObject("Part");
+            part.AddComponent(new Probe("part", log));
+            part.Transform.SetParent(kept.Transform);
+        }));
+        world.Engine.Scenes.LoadInBackground(0);
+        world.Step();
+
+        Assert.Equal(["part.Awake", "part.OnEnable", "part.Start", "part.Update", "part.LateUpdate"], log);
+    }
+
     internal class Probe(string name, List<string> log) : Component
     {
         protected string Name => name;

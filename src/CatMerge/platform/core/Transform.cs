@@ -112,6 +112,7 @@ public sealed class Transform
         }
 
         var world = Position;
+        var wasLive = Object.Scene is null || Object.Scene.IsLoaded;
         Parent?.children.Remove(this);
         Object.Scene?.RemoveRoot(Object);
         Parent = parent;
@@ -131,6 +132,12 @@ public sealed class Transform
         }
 
         Object.RefreshActiveInHierarchy();
+
+        // Made in a scene still being built and moved under a live object: that scene's wake-up will not reach it.
+        if (!wasLive && (Object.Scene is null || Object.Scene.IsLoaded))
+        {
+            Object.Engine.Lifecycle.WakeTree(Object);
+        }
     }
 
     /// <summary>Moves this transform to the end of its parent's children (drawn last, on top).</summary>
