@@ -154,6 +154,22 @@ public sealed class LifecycleTests
         Assert.Equal(["part.Awake", "part.OnEnable", "part.Start", "part.Update", "part.LateUpdate"], log);
     }
 
+    [Fact]
+    public void A_scene_loaded_at_once_is_not_replaced_by_an_older_background_load()
+    {
+        using var world = new EngineWorld();
+        world.Engine.Scenes.Register(new OneObjectScene(engine => engine.CreateObject("First")));
+        world.Engine.Scenes.Register(new OneObjectScene(engine => engine.CreateObject("Second")));
+        var background = world.Engine.Scenes.LoadInBackground(0);
+        background.AllowSceneActivation = true;
+        world.Engine.Scenes.Load(1);
+        world.Step(SceneManager.BackgroundLoadFrames + 1);
+
+        Assert.False(background.IsDone);
+        Assert.Equal(1, world.Engine.Scenes.Active!.BuildIndex);
+        Assert.NotNull(world.Engine.FindObject("Second"));
+    }
+
     internal class Probe(string name, List<string> log) : Component
     {
         protected string Name => name;

@@ -30,9 +30,13 @@ public sealed class SceneManager
     /// <summary>Adds a scene to the build list; its index is the order of adding.</summary>
     public void Register(ISceneBuilder builder) => builders.Add(builder);
 
-    /// <summary>Builds and activates a scene at once, replacing the active one.</summary>
+    /// <summary>
+    /// Builds and activates a scene at once, replacing the active one. A background load still pending is
+    /// dropped, so it cannot replace this scene later.
+    /// </summary>
     public Scene Load(int buildIndex)
     {
+        pending = null;
         var scene = Build(buildIndex);
         Activate(scene);
         return scene;
