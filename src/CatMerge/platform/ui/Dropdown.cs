@@ -7,15 +7,17 @@ namespace CatMerge.Platform.UI;
 public sealed class Dropdown : UIElement
 {
     private readonly List<Action<int>> listeners = [];
-    private int value;
+    private int chosen;
 
     public Dropdown()
     {
         RaycastTarget = true;
     }
 
+    /// <summary>The option texts, in list order.</summary>
     public List<string> Options { get; } = [];
 
+    /// <summary>Whether the option list is shown.</summary>
     public bool IsOpen { get; private set; }
 
     /// <summary>Height of one option row of the open list, in local units.</summary>
@@ -24,16 +26,16 @@ public sealed class Dropdown : UIElement
     /// <summary>Index of the chosen option. Setting it runs the change handlers when it changes.</summary>
     public int Value
     {
-        get => value;
+        get => chosen;
         set
         {
             var v = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
-            if (v == this.value)
+            if (v == chosen)
             {
                 return;
             }
 
-            this.value = v;
+            chosen = v;
             foreach (var l in listeners)
             {
                 l(v);
@@ -42,8 +44,9 @@ public sealed class Dropdown : UIElement
     }
 
     /// <summary>Sets the choice without running the handlers (for showing a saved value).</summary>
-    public void SetValueWithoutNotify(int v) => value = Options.Count == 0 ? 0 : Math.Clamp(v, 0, Options.Count - 1);
+    public void SetValueWithoutNotify(int v) => chosen = Options.Count == 0 ? 0 : Math.Clamp(v, 0, Options.Count - 1);
 
+    /// <summary>Adds a handler run with the new index whenever the choice changes.</summary>
     public void AddListener(Action<int> onChanged) => listeners.Add(onChanged);
 
     /// <summary>Chooses an option as a tap on its row would.</summary>
