@@ -48,6 +48,7 @@ public sealed class TextTests
     [InlineData("a<color=#009EFF>b<color=green>c</color>d</color>e", "abcde")]
     [InlineData("<b>bold</b> and <color=nope>x</color>", "<b>bold</b> and <color=nope>x")]
     [InlineData("2 < 3 <color=green>ok", "2 < 3 ok")]
+    [InlineData("<color=# FFFFF>x</color>", "<color=# FFFFF>x")]
     public void Colour_tags_are_stripped_and_anything_else_is_shown_as_written(string text, string plain)
     {
         Assert.Equal(plain, RichText.Strip(text));

@@ -34,7 +34,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
             return false;
         }
 
-        if (!uint.TryParse(text, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
+        if (!uint.TryParse(text, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v))
         {
             return false;
         }
