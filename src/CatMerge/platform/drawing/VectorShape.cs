@@ -2,19 +2,6 @@ using System.Numerics;
 
 namespace CatMerge.Platform.Drawing;
 
-/// <summary>The kinds of flat shape a vector picture is made of.</summary>
-public enum ShapeKind
-{
-    Circle,
-    Ellipse,
-    Rect,
-    RoundedRect,
-    Triangle,
-    Polygon,
-    Line,
-    Ring,
-}
-
 /// <summary>
 /// One flat shape in picture space (origin top-left, y down, units of the picture's own size), drawn with alpha
 /// blending in list order.

@@ -1,14 +1,5 @@
 namespace CatMerge.Platform.Seams;
 
-/// <summary>How serious a log line is.</summary>
-public enum LogLevel
-{
-    Debug,
-    Info,
-    Warning,
-    Error,
-}
-
 /// <summary>
 /// The game's log. Debug lines can be switched off (the game does so at start); warnings and errors always pass.
 /// Every line goes to the sinks; tests add a sink that fails on unexpected errors.

@@ -2,9 +2,6 @@ using CatMerge.Platform.Drawing;
 
 namespace CatMerge.Platform.Text;
 
-/// <summary>One stretch of text in one colour.</summary>
-public readonly record struct TextRun(string Text, Color Color);
-
 /// <summary>
 /// The colour tags texts may carry: &lt;color=NAME&gt; or &lt;color=#RRGGBB[AA]&gt; up to &lt;/color&gt;, nestable.
 /// Anything else that looks like a tag is shown as written.
