@@ -16,12 +16,12 @@ public static class MainScreenColors
     public static readonly Color Pink = Color.FromBytes(255, 110, 150);
     public static readonly Color Teal = Color.FromBytes(40, 190, 190);
     public static readonly Color Grey = Color.FromBytes(160, 150, 140);
-    public static readonly Color Card = Color.FromBytes(255, 250, 240);
+    public static readonly Color Card = Palette.Panel;
     public static readonly Color CardEdge = Color.FromBytes(236, 190, 140);
     public static readonly Color Header = Color.FromBytes(255, 176, 70);
     public static readonly Color Row = Color.FromBytes(255, 238, 214);
     public static readonly Color Shade = Color.FromBytes(25, 12, 5, 165);
-    public static readonly Color Ink = Color.FromBytes(74, 52, 40);
+    public static readonly Color Ink = Palette.Ink;
     public static readonly Color SoftInk = Color.FromBytes(120, 92, 74);
     public static readonly Color BarTrack = Color.FromBytes(120, 90, 70, 110);
     public static readonly Color ExpFill = Color.FromBytes(120, 210, 90);
