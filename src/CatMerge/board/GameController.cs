@@ -61,7 +61,7 @@ public sealed partial class GameController : Component
 
     private OWNER? Owner => _dataController is { owner.Count: > 0 } data ? data.owner[0] : null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
         var unlocked = DataController.instance is { owner.Count: > 0 } data ? data.owner[0].numberSlotUnlock : 0;
@@ -126,7 +126,7 @@ public sealed partial class GameController : Component
         ShowInterstitialIfReady();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!startedUp)
         {
@@ -178,7 +178,7 @@ public sealed partial class GameController : Component
         CalcualteJackPotTime(deltaTime);
     }
 
-    protected internal override void OnApplicationFocus(bool hasFocus)
+    protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus)
         {
@@ -204,7 +204,7 @@ public sealed partial class GameController : Component
         }
     }
 
-    protected internal override void OnApplicationQuit() => SaveData();
+    protected override void OnApplicationQuit() => SaveData();
 
     /// <summary>Takes a cat from the pool, puts it at a world point and gives it its level, stage, slot and income countdown.</summary>
     public void SpawnCat(int levelCat, DataParam.Stage stage, SlotController targetSlot, Vector2 pos, float timeUpGold)

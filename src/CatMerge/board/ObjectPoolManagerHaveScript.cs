@@ -19,7 +19,7 @@ public sealed class ObjectPoolManagerHaveScript : Component
 
     public static ObjectPoolManagerHaveScript? Instance { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is not null && !Instance.Object.IsDestroyed)
         {

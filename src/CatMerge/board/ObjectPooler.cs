@@ -11,7 +11,7 @@ public sealed class ObjectPooler : Component
     public int PoolLength;
     public List<Type> componentsToAdd = [];
 
-    protected internal override void Awake() => PoolLength = 10;
+    protected override void Awake() => PoolLength = 10;
 
     public void Initialize(int length)
     {

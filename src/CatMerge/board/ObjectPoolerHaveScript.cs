@@ -13,7 +13,7 @@ public sealed class ObjectPoolerHaveScript : Component
     public List<UnitParent> PooledUnit = [];
     public int PoolLength;
 
-    protected internal override void Awake() => PoolLength = 10;
+    protected override void Awake() => PoolLength = 10;
 
     public void InitializeUnit(int length)
     {

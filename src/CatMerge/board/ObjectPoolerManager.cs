@@ -20,7 +20,7 @@ public sealed class ObjectPoolerManager : Component
 
     public static ObjectPoolerManager? Instance { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is not null && !Instance.Object.IsDestroyed)
         {
@@ -33,7 +33,7 @@ public sealed class ObjectPoolerManager : Component
         Object.DontDestroyOnLoad();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.GetKeyDown(Key.D3) && listPooler.Count > 0)
         {

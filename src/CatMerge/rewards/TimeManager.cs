@@ -81,7 +81,7 @@ public sealed class TimeManager : Component
     public static bool TryParseDateHeader(string? header, out DateTime utc) =>
         DateTime.TryParseExact(header, DateHeaderPattern, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out utc);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is not null && !instance.Object.IsDestroyed)
         {

@@ -21,5 +21,5 @@ public sealed class CashTemp : UnitParent
         this.typeReward = typeReward;
     }
 
-    protected internal override void OnEnable() => Object.SetActive(false);
+    protected override void OnEnable() => Object.SetActive(false);
 }

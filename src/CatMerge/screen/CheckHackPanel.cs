@@ -15,6 +15,6 @@ public sealed class CheckHackPanel : Component
 
     public void BtnClose() => Object.SetActive(false);
 
-    protected internal override void OnEnable() =>
+    protected override void OnEnable() =>
         text?.SetKey(textKey, TimeManager.instance?.CurrentStamp() ?? "");
 }

@@ -28,14 +28,14 @@ public sealed class GoldUptext : UnitParent
         Object.SetActive(false);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         age = 0f;
         rising = false;
     }
 
     // The rise starts from wherever the cat placed the text once it was shown.
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!rising)
         {

@@ -94,7 +94,7 @@ public sealed partial class MenuController : Component
 
     private DataCat Table => Data.LevelCatData.info[0];
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
         if (SoundController.instance is not null)
@@ -103,7 +103,7 @@ public sealed partial class MenuController : Component
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _dataController = DataController.instance!;
         _gameController = GameController.instance!;

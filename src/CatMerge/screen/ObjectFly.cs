@@ -34,7 +34,7 @@ public sealed class ObjectFly : UnitParent
         timeWait = 0.5f;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.DeltaTime;
         if (begin)

@@ -44,9 +44,9 @@ public sealed class ShadeHole : Component
         return image;
     }
 
-    protected internal override void OnEnable() => Refresh();
+    protected override void OnEnable() => Refresh();
 
-    protected internal override void LateUpdate() => Refresh();
+    protected override void LateUpdate() => Refresh();
 
     /// <summary>Fits the window around the targets as they stand now.</summary>
     public void Refresh()

@@ -70,7 +70,7 @@ public sealed class UnlockNewDogPanel : RewardPanel
         GameController.instance?.VibrateCall();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Anim.ActiveSelf)
         {

@@ -35,7 +35,7 @@ public sealed class WatchVideoToTakeCat : Component
     }
 
     // The offer waits while its video plays, so a video started in the last seconds is not cut short.
-    protected internal override void Update()
+    protected override void Update()
     {
         if (AdsControll.instance?.Sdk.Showing is not null)
         {

@@ -184,7 +184,7 @@ public sealed class AdsControll : Component
         bannerloaded = false;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is not null && !instance.Object.IsDestroyed)
         {

@@ -27,9 +27,9 @@ public sealed class AmongLoading : Component
         set => Transform.LocalPosition = new Vector2(value / Canvas.UnitsPerWorldUnit, Transform.LocalPosition.Y);
     }
 
-    protected internal override void Start() => beginPos = LocalX;
+    protected override void Start() => beginPos = LocalX;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var radians = Transform.LocalRotation * MathF.PI / 180f;
         var step = speed * Time.DeltaTime / Canvas.UnitsPerWorldUnit;

@@ -81,7 +81,7 @@ public sealed class ClientServerData : Component
     /// <summary>Path and query of the jackpot request.</summary>
     public static string JackpotPath(int day) => "/api/TavrolinJackpot/GetJackpotById?Id=" + Int(day);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is not null && !instance.Object.IsDestroyed)
         {

@@ -15,7 +15,7 @@ public sealed class DisableObject : Component
         Object.SetActive(false);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         // The wait is made once, so a later change of time does not change the delay.
         wait ??= new WaitSeconds(time);

@@ -17,7 +17,7 @@ public sealed partial class EventController : Component
     /// <summary>The analytics service the events go to (on the same object).</summary>
     public AnalyticsService? Analytics { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is not null && !instance.Object.IsDestroyed)
         {

@@ -56,7 +56,7 @@ public sealed class LoadingPanel : Component
         Engine.Scenes.Load(0);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (instance is null || instance.Object.IsDestroyed)
         {
@@ -77,7 +77,7 @@ public sealed class LoadingPanel : Component
         hintText?.Object.SetActive(true);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (checkInternetPanel?.ActiveSelf == true || fillImage is null || currentLoadingOperation is null)
         {

@@ -67,7 +67,7 @@ public sealed class SoundController : Component
     /// <summary>Whether the music voice is still playing its track.</summary>
     public bool MusicPlaying => Time.UnscaledTime < bgEndsAt;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is not null && !instance.Object.IsDestroyed)
         {
@@ -79,7 +79,7 @@ public sealed class SoundController : Component
         Object.DontDestroyOnLoad();
     }
 
-    protected internal override void Update() => RandomBG();
+    protected override void Update() => RandomBG();
 
     /// <summary>Plays one effect once, over whatever plays; unknown ids play nothing.</summary>
     public void PlaySound(soundGame currentSound)

@@ -128,7 +128,7 @@ public sealed partial class DataController : Component
         FillTickets(jackPot[0]);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is not null && !instance.Object.IsDestroyed)
         {
@@ -148,13 +148,13 @@ public sealed partial class DataController : Component
         Object.DontDestroyOnLoad();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Time.ScreenMaySleep = false;
         canPush = true;
     }
 
-    protected internal override void OnApplicationFocus(bool hasFocus)
+    protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus)
         {
@@ -166,9 +166,9 @@ public sealed partial class DataController : Component
         }
     }
 
-    protected internal override void OnApplicationPause(bool paused) => AdsControll.instance?.OnPause(paused);
+    protected override void OnApplicationPause(bool paused) => AdsControll.instance?.OnPause(paused);
 
-    protected internal override void OnApplicationQuit()
+    protected override void OnApplicationQuit()
     {
         SaveData();
         if (canPush)

@@ -60,7 +60,7 @@ public sealed class Utilities : Component
         return written + suffix.Length;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is null || instance.Object.IsDestroyed)
         {

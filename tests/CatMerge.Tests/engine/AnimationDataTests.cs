@@ -5,7 +5,7 @@ namespace CatMerge.Tests.Engine;
 
 public sealed class AnimationDataTests
 {
-    private static readonly System.Reflection.Assembly Game = typeof(AnimationLibrary).Assembly;
+    private static readonly System.Reflection.Assembly Game = typeof(CatMerge.State.DataController).Assembly;
 
     [Fact]
     public void Every_animation_file_of_the_game_loads_and_is_kept_once()

@@ -8,7 +8,7 @@ namespace CatMerge.Tests.Engine;
 
 public sealed class SkeletonAnimatorTests
 {
-    private static readonly System.Reflection.Assembly Game = typeof(AnimationLibrary).Assembly;
+    private static readonly System.Reflection.Assembly Game = typeof(CatMerge.State.DataController).Assembly;
 
     private static SkeletonData Load(string file) => AnimationLibrary.LoadSkeleton(Game, "content/animations/" + file);
 

@@ -8,7 +8,7 @@ namespace CatMerge.Tests.Engine;
 
 public sealed class StateAnimatorTests
 {
-    private static readonly System.Reflection.Assembly Game = typeof(AnimationLibrary).Assembly;
+    private static readonly System.Reflection.Assembly Game = typeof(CatMerge.State.DataController).Assembly;
 
     private static StateMachineData States(string file) => AnimationLibrary.LoadStateMachine(Game, "content/animations/states/" + file);
 

@@ -38,7 +38,7 @@ public sealed class AdsScreen : Component
     private bool shownEarned;
     private int interShownSecond = -1;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         // The loading scene built again: its ad controller already went, and its overlay goes with it.
         if (sdk is null || sdk.Object.IsDestroyed)
@@ -54,7 +54,7 @@ public sealed class AdsScreen : Component
         interPoster?.AddListener(Click);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (sdk is null)
         {
