@@ -154,7 +154,7 @@ public sealed class CatTempController : UnitParent
             var menu = MenuController.instance;
             menu?.unlocknewDogPanel.DisplayMe(DataParam.cashEarn);
             menu?.DisplayLevelText();
-            data.DoDailyQuest(6, 1);
+            data.DoDailyQuest(Quest.NewBestCat, 1);
             if (owner.bestLevelCatUnlock == 4)
             {
                 DataParam.showRate = true;
@@ -169,7 +169,7 @@ public sealed class CatTempController : UnitParent
             }
         }
 
-        data.DoDailyQuest(2, 1);
+        data.DoDailyQuest(Quest.Merge, 1);
     }
 
     private void ShowGoldText()

@@ -200,7 +200,7 @@ public sealed partial class GameController
         catTempList.Remove(cat);
         origin.Clear();
         CalculateCurrentExp();
-        data?.DoDailyQuest(9, 1);
+        data?.DoDailyQuest(Quest.SellCat, 1);
         var sellArea = menuController?.removeCatObj;
         if (sellArea is not null)
         {

@@ -105,7 +105,7 @@ public sealed class BouderShop : Component
             }
 
             board.SpawnCat(index, DataParam.Stage.MOVETOTARGET, menu.slotEmpty, buyAt, DataParam.maxTimeUpGold);
-            data.DoDailyQuest(8, 1);
+            data.DoDailyQuest(Quest.ShopBuy, 1);
             menu.DisplayWarning("buysuccess");
             menu.OfferNextCat();
             EventController.instance?.COIN_FLOW_EVENT(0, 0, 0, 0, 0, 0, newPrice, 0);
@@ -121,7 +121,7 @@ public sealed class BouderShop : Component
 
         data.AddCash(-cashPrice);
         board.SpawnCat(index, DataParam.Stage.MOVETOTARGET, menu.slotEmpty, buyAt, DataParam.maxTimeUpGold);
-        data.DoDailyQuest(8, 1);
+        data.DoDailyQuest(Quest.ShopBuy, 1);
         menu.OfferNextCat();
         menu.DisplayWarning("buysuccess");
     }

@@ -71,7 +71,7 @@ public sealed class CashEarnPanel : RewardPanel
         }
 
         cashEarn *= XReward;
-        DataController.instance!.DoDailyQuest(10, 1);
+        DataController.instance!.DoDailyQuest(Quest.WatchVideo, 1);
         RedrawQuestRow(10);
         var paid = cashEarn;
         var placement = Placement;
@@ -99,14 +99,14 @@ public sealed class CashEarnPanel : RewardPanel
         switch (typeReward)
         {
             case DataParam.TYPEREWARD.GOLD:
-                data.DoDailyQuest(3, 1);
+                data.DoDailyQuest(Quest.ClaimGold, 1);
                 data.AddGold(cashEarn);
                 menu.SpawnObjectFly(8, DataParam.TYPEREWARD.GOLD, Transform.Position);
                 MarkQuestPaid(3);
                 break;
             case DataParam.TYPEREWARD.CASH:
                 data.AddCash(cashEarn);
-                data.DoDailyQuest(5, 1);
+                data.DoDailyQuest(Quest.ClaimCash, 1);
                 menu.SpawnObjectFly(8, DataParam.TYPEREWARD.CASH, Transform.Position);
                 MarkQuestPaid(5);
                 if (stage != DataParam.Stage.IDLE && stage != DataParam.Stage.MERGING)

@@ -52,8 +52,8 @@ public sealed class FreeUpgradeCatPanel : Component
         GameController.instance?.CalculateCurrentExp();
         CloseMe();
         var data = DataController.instance!;
-        data.DoDailyQuest(10, 1);
-        data.DoDailyQuest(12, 1);
+        data.DoDailyQuest(Quest.WatchVideo, 1);
+        data.DoDailyQuest(Quest.FreeUpgrade, 1);
         EventController.instance?.ADS_CLICK_DONE_EVENT("ads_upgrade_pet");
     }
 

@@ -51,7 +51,7 @@ public sealed partial class MenuController
     public void RewardFreeCash()
     {
         Data.AddCash(DataParam.freecash20);
-        Data.DoDailyQuest(5, 1);
+        Data.DoDailyQuest(Quest.ClaimCash, 1);
         SpawnObjectFly(8, DataParam.TYPEREWARD.CASH, btnfreecash.Transform.Position);
         EventController.instance?.ADS_CLICK_DONE_EVENT("ads_get_usd_button_mainmenu");
         EventController.instance?.CASH_FLOW_EVENT(0, 0, 0, 0, 0, 0, 0, 0, DataParam.freecash20);

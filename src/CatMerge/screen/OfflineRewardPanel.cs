@@ -59,8 +59,8 @@ public sealed class OfflineRewardPanel : RewardPanel
 
         DataParam.goldOfflineReward *= randomX;
         var data = DataController.instance!;
-        data.DoDailyQuest(10, 1);
-        data.DoDailyQuest(11, 1);
+        data.DoDailyQuest(Quest.WatchVideo, 1);
+        data.DoDailyQuest(Quest.OfflineByVideo, 1);
         var paid = DataParam.goldOfflineReward;
         CloseMe();
         EventController.instance?.ADS_CLICK_DONE_EVENT("ads_offline_reward");
@@ -81,6 +81,6 @@ public sealed class OfflineRewardPanel : RewardPanel
         }
 
         MenuController.instance!.SpawnObjectFly(8, DataParam.TYPEREWARD.GOLD, Transform.Position);
-        data.DoDailyQuest(3, 1);
+        data.DoDailyQuest(Quest.ClaimGold, 1);
     }
 }

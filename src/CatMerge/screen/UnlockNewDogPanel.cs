@@ -141,7 +141,7 @@ public sealed class UnlockNewDogPanel : RewardPanel
         }
 
         cashEarn *= XReward;
-        DataController.instance!.DoDailyQuest(10, 1);
+        DataController.instance!.DoDailyQuest(Quest.WatchVideo, 1);
         var paid = cashEarn;
         CloseMe();
         EventController.instance?.ADS_CLICK_DONE_EVENT("ads_suggest_unlock_newpet");
@@ -153,7 +153,7 @@ public sealed class UnlockNewDogPanel : RewardPanel
     protected override void Claim()
     {
         DataController.instance!.AddCash(cashEarn);
-        DataController.instance.DoDailyQuest(5, 1);
+        DataController.instance.DoDailyQuest(Quest.ClaimCash, 1);
         MenuController.instance!.SpawnObjectFly(8, DataParam.TYPEREWARD.CASH, Transform.Position);
         EventController.instance?.CASH_FLOW_EVENT(0, 0, cashEarn, 0, 0, 0, 0, 0, 0);
     }

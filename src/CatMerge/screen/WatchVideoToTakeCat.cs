@@ -63,7 +63,7 @@ public sealed class WatchVideoToTakeCat : Component
         data.AddGold((float)Price);
         MenuController.instance!.SpawnObjectFly(8, DataParam.TYPEREWARD.GOLD, Transform.Position);
         CloseMe();
-        data.DoDailyQuest(10, 1);
+        data.DoDailyQuest(Quest.WatchVideo, 1);
         EventController.instance?.ADS_CLICK_DONE_EVENT("ads_buy_pet");
     }
 

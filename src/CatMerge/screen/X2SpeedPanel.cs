@@ -105,7 +105,7 @@ public sealed class X2SpeedPanel : Component
         var data = DataController.instance!;
         if (video)
         {
-            data.DoDailyQuest(10, 1);
+            data.DoDailyQuest(Quest.WatchVideo, 1);
             EventController.instance?.ADS_CLICK_DONE_EVENT("ads_speed_up");
         }
         else
@@ -115,7 +115,7 @@ public sealed class X2SpeedPanel : Component
 
         btnWatchVideo.SetActive(false);
         btnCash.SetActive(false);
-        data.DoDailyQuest(7, 1);
+        data.DoDailyQuest(Quest.SpeedBoost, 1);
         ScreenSound.Play(SoundController.soundGame.soundspeed_buff);
     }
 

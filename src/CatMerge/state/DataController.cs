@@ -228,7 +228,7 @@ public sealed partial class DataController : Component
 
         if (player.canTakeDailyGift == 0)
         {
-            DoDailyQuest(0, 1);
+            DoDailyQuest(Quest.StartWithGiftOpen, 1);
         }
     }
 

@@ -13,7 +13,7 @@ public sealed class DragTests : BoardTest
     public void Two_cats_of_one_level_merge_on_the_slot_of_the_second()
     {
         StartBoard(Veteran(best: 5), Cats((0, 3), (1, 3)));
-        var quest2 = Store.saveDailyQuest[2].current;
+        var quest2 = Store.saveDailyQuest[Quest.Merge].current;
 
         DragSlot(0, 1);
 
@@ -22,7 +22,7 @@ public sealed class DragTests : BoardTest
         Assert.False(Board.slots[0].notEmpty);
         Assert.Null(CatOn(0));
         Assert.False(Board.slots[0].levelText.Object.ActiveSelf);
-        Assert.Equal(quest2 + 1, Store.saveDailyQuest[2].current);
+        Assert.Equal(quest2 + 1, Store.saveDailyQuest[Quest.Merge].current);
         Settle();
         Assert.Equal(SlotAt(1), CatOn(1)!.sa.Transform.Position);
         Assert.False(CatOn(1)!.myShadow.Object.ActiveSelf);
@@ -81,12 +81,12 @@ public sealed class DragTests : BoardTest
     {
         StartBoard(Veteran(), Cats((0, 3), (1, 1)));
         var gold = Player.gold;
-        var sold = Store.saveDailyQuest[9].current;
+        var sold = Store.saveDailyQuest[Quest.SellCat].current;
 
         Game.Drag(SlotAt(0), SellArea);
 
         Assert.Equal(gold + (float)Levels.Gold_sell[3], Player.gold, 3);
-        Assert.Equal(sold + 1, Store.saveDailyQuest[9].current);
+        Assert.Equal(sold + 1, Store.saveDailyQuest[Quest.SellCat].current);
         Assert.Single(Board.catTempList);
         Assert.False(Board.slots[0].notEmpty);
         Assert.Equal(8, Shown(3).Count);

@@ -20,14 +20,14 @@ public sealed class LevelUpTests : BoardTest
         var player = Veteran(best: level - 1);
         player.cash = cash;
         StartBoard(player, Cats((0, level - 1), (1, level - 1)));
-        var found = Store.saveDailyQuest[6].current;
+        var found = Store.saveDailyQuest[Quest.NewBestCat].current;
 
         DragSlot(0, 1);
 
         Assert.Equal(level, Player.bestLevelCatUnlock);
         Assert.Equal(Levels.Cash_earn[level] / divisor, DataParam.cashEarn);
         Assert.True(Menu.unlocknewDogPanel.Object.ActiveSelf);
-        Assert.Equal(found + 1, Store.saveDailyQuest[6].current);
+        Assert.Equal(found + 1, Store.saveDailyQuest[Quest.NewBestCat].current);
         Assert.Equal(rate, DataParam.showRate);
     }
 

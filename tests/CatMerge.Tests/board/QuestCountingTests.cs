@@ -31,12 +31,12 @@ public sealed class QuestCountingTests : BoardTest
     public void A_claimed_quest_ignores_counting_until_the_next_day()
     {
         StartBoard(Veteran(), []);
-        var q = Store.saveDailyQuest[4];
+        var q = Store.saveDailyQuest[Quest.Spin];
         q.current = 1;
         q.done = true;
         q.claim = true;
 
-        Store.DoDailyQuest(4, 1);
+        Store.DoDailyQuest(Quest.Spin, 1);
 
         Assert.Equal(1, q.current);
     }
@@ -78,8 +78,8 @@ public sealed class QuestCountingTests : BoardTest
             Platform.Storage.GameJson.Write(new List<SaveDailyQuest?> { null, new() { current = 2 }, new() { current = 1, done = true } })));
 
         Assert.Equal(Store.dailyQuestData.info[0].Name_task.Length, Store.saveDailyQuest.Count);
-        Assert.Equal((2, false), (Store.saveDailyQuest[1].current, Store.saveDailyQuest[1].done));
-        Assert.True(Store.saveDailyQuest[2].done);
+        Assert.Equal((2, false), (Store.saveDailyQuest[Quest.DailyGift].current, Store.saveDailyQuest[Quest.DailyGift].done));
+        Assert.True(Store.saveDailyQuest[Quest.Merge].done);
 
         Store.DoDailyQuest(99, 1);
         Assert.Contains(Game.Logs, l => l.Message.Contains("quest 99", StringComparison.Ordinal));

@@ -68,7 +68,7 @@ public sealed class ShopTests : ScreenTest
             Assert.Equal(2, Board.catTempList[0].levelCat);
             Assert.Equal(price * (float)Levels.Rate_gold_buy[1], Store.countTimeBuyCat[2].goldBuy);
             Assert.Equal(Utilities.ConvertCash(Store.countTimeBuyCat[2].goldBuy), TextOf(row.priceText));
-            Assert.Equal(1, Store.saveDailyQuest[8].current);
+            Assert.Equal(1, Store.saveDailyQuest[Quest.ShopBuy].current);
         }
         else
         {

@@ -45,14 +45,14 @@ public sealed class SpeedBoostTests : ScreenTest
         Pay(video: true);
         Assert.Equal(3, Player.speedX);
         Assert.InRange(Player.timeX2Speed, 410, 420);
-        Assert.Equal(1, Store.saveDailyQuest[10].current);
+        Assert.Equal(1, Store.saveDailyQuest[Quest.WatchVideo].current);
         Assert.Equal((1, 1), (Logged("ads_click", "click_ads", "ads_speed_up"), Logged("ads_click_done", "ads_done", "ads_speed_up")));
 
         Game.StepSeconds(1);
         Pay(video: false);
         Assert.Equal(4, Player.speedX);
         Assert.Equal(0, Player.cash);
-        Assert.Equal(Math.Min(3, Store.dailyQuestData.info[0].Amount_task[7]), Store.saveDailyQuest[7].current);
+        Assert.Equal(Math.Min(3, Store.dailyQuestData.info[0].Amount_task[Quest.SpeedBoost]), Store.saveDailyQuest[Quest.SpeedBoost].current);
         Assert.Equal(Game.Engine.Localization.Get("desSpeedMax"), TextOf(Panel.desText.Object.GetComponent<Platform.UI.UIText>()!));
         Game.StepSeconds(1);
         Assert.False(Panel.btnCash.ActiveSelf);

@@ -34,14 +34,14 @@ public sealed class DayChangeTests : SaveStoreTest
             Assert.Equal((3, 0, 0), (player.freeSpin, player.daygift, player.canTakeDailyGift));
             Assert.Equal(Store.countTimeBuyCat[0].goldBuy, player.goldSpinReward);
             Assert.All(Store.saveDailyQuest.Skip(1), q => Assert.True(q is { current: 0, claim: false, done: false }));
-            Assert.True(Store.saveDailyQuest[0] is { current: 1, claim: false, done: true }, "the new day's gift is open, so the launch counts again");
+            Assert.True(Store.saveDailyQuest[Quest.StartWithGiftOpen] is { current: 1, claim: false, done: true }, "the new day's gift is open, so the launch counts again");
         }
         else
         {
             Assert.Equal(played, DataParam.oldDay);
             Assert.Equal((0, 7, 1, 5d), (player.freeSpin, player.daygift, player.canTakeDailyGift, player.goldSpinReward));
-            Assert.True(Store.saveDailyQuest[0] is { current: 1, claim: true, done: true });
-            Assert.Equal(4, Store.saveDailyQuest[1].current);
+            Assert.True(Store.saveDailyQuest[Quest.StartWithGiftOpen] is { current: 1, claim: true, done: true });
+            Assert.Equal(4, Store.saveDailyQuest[Quest.DailyGift].current);
         }
     }
 

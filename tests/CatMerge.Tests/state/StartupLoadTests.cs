@@ -26,7 +26,7 @@ public sealed class StartupLoadTests : SaveStoreTest
         Assert.All(Store.countTimeBuyCat, c => Assert.Equal(0, c.count));
         Assert.Equal(Store.dailyQuestData.info[0].Name_task.Length, Store.saveDailyQuest.Count);
         Assert.All(Store.saveDailyQuest.Skip(1), q => Assert.True(q is { current: 0, claim: false, done: false }));
-        Assert.True(Store.saveDailyQuest[0] is { current: 1, claim: false, done: true }, "today's gift is open, so the launch counts");
+        Assert.True(Store.saveDailyQuest[Quest.StartWithGiftOpen] is { current: 1, claim: false, done: true }, "today's gift is open, so the launch counts");
         Assert.Equal([250d, 500, 750, 1000, 1250, 1500, 2000], Store.rewardDailyLogin.Select(r => r.reward));
         Assert.Equal(Store.dailyQuestData.info[0].Amount_reward.Select(a => (double)a), Store.rewardDailyQuest.Select(r => r.reward));
         var jackPot = Assert.Single(Store.jackPot);
@@ -110,8 +110,8 @@ public sealed class StartupLoadTests : SaveStoreTest
         Assert.Equal((107d, 1), (Store.countTimeBuyCat[0].goldBuy, Store.countTimeBuyCat[0].count));
         Assert.Equal(Store.LevelCatData.info[0].Gold_buy[1], Store.countTimeBuyCat[1].goldBuy);
         Assert.Equal((700d, 2), (Store.countTimeBuyCat[2].goldBuy, Store.countTimeBuyCat[2].count));
-        Assert.True(Store.saveDailyQuest[0].claim);
-        Assert.Equal(7, Store.saveDailyQuest[2].current);
+        Assert.True(Store.saveDailyQuest[Quest.StartWithGiftOpen].claim);
+        Assert.Equal(7, Store.saveDailyQuest[Quest.Merge].current);
         Assert.Equal([5d, 150], Store.rewardDailyQuest.Take(2).Select(r => r.reward));
         Assert.Equal([25d, 500], Store.rewardDailyLogin.Take(2).Select(r => r.reward));
         Assert.Equal("123456", Store.jackPot[0].result);
@@ -150,7 +150,7 @@ public sealed class StartupLoadTests : SaveStoreTest
 
         Assert.Equal(777, Player.gold);
         Assert.Equal(Store.LevelCatData.info[0].Gold_buy[0], Store.countTimeBuyCat[0].goldBuy);
-        Assert.Equal(2, Store.saveDailyQuest[1].current);
+        Assert.Equal(2, Store.saveDailyQuest[Quest.DailyGift].current);
         Assert.Equal(Enumerable.Repeat(DataParam.EMPTY, 6), Store.jackPot[0].myNumber);
         Assert.Equal(Launch, DataParam.oldDay);
         var warnings = Warnings(game);
