@@ -6,6 +6,7 @@ using CatMerge.Host;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Seams;
 using CatMerge.Platform.Storage;
+using CatMerge.Services;
 using Raylib_cs;
 
 namespace CatMerge.Desktop;

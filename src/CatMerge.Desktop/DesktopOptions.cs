@@ -13,6 +13,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Print the game's version and exit (--version).</summary>
+    public bool ShowVersion { get; init; }
+
     public string? DataDirectory { get; init; }
 
     public string? Language { get; init; }

@@ -1,6 +1,7 @@
 using CatMerge.Host;
 using CatMerge.Platform.Seams;
 using CatMerge.Server;
+using CatMerge.Services;
 
 namespace CatMerge.Desktop;
 

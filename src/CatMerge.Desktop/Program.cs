@@ -1,6 +1,7 @@
 using CatMerge.Content.Scenarios;
 using CatMerge.Desktop;
 using CatMerge.Host;
+using CatMerge.Services;
 
 var (options, error) = CommandLine.Parse(args);
 if (options is null)
@@ -13,6 +14,12 @@ if (options is null)
 if (options.ShowHelp)
 {
     Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+if (options.ShowVersion)
+{
+    Console.WriteLine(GameBoot.AppVersion);
     return 0;
 }
 

@@ -44,6 +44,7 @@ public class CommandLineTests
     [InlineData("--scenario=list", "ListScenarios", "True")]
     [InlineData("--help", "ShowHelp", "True")]
     [InlineData("-h", "ShowHelp", "True")]
+    [InlineData("--version", "ShowVersion", "True")]
     public void InlineValuesAndFlags(string arg, string property, string expected)
     {
         var (o, error) = CommandLine.Parse([arg]);

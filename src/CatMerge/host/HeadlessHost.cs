@@ -5,6 +5,7 @@ using CatMerge.Platform.Input;
 using CatMerge.Platform.Seams;
 using CatMerge.Platform.Storage;
 using CatMerge.Platform.UI;
+using CatMerge.Services;
 
 namespace CatMerge.Host;
 

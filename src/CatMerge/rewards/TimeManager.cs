@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using CatMerge.Board;
-using CatMerge.Host;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Seams;
 using CatMerge.Screen;

@@ -1,5 +1,4 @@
 using CatMerge.Board;
-using CatMerge.Host;
 using CatMerge.Platform.Ads;
 using CatMerge.Platform.Core;
 using CatMerge.State;

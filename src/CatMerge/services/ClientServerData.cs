@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using CatMerge.Host;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Remote;
 

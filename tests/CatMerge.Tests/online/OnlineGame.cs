@@ -1,5 +1,6 @@
 using CatMerge.Host;
 using CatMerge.Platform.UI;
+using CatMerge.Services;
 
 namespace CatMerge.Tests.Online;
 

@@ -1,7 +1,7 @@
 using CatMerge.Platform.Ads;
 using CatMerge.Platform.Analytics;
 
-namespace CatMerge.Host;
+namespace CatMerge.Services;
 
 /// <summary>The keys of the game's own settings (the configuration a host passes in), with their defaults.</summary>
 public static class GameConfig
