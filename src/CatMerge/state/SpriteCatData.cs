@@ -1,6 +1,3 @@
-using CatMerge.Content.Art;
-using CatMerge.Platform.Drawing;
-
 namespace CatMerge.State;
 
 /// <summary>The cat pictures; their number fixes the highest level a merge can reach.</summary>
@@ -10,16 +7,4 @@ public sealed class SpriteCatData
     public const float PixelsPerUnit = 256f / 1.1f;
 
     public DataSpriteCat info = new();
-
-    /// <summary>One picture per level painted by the game's own cat painter.</summary>
-    public static SpriteCatData FromPainter()
-    {
-        var sprites = new Sprite[CatPainter.LevelCount];
-        for (var level = 0; level < sprites.Length; level++)
-        {
-            sprites[level] = new Sprite(CatPainter.Paint(level), PixelsPerUnit);
-        }
-
-        return new SpriteCatData { info = new DataSpriteCat { sp = sprites } };
-    }
 }

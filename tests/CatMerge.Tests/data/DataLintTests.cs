@@ -102,7 +102,7 @@ public sealed partial class DataLintTests
         Assert.InRange(levels, 30, 1000);
         // Merges climb as far as there are pictures, and every level reached reads its income and rewards here.
         Assert.True(CatPainter.LevelCount == levels, $"{CatPainter.LevelCount} pictures for {levels} levels");
-        Assert.Equal(levels, SpriteCatData.FromPainter().info.sp.Length);
+        Assert.Equal(levels, CatPictures.Table().info.sp.Length);
         for (var i = 0; i < levels; i++)
         {
             if (i > 0)

@@ -1,3 +1,4 @@
+using CatMerge.Content.Art;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Drawing;
 using CatMerge.Platform.UI;
@@ -22,7 +23,7 @@ internal static class MainScreenShop
         var grid = UiFactory.Node(engine, card, "Grid", 0, 20);
         shop.grid = grid;
         shop.levelCat = LevelCatData.Load();
-        shop.catSprite = SpriteCatData.FromPainter();
+        shop.catSprite = CatPictures.Table();
         var levels = shop.levelCat.info[0].Level.Length;
         for (var i = 0; i < levels; i++)
         {

@@ -1,3 +1,4 @@
+using CatMerge.Content.Art;
 using CatMerge.Platform.Core;
 using CatMerge.State;
 
@@ -11,7 +12,7 @@ public static class StateObjects
 
     private static readonly Lazy<LevelCatData> Levels = new(LevelCatData.Load);
     private static readonly Lazy<DailyQuestData> Quests = new(DailyQuestData.Load);
-    private static readonly Lazy<SpriteCatData> Sprites = new(SpriteCatData.FromPainter);
+    private static readonly Lazy<SpriteCatData> Sprites = new(CatPictures.Table);
 
     public static void Build(Engine engine)
     {
