@@ -1,5 +1,4 @@
 using System.Numerics;
-using CatMerge.Platform.Core;
 
 namespace CatMerge.Board;
 
@@ -7,43 +6,11 @@ namespace CatMerge.Board;
 /// The pools of game units, one per kind, addressed by position: 0 cats, 1 floating gold texts, 2 pickups,
 /// 3 fly-in icons, 4 fight targets. One manager lives for the whole run; the units hang under it.
 /// </summary>
-public sealed class ObjectPoolManagerHaveScript : Component
+public sealed class ObjectPoolManagerHaveScript : PoolFamily<ObjectPoolManagerHaveScript, ObjectPoolerHaveScript, UnitPoolerHaveScript>
 {
-    public List<ObjectPoolerHaveScript> listPooler = [];
-    public UnitPoolerHaveScript[] unitPooler = [];
-    public List<ObjectPoolerHaveScript> AllPool = [];
     public UnitParent? _unit;
-    public SceneObject? go;
 
-    static ObjectPoolManagerHaveScript() => Statics.OnReset(() => Instance = null);
-
-    public static ObjectPoolManagerHaveScript? Instance { get; private set; }
-
-    protected override void Awake()
-    {
-        if (Instance is not null && !Instance.Object.IsDestroyed)
-        {
-            Engine.Destroy(Object);
-            return;
-        }
-
-        Instance = this;
-        Init();
-        Object.DontDestroyOnLoad();
-    }
-
-    public void Init()
-    {
-        foreach (var entry in unitPooler)
-        {
-            go = Engine.CreateObject(entry.unit?.Name ?? nameof(UnitParent), Transform);
-            var pool = go.AddComponent<ObjectPoolerHaveScript>();
-            pool.unitPooledObject = entry.unit;
-            pool.InitializeUnit(entry.amount);
-            listPooler.Add(pool);
-            AllPool.Add(pool);
-        }
-    }
+    protected override string PoolName => nameof(UnitParent);
 
     /// <summary>Takes a unit of pool <paramref name="index"/>, puts it at a world point and shows it.</summary>
     public void SpawnUnit(int index, Vector2 pos)
@@ -53,15 +20,9 @@ public sealed class ObjectPoolManagerHaveScript : Component
         _unit.Object.SetActive(true);
     }
 
-    /// <summary>Hides every unit of every pool, which hands them all back at once.</summary>
-    public void ClearAllPool()
+    protected override void Fill(ObjectPoolerHaveScript pool, UnitPoolerHaveScript entry)
     {
-        foreach (var pool in AllPool)
-        {
-            foreach (var child in pool.Transform.Children)
-            {
-                child.Object.SetActive(false);
-            }
-        }
+        pool.unitPooledObject = entry.unit;
+        pool.InitializeUnit(entry.amount);
     }
 }

@@ -29,18 +29,7 @@ public sealed class ObjectPooler : Component
         Initialize(length);
     }
 
-    public SceneObject GetPooledObject()
-    {
-        for (var i = 0; i < PooledObjects.Count; i++)
-        {
-            if (!PooledObjects[i].ActiveSelf)
-            {
-                return PooledObjects[i];
-            }
-        }
-
-        return CreateObjectInPool();
-    }
+    public SceneObject GetPooledObject() => PoolCopies.Take(PooledObjects, o => o, CreateObjectInPool);
 
     public void DisableAllObject()
     {
@@ -53,18 +42,7 @@ public sealed class ObjectPooler : Component
         }
     }
 
-    public bool CheckPoolerObjectActive()
-    {
-        foreach (var obj in PooledObjects)
-        {
-            if (obj.ActiveSelf)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public bool CheckPoolerObjectActive() => PooledObjects.Exists(o => o.ActiveSelf);
 
     private SceneObject CreateObjectInPool()
     {
@@ -77,13 +55,6 @@ public sealed class ObjectPooler : Component
             made.AddComponent((Component)Activator.CreateInstance(type)!);
         }
 
-        made.SetActive(false);
-        if (made.Transform.Parent != home)
-        {
-            made.Transform.SetParent(home, worldPositionStays: false);
-        }
-
-        PooledObjects.Add(made);
-        return made;
+        return PoolCopies.Keep(PooledObjects, made, made, home);
     }
 }

@@ -25,18 +25,7 @@ public sealed class ObjectPoolerHaveScript : Component
     }
 
     /// <summary>The first hidden copy, in creation order; a new hidden copy when all are in use.</summary>
-    public UnitParent GetUnitPooledObject()
-    {
-        for (var i = 0; i < PooledUnit.Count; i++)
-        {
-            if (!PooledUnit[i].Object.ActiveSelf)
-            {
-                return PooledUnit[i];
-            }
-        }
-
-        return CreateUnitObjectInPool();
-    }
+    public UnitParent GetUnitPooledObject() => PoolCopies.Take(PooledUnit, u => u.Object, CreateUnitObjectInPool);
 
     private UnitParent CreateUnitObjectInPool()
     {
@@ -47,20 +36,8 @@ public sealed class ObjectPoolerHaveScript : Component
             made = Engine.Instantiate(unitPooledObject, home).GetComponent<UnitParent>();
         }
 
-        if (made is null)
-        {
-            // A template without a unit script still yields a usable (inert) unit, so a pool never hands out nothing.
-            var bare = Engine.CreateObject(unitPooledObject?.Name ?? Object.Name, home);
-            made = bare.AddComponent<UnitParent>();
-        }
-
-        made.Object.SetActive(false);
-        if (made.Transform.Parent != home)
-        {
-            made.Transform.SetParent(home, worldPositionStays: false);
-        }
-
-        PooledUnit.Add(made);
-        return made;
+        // A template without a unit script still yields a usable (inert) unit, so a pool never hands out nothing.
+        made ??= Engine.CreateObject(unitPooledObject?.Name ?? Object.Name, home).AddComponent<UnitParent>();
+        return PoolCopies.Keep(PooledUnit, made, made.Object, home);
     }
 }

@@ -8,30 +8,11 @@ namespace CatMerge.Board;
 /// Pools of plain objects, addressed by position. No game feature takes from them; the keys 3 and 4 spawn a
 /// unit of pool 0 or 1 at a random point, to try the pools by hand.
 /// </summary>
-public sealed class ObjectPoolerManager : Component
+public sealed class ObjectPoolerManager : PoolFamily<ObjectPoolerManager, ObjectPooler, UnitPooler>
 {
-    public List<ObjectPooler> listPooler = [];
-    public UnitPooler[] unitPooler = [];
-    public List<ObjectPooler> AllPool = [];
     public SceneObject? _unit;
-    public SceneObject? go;
 
-    static ObjectPoolerManager() => Statics.OnReset(() => Instance = null);
-
-    public static ObjectPoolerManager? Instance { get; private set; }
-
-    protected override void Awake()
-    {
-        if (Instance is not null && !Instance.Object.IsDestroyed)
-        {
-            Engine.Destroy(Object);
-            return;
-        }
-
-        Instance = this;
-        Init();
-        Object.DontDestroyOnLoad();
-    }
+    protected override string PoolName => nameof(ObjectPooler);
 
     protected override void Update()
     {
@@ -46,19 +27,6 @@ public sealed class ObjectPoolerManager : Component
         }
     }
 
-    public void Init()
-    {
-        foreach (var entry in unitPooler)
-        {
-            go = Engine.CreateObject(entry.unit?.Name ?? nameof(ObjectPooler), Transform);
-            var pool = go.AddComponent<ObjectPooler>();
-            pool.PooledObject = entry.unit;
-            pool.Initialize(entry.amount);
-            listPooler.Add(pool);
-            AllPool.Add(pool);
-        }
-    }
-
     public void SpawnUnit(int index, Vector2 pos)
     {
         _unit = listPooler[index].GetPooledObject();
@@ -66,15 +34,10 @@ public sealed class ObjectPoolerManager : Component
         _unit.SetActive(true);
     }
 
-    public void ClearAllPool()
+    protected override void Fill(ObjectPooler pool, UnitPooler entry)
     {
-        foreach (var pool in AllPool)
-        {
-            foreach (var child in pool.Transform.Children)
-            {
-                child.Object.SetActive(false);
-            }
-        }
+        pool.PooledObject = entry.unit;
+        pool.Initialize(entry.amount);
     }
 
     private Vector2 RandomPoint() => new(Engine.Random.Range(-5, 5), Engine.Random.Range(-5, 5));

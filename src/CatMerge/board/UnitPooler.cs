@@ -1,10 +1,4 @@
-using CatMerge.Platform.Core;
-
 namespace CatMerge.Board;
 
 /// <summary>One kind of pooled plain object: its template and how many copies to make at start.</summary>
-public sealed class UnitPooler
-{
-    public Prefab? unit;
-    public int amount;
-}
+public sealed class UnitPooler : PoolEntry;

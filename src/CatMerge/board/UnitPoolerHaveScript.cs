@@ -1,10 +1,4 @@
-using CatMerge.Platform.Core;
-
 namespace CatMerge.Board;
 
 /// <summary>One kind of pooled game unit: its template (whose object carries a <see cref="UnitParent"/>) and how many copies to make at start.</summary>
-public sealed class UnitPoolerHaveScript
-{
-    public Prefab? unit;
-    public int amount;
-}
+public sealed class UnitPoolerHaveScript : PoolEntry;
