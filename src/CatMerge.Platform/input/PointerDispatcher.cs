@@ -25,14 +25,25 @@ public sealed class PointerDispatcher
     /// <summary>The world point under the pointer (through the main camera), or the screen point without one.</summary>
     public Vector2 PointerWorld => engine.MainCamera?.ScreenToWorld(engine.Input.PointerPosition) ?? engine.Input.PointerPosition;
 
-    /// <summary>The topmost UI element that takes taps at a world point, or null.</summary>
+    /// <summary>
+    /// The topmost UI element that takes taps at a world point, or null. An open drop-down's list is drawn over
+    /// everything, so its rows take taps before whatever lies under them.
+    /// </summary>
     public UIElement? ElementAt(Vector2 world)
     {
         order.Collect(engine);
         for (var i = order.Elements.Count - 1; i >= 0; i--)
         {
+            if (order.Elements[i] is Dropdown { RaycastTarget: true } d && d.OptionAt(world) >= 0)
+            {
+                return d;
+            }
+        }
+
+        for (var i = order.Elements.Count - 1; i >= 0; i--)
+        {
             var e = order.Elements[i];
-            if (e.RaycastTarget && (e.Contains(world) || (e is Dropdown d && d.OptionAt(world) >= 0)))
+            if (e.RaycastTarget && e.Contains(world))
             {
                 return e;
             }

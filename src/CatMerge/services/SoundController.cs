@@ -79,6 +79,9 @@ public sealed class SoundController : Component
         Object.DontDestroyOnLoad();
     }
 
+    /// <summary>The save store has loaded the player by now: a saved "off" holds from the first sound on.</summary>
+    protected override void Start() => Setting();
+
     protected override void Update() => RandomBG();
 
     /// <summary>Plays one effect once, over whatever plays; unknown ids play nothing.</summary>

@@ -11,6 +11,7 @@ public class IconPainterTests
         [
             "coin", "cash", "gift", "ticket", "sell", "slot", "slot_highlight", "hand", "background", "lightning",
             "wheel", "calendar", "gear", "shop", "video", "lock", "star", "sword", "trophy", "close",
+            "sound_on", "sound_off", "music_on", "music_off", "vibra_on", "vibra_off",
         ];
         Assert.Equal(needed.Order(), IconPainter.Names.Order());
         var pictures = IconPainter.Names.Select(IconPainter.Get).ToList();

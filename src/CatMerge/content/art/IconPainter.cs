@@ -25,6 +25,7 @@ namespace CatMerge.Content.Art;
 /// <item>"sword": fight event</item>
 /// <item>"trophy": cup (quests done, best level)</item>
 /// <item>"close": round close (X) button</item>
+/// <item>"sound_on", "sound_off", "music_on", "music_off", "vibra_on", "vibra_off": the settings switches</item>
 /// </list>
 /// </summary>
 public static class IconPainter
@@ -53,6 +54,12 @@ public static class IconPainter
         ["sword"] = BadgeIcons.Sword,
         ["trophy"] = BadgeIcons.Trophy,
         ["close"] = BadgeIcons.Close,
+        ["sound_on"] = SwitchIcons.SoundOn,
+        ["sound_off"] = SwitchIcons.SoundOff,
+        ["music_on"] = SwitchIcons.MusicOn,
+        ["music_off"] = SwitchIcons.MusicOff,
+        ["vibra_on"] = SwitchIcons.VibraOn,
+        ["vibra_off"] = SwitchIcons.VibraOff,
     };
 
     private static readonly Lazy<Dictionary<string, VectorPicture>> Pictures = new(() =>

@@ -27,7 +27,7 @@ internal static class MainScreenFeaturePanels
         menu.jackPotPanel = Soon<JackPotPanel>(engine, parent, "JackPotPanel", "screen_jackpot_title", "ticket", p => p.CloseMe);
         menu.dailyPanel = Soon<DailyPanel>(engine, parent, "DailyPanel", "screen_daily_title", "calendar", p => p.CloseMe);
         menu.cashOutPanel = Soon<CashOutPanel>(engine, parent, "CashOutPanel", "screen_cashout_title", "cash", p => p.CloseMe);
-        menu.settingPanel = Soon<SettingPanel>(engine, parent, "SettingPanel", "screen_settings_title", "gear", p => p.CloseMe);
+        menu.settingPanel = SettingPanelBuilder.Build(engine, parent);
         menu.ratePanel = Soon<RatePanel>(engine, parent, "RatePanel", "screen_rate_title", "star", p => p.CloseMe);
         menu.fightPanel = Soon<FightPanel>(engine, parent, "FightPanel", "screen_fight_title", "sword", p => p.BtnClose);
     }

@@ -1,0 +1,87 @@
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Drawing;
+using CatMerge.Platform.Text;
+using CatMerge.Platform.UI;
+using CatMerge.Services;
+using static CatMerge.Content.Scenes.MainScreenKit;
+using C = CatMerge.Content.Scenes.MainScreenColors;
+
+namespace CatMerge.Content.Scenes;
+
+/// <summary>
+/// The settings card: one row per setting (the three switches and the language), then the contact button. The rows
+/// are a list, laid out top to bottom, and the card is as tall as they need.
+/// </summary>
+internal static class SettingPanelBuilder
+{
+    public const float CardWidth = 620f;
+    public const float RowWidth = 540f;
+    public const float RowHeight = 108f;
+    public const float RowGap = 18f;
+
+    /// <summary>Where a row's control sits, from the row's middle.</summary>
+    public const float ControlX = 150f;
+
+    private const float HeaderRoom = 110f;
+    private const float FooterRoom = 150f;
+
+    /// <summary>The rows, top to bottom.</summary>
+    private static readonly SettingRow[] RowList =
+    [
+        Switch("SoundRow", "setting_sound", "BtnSound", p => p.BtnSound, (p, image) => p.soundImg = image),
+        Switch("MusicRow", "setting_music", "BtnMusic", p => p.BtnMusic, (p, image) => p.musicImg = image),
+        Switch("VibraRow", "setting_vibra", "BtnVibra", p => p.BtnVibra, (p, image) => p.vibraImg = image),
+        new("LanguageRow", "setting_language", (engine, row, p) => p.dd = Language(engine, row, p)),
+    ];
+
+    public static SettingPanel Build(Engine engine, Transform parent)
+    {
+        var rows = RowList;
+        var height = HeaderRoom + (rows.Length * (RowHeight + RowGap)) + FooterRoom;
+        var card = Panel(engine, parent, "SettingPanel", CardWidth, height, "screen_settings_title", out var root);
+        var panel = root.AddComponent<SettingPanel>();
+        panel.soundOn = Icon("sound_on");
+        panel.soundOff = Icon("sound_off");
+        panel.musicOn = Icon("music_on");
+        panel.musicOff = Icon("music_off");
+        panel.vibraOn = Icon("vibra_on");
+        panel.vibraOff = Icon("vibra_off");
+        CloseButton(engine, card, CardWidth, height, panel.CloseMe);
+
+        var y = (height / 2f) - HeaderRoom - (RowHeight / 2f);
+        foreach (var row in rows)
+        {
+            var back = UiFactory.Image(engine, card, row.Name, 0, y, RowWidth, RowHeight, C.Row, 30);
+            UiFactory.LocalText(engine, back.Transform, "Label", -RowWidth / 4f - 10f, 0, RowWidth / 2f - 10f, RowHeight - 20f, row.LabelKey, 32, C.Ink, TextAlign.Left)
+                .Bold = true;
+            row.Control(engine, back.Transform, panel);
+            y -= RowHeight + RowGap;
+        }
+
+        TextButton(engine, card, "BtnContactUs", 0, (-height / 2f) + 80f, 300, 84, C.Blue, "setting_contact", panel.BtnContactUs);
+        return panel;
+    }
+
+    /// <summary>A row whose control is a big switch picture that toggles when tapped.</summary>
+    public static SettingRow Switch(string name, string labelKey, string buttonName, Func<SettingPanel, Action> onClick, Action<SettingPanel, UIImage> image) =>
+        new(name, labelKey, (engine, row, panel) =>
+        {
+            var button = UiFactory.Button(engine, row, buttonName, ControlX, 0, 160, 160, Color.White, 0);
+            button.Size = UiFactory.Px(150, 90);
+            button.AddListener(onClick(panel));
+            image(panel, button.Object.GetComponent<UIImage>()!);
+        });
+
+    private static Dropdown Language(Engine engine, Transform row, SettingPanel panel)
+    {
+        var box = UiFactory.Image(engine, row, "Language", ControlX - 20f, 0, 240, 72, Color.White, 20);
+        box.OutlineColor = C.CardEdge;
+        box.OutlineWidth = 0.03f;
+        var dd = box.Object.AddComponent<Dropdown>();
+        dd.Size = box.Size;
+        dd.Options.Add(engine.Localization.Get("setting_language_en"));
+        dd.Options.Add(engine.Localization.Get("setting_language_vi"));
+        dd.AddListener(_ => panel.ChangeLanguage());
+        return dd;
+    }
+}

@@ -1,0 +1,135 @@
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Drawing;
+using CatMerge.Platform.UI;
+using CatMerge.State;
+using static CatMerge.Services.SoundController;
+
+namespace CatMerge.Services;
+
+/// <summary>
+/// The settings panel: sound effects, music and vibration switched on and off, and the language chosen. The
+/// choices live in the player record and reach the disk with the next save; the main screen redraws the panel as it
+/// starts, which applies the saved sound settings before anything is heard.
+/// </summary>
+public sealed class SettingPanel : Component
+{
+    /// <summary>The drop-down's options in order; the index is what <see cref="OWNER.currentLanguage"/> holds.</summary>
+    public const int English = 0;
+
+    public const int Vietnamese = 1;
+
+    public Sprite? soundOn;
+    public Sprite? soundOff;
+    public Sprite? musicOn;
+    public Sprite? musicOff;
+    public Sprite? vibraOn;
+    public Sprite? vibraOff;
+    public UIImage soundImg = null!;
+    public UIImage musicImg = null!;
+    public UIImage vibraImg = null!;
+    public Dropdown dd = null!;
+
+    /// <summary>
+    /// The language on screen: the saved choice, which the save store applied at start, unless a host chose
+    /// another over it (the desktop's command line); the box then names what the player reads.
+    /// </summary>
+    private int ShownLanguage => Engine.Localization.CurrentLanguage == "vi" ? Vietnamese : English;
+
+    private static OWNER? Owner => DataController.instance?.owner is { Count: > 0 } o ? o[0] : null;
+
+    public void OpenMe()
+    {
+        dd.SetValueWithoutNotify(ShownLanguage);
+        Object.SetActive(true);
+    }
+
+    public void CloseMe()
+    {
+        Object.SetActive(false);
+        Click();
+    }
+
+    /// <summary>Draws the switches from the player's choices and applies the sound settings.</summary>
+    public void DisplaySetting()
+    {
+        var owner = Owner;
+        if (owner is null)
+        {
+            return;
+        }
+
+        soundImg.Sprite = owner.sound != 0 ? soundOff : soundOn;
+        musicImg.Sprite = owner.music != 0 ? musicOff : musicOn;
+        vibraImg.Sprite = owner.vibra != 0 ? vibraOff : vibraOn;
+        SoundController.instance?.Setting();
+        dd.SetValueWithoutNotify(ShownLanguage);
+    }
+
+    public void BtnSound()
+    {
+        if (Owner is { } owner)
+        {
+            Toggle(ref owner.sound);
+        }
+    }
+
+    public void BtnMusic()
+    {
+        if (Owner is { } owner)
+        {
+            Toggle(ref owner.music);
+        }
+    }
+
+    public void BtnVibra()
+    {
+        if (Owner is { } owner)
+        {
+            Toggle(ref owner.vibra);
+        }
+    }
+
+    public void BtnContactUs() => Click();
+
+    /// <summary>The drop-down's choice; a change while the panel is hidden is put back, so it changes nothing.</summary>
+    public void ChangeLanguage()
+    {
+        var owner = Owner;
+        if (owner is null)
+        {
+            return;
+        }
+
+        if (!dd.IsActiveAndEnabled)
+        {
+            dd.SetValueWithoutNotify(ShownLanguage);
+            return;
+        }
+
+        if (dd.Value == Vietnamese)
+        {
+            SetVietNam();
+        }
+        else if (dd.Value == English)
+        {
+            SetEnglish();
+        }
+
+        owner.currentLanguage = dd.Value;
+    }
+
+    /// <summary>Shows every text in English at once, leaving the player's choice as it is.</summary>
+    public void SetEnglish() => Engine.Localization.CurrentLanguage = "en";
+
+    public void SetVietNam() => Engine.Localization.CurrentLanguage = "vi";
+
+    private static void Click() => instance?.PlaySound(soundGame.soundbtnclick);
+
+    /// <summary>Any non-zero value becomes 0 (on), 0 becomes 1 (off); the click comes after, so turning effects off is already silent.</summary>
+    private void Toggle(ref int setting)
+    {
+        setting = setting != 0 ? 0 : 1;
+        DisplaySetting();
+        Click();
+    }
+}
