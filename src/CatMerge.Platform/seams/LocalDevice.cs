@@ -4,9 +4,11 @@ namespace CatMerge.Platform.Seams;
 
 /// <summary>
 /// Device facts kept in the data folder: the identifier is generated once (random, 32 hex digits) and stored in
-/// "device-id" there. Opening an address is handed to <paramref name="opener"/> after the scheme is checked.
+/// "device-id" there. Without a data folder it is <paramref name="keptId"/> when given (a device kept in memory,
+/// started again) or a fresh one. Opening an address is handed to <paramref name="opener"/> after the scheme is
+/// checked.
 /// </summary>
-public sealed class LocalDevice(string? dataDirectory, string appVersion, string packageIdentifier, Action<string> opener) : IDevice
+public sealed class LocalDevice(string? dataDirectory, string appVersion, string packageIdentifier, Action<string> opener, string? keptId = null) : IDevice
 {
     private string? id;
 
@@ -38,7 +40,7 @@ public sealed class LocalDevice(string? dataDirectory, string appVersion, string
         var fresh = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         if (dataDirectory is null)
         {
-            return fresh;
+            return keptId ?? fresh;
         }
 
         var path = Path.Combine(dataDirectory, "device-id");

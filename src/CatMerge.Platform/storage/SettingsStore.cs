@@ -23,6 +23,9 @@ public sealed class SettingsStore
     private readonly GameLog log;
     private readonly Func<string, Stream> openForWrite;
 
+    // A store without a file keeps what the last Save wrote, so that it can be reopened as a device would find it.
+    private Dictionary<string, (string Kind, string Value)> savedInMemory = new(StringComparer.Ordinal);
+
     /// <summary>A store kept only in memory (tests, or when no data folder can be had).</summary>
     public SettingsStore(GameLog log)
         : this(null, log)
@@ -78,6 +81,7 @@ public sealed class SettingsStore
     {
         if (path is null)
         {
+            savedInMemory = new Dictionary<string, (string Kind, string Value)>(values, StringComparer.Ordinal);
             SaveCount++;
             return true;
         }
@@ -112,6 +116,27 @@ public sealed class SettingsStore
             TryDelete(TempPath);
             return false;
         }
+    }
+
+    /// <summary>
+    /// A new store holding what the last <see cref="Save"/> wrote, as the game would find it when started again:
+    /// read from the file, or for a store in memory from the last save's copy (what was set since is lost).
+    /// </summary>
+    public SettingsStore Reopen(GameLog newLog)
+    {
+        if (path is not null)
+        {
+            return new SettingsStore(path, newLog, openForWrite);
+        }
+
+        var copy = new SettingsStore(newLog);
+        foreach (var (key, value) in savedInMemory)
+        {
+            copy.values[key] = value;
+        }
+
+        copy.savedInMemory = new Dictionary<string, (string Kind, string Value)>(savedInMemory, StringComparer.Ordinal);
+        return copy;
     }
 
     private static void TryDelete(string file)

@@ -2,7 +2,6 @@ using System.Numerics;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Drawing;
 using CatMerge.Platform.Physics;
-using CatMerge.Platform.Storage;
 using CatMerge.Screen;
 using CatMerge.Services;
 using CatMerge.State;
@@ -388,7 +387,7 @@ public sealed partial class GameController : Component
             });
         }
 
-        Engine.Settings.SetString(DataParam.SAVECAT, GameJson.Write(data.saveCat));
+        SaveLayout.WriteCats(Engine.Settings, Engine.Log, data.saveCat);
         Engine.Settings.Save();
     }
 

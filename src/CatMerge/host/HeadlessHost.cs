@@ -32,7 +32,7 @@ public sealed class HeadlessHost : IDisposable
         [GameConfig.TimeSiteFallback] = "http://127.0.0.1:9",
     };
 
-    private HeadlessHost(HeadlessOptions options, SettingsStore? reuseSettings)
+    private HeadlessHost(HeadlessOptions options, HeadlessHost? before = null)
     {
         this.options = options;
         Clock = new ManualClock(options.StartTime);
@@ -47,8 +47,11 @@ public sealed class HeadlessHost : IDisposable
         http = new NetHttpClient(TimeSpan.FromSeconds(double.Parse(config[GameConfig.HttpTimeoutSeconds], System.Globalization.CultureInfo.InvariantCulture)));
         Haptics = new RecordingHaptics();
         Audio = new RecordingAudioDevice();
-        Device = new LocalDevice(options.DataDirectory, GameBoot.AppVersion, GameBoot.PackageIdentifier, _ => { }) { IsNetworkReachable = options.NetworkReachable };
-        Settings = reuseSettings ?? new SettingsStore(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "settings.json"), Log);
+        Device = new LocalDevice(options.DataDirectory, GameBoot.AppVersion, GameBoot.PackageIdentifier, _ => { }, before?.Device.UniqueIdentifier)
+        {
+            IsNetworkReachable = options.NetworkReachable,
+        };
+        Settings = before?.Settings.Reopen(Log) ?? new SettingsStore(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "settings.json"), Log);
         Engine = GameBoot.CreateEngine(new EngineServices
         {
             Clock = Clock,
@@ -92,7 +95,7 @@ public sealed class HeadlessHost : IDisposable
         logs.Where(l => l.Level == LogLevel.Error && !expectedErrors.Any(e => l.Message.Contains(e, StringComparison.Ordinal))).Select(l => l.Message);
 
     /// <summary>Starts a game, by default opening the loading scene.</summary>
-    public static HeadlessHost Start(HeadlessOptions? options = null) => new(options ?? new HeadlessOptions(), null);
+    public static HeadlessHost Start(HeadlessOptions? options = null) => new(options ?? new HeadlessOptions());
 
     /// <summary>
     /// Starts a game in a prepared state (see ScenarioCatalog): the scenario writes the saved state, the game boots
@@ -103,8 +106,7 @@ public sealed class HeadlessHost : IDisposable
         var scenario = ScenarioCatalog.Find(name) ?? throw new ArgumentException($"no scenario '{name}'", nameof(name));
         var o = options ?? new HeadlessOptions();
         var host = new HeadlessHost(
-            new HeadlessOptions { StartTime = o.StartTime, Seed = o.Seed, Config = o.Config, FrameLength = o.FrameLength, NetworkReachable = o.NetworkReachable, Boot = false },
-            null);
+            new HeadlessOptions { StartTime = o.StartTime, Seed = o.Seed, Config = o.Config, FrameLength = o.FrameLength, NetworkReachable = o.NetworkReachable, Boot = false });
         scenario.Prepare(host.Settings, host.Clock.Now);
         host.Boot();
         if (!host.StepUntilMainScene())
@@ -119,17 +121,21 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Quits this game as closing the window would (the game saves) and starts it again on the same settings
-    /// store and clock time, as a relaunch on the same device.
+    /// Quits this game as closing the window would (the game saves), unless it was <see cref="Kill">killed</see>,
+    /// and starts it again, booted, on what was last saved, with the same device id and the clock moved on by
+    /// <paramref name="after"/>: a relaunch on the same device. <paramref name="next"/> changes the options.
     /// </summary>
     public HeadlessHost Relaunch(TimeSpan? after = null, HeadlessOptions? next = null)
     {
         var resumeAt = Clock.Now + (after ?? TimeSpan.Zero);
-        Quit();
-        var settings = Settings;
-        Dispose();
+        if (!disposed)
+        {
+            Quit();
+            Dispose();
+        }
+
         var o = next ?? options;
-        var fresh = new HeadlessHost(
+        return new HeadlessHost(
             new HeadlessOptions
             {
                 StartTime = resumeAt,
@@ -138,11 +144,16 @@ public sealed class HeadlessHost : IDisposable
                 Config = o.Config,
                 FrameLength = o.FrameLength,
                 NetworkReachable = o.NetworkReachable,
-                Boot = o.Boot,
+                Boot = next?.Boot ?? true,
             },
-            o.DataDirectory is null ? settings : null);
-        return fresh;
+            this);
     }
+
+    /// <summary>
+    /// Ends the game at once without saving, as a crash or a power cut would: only what was saved before survives
+    /// a <see cref="Relaunch"/>.
+    /// </summary>
+    public void Kill() => Dispose();
 
     /// <summary>Opens the loading scene (when started with Boot = false).</summary>
     public void Boot() => GameBoot.Start(Engine);

@@ -285,6 +285,8 @@ public sealed partial class DataController : Component
                 continue;
             }
 
+            SavedNumbers.Repair(cat, new SaveCat(), DataParam.SAVECAT, i, Engine.Log);
+
             if (cat.indexSlot < 0 || cat.levelCat < 0 || cat.levelCat >= levels)
             {
                 Engine.Log.Warning($"saved '{DataParam.SAVECAT}': entry {i} (slot {cat.indexSlot}, level {cat.levelCat}) is off the board and was dropped");
@@ -361,18 +363,21 @@ public sealed partial class DataController : Component
         }
     }
 
-    private void SaveData()
+    /// <summary>Writes every record but the cats and flushes the store; a refused flush is logged and tried again at the next save.</summary>
+    internal void SaveData()
     {
-        var store = Engine.Settings;
-        store.SetString(DataParam.OLDTIMEOFFLINEREWARD, DateText.Write(DataParam.oldTimeOfflineReward));
-        store.SetString(DataParam.OLDDAY, DateText.Write(DataParam.oldDay));
-        store.SetString(DataParam.COUNTTIMEBUYCAT, GameJson.Write(countTimeBuyCat));
-        store.SetString(DataParam.SAVEDAILYQUEST, GameJson.Write(saveDailyQuest));
-        store.SetString(DataParam.REWARDDAILYQUEST, GameJson.Write(rewardDailyQuest));
-        store.SetString(DataParam.REWARDDAILYLOGIN, GameJson.Write(rewardDailyLogin));
-        store.SetString(DataParam.MYNUMBERJACKPOT, GameJson.Write(jackPot));
-        store.SetString(DataParam.OWNER, GameJson.Write(owner));
-        store.Save();
+        SaveLayout.WriteRecords(Engine.Settings, Engine.Log, new SavedRecords
+        {
+            OldTimeOfflineReward = DataParam.oldTimeOfflineReward,
+            OldDay = DataParam.oldDay,
+            CountTimeBuyCat = countTimeBuyCat,
+            SaveDailyQuest = saveDailyQuest,
+            RewardDailyQuest = rewardDailyQuest,
+            RewardDailyLogin = rewardDailyLogin,
+            JackPot = jackPot,
+            Owner = owner,
+        });
+        Engine.Settings.Save();
     }
 
     /// <summary>
@@ -398,6 +403,7 @@ public sealed partial class DataController : Component
         {
             if (saved[i] is { } entry)
             {
+                SavedNumbers.Repair(entry, list[i], key, i, Engine.Log);
                 list[i] = entry;
             }
         }

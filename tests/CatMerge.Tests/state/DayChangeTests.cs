@@ -108,7 +108,7 @@ public sealed class DayChangeTests : SaveStoreTest
         game.Step();
         var claimed = Launch.AddMinutes(20);
         DataParam.oldTimeOfflineReward = claimed;
-        Relaunch(game, TimeSpan.FromHours(2)).Boot();
+        Relaunch(game, TimeSpan.FromHours(2));
 
         Assert.Equal(claimed, DataParam.oldTimeOfflineReward);
         Assert.Equal(Launch, DataParam.oldDay);

@@ -41,7 +41,7 @@ public sealed class SavingTests : SaveStoreTest
         game.Step();
         Assert.All(WrittenKeys, key => Assert.True(game.Settings.HasKey(key), key));
 
-        Relaunch(game).Boot();
+        Relaunch(game);
         Assert.Equal(103, Player.Tut);
         Assert.Equal("a@b.c", Player.email);
         Assert.Equal(2, Store.countTimeBuyCat[3].count);

@@ -1,3 +1,4 @@
+using CatMerge.Platform.Seams;
 using CatMerge.Platform.Storage;
 using CatMerge.State;
 
@@ -51,14 +52,18 @@ internal static class ScenarioSave
         }
 
         store.DeleteAll();
-        store.SetString(DataParam.OLDTIMEOFFLINEREWARD, DateText.Write(now));
-        store.SetString(DataParam.OLDDAY, DateText.Write(now));
-        store.SetString(DataParam.SAVECAT, GameJson.Write(cats));
-        store.SetString(DataParam.COUNTTIMEBUYCAT, GameJson.Write(prices));
-        store.SetString(DataParam.SAVEDAILYQUEST, GameJson.Write(progress));
-        store.SetString(DataParam.REWARDDAILYQUEST, GameJson.Write(questRewards));
-        store.SetString(DataParam.REWARDDAILYLOGIN, GameJson.Write(gifts));
-        store.SetString(DataParam.MYNUMBERJACKPOT, GameJson.Write(new List<JackPot> { jackPot }));
-        store.SetString(DataParam.OWNER, GameJson.Write(new List<OWNER> { player }));
+        var log = new GameLog();
+        SaveLayout.WriteRecords(store, log, new SavedRecords
+        {
+            OldTimeOfflineReward = now,
+            OldDay = now,
+            CountTimeBuyCat = prices,
+            SaveDailyQuest = progress,
+            RewardDailyQuest = questRewards,
+            RewardDailyLogin = gifts,
+            JackPot = [jackPot],
+            Owner = [player],
+        });
+        SaveLayout.WriteCats(store, log, cats);
     }
 }

@@ -1,0 +1,43 @@
+using CatMerge.Platform.Seams;
+using CatMerge.Platform.Storage;
+
+namespace CatMerge.State;
+
+/// <summary>
+/// The save layout, written in one place: which record goes under which key of the settings store, in the JSON
+/// form of the records. The save store, the board and the prepared scenarios all write through it. Every number
+/// is brought inside its field's range first (<see cref="SavedNumbers"/>), so a value JSON cannot hold (NaN, an
+/// infinity) is replaced by its default and logged, and writing a save never throws.
+/// </summary>
+public static class SaveLayout
+{
+    /// <summary>Sets the two dates and every record list but the cats; the caller flushes the store.</summary>
+    public static void WriteRecords(SettingsStore store, GameLog log, SavedRecords records)
+    {
+        store.SetString(DataParam.OLDTIMEOFFLINEREWARD, DateText.Write(records.OldTimeOfflineReward));
+        store.SetString(DataParam.OLDDAY, DateText.Write(records.OldDay));
+        WriteList(store, log, DataParam.COUNTTIMEBUYCAT, records.CountTimeBuyCat);
+        WriteList(store, log, DataParam.SAVEDAILYQUEST, records.SaveDailyQuest);
+        WriteList(store, log, DataParam.REWARDDAILYQUEST, records.RewardDailyQuest);
+        WriteList(store, log, DataParam.REWARDDAILYLOGIN, records.RewardDailyLogin);
+        WriteList(store, log, DataParam.MYNUMBERJACKPOT, records.JackPot);
+        WriteList(store, log, DataParam.OWNER, records.Owner);
+    }
+
+    /// <summary>Sets the cats of the board; the caller flushes the store.</summary>
+    public static void WriteCats(SettingsStore store, GameLog log, List<SaveCat> cats) => WriteList(store, log, DataParam.SAVECAT, cats);
+
+    private static void WriteList<T>(SettingsStore store, GameLog log, string key, List<T> records)
+        where T : class, new()
+    {
+        SavedNumbers.RepairAll(records, key, log);
+        try
+        {
+            store.SetString(key, GameJson.Write(records));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            log.Error($"saved '{key}' could not be written ({e.Message}); its last saved value is kept");
+        }
+    }
+}
