@@ -142,14 +142,18 @@ public sealed class Engine : IDisposable
     /// <summary>Runs an action when the engine is disposed (hosts clear the game's singletons this way).</summary>
     public void OnDispose(Action action) => disposeActions.Add(action);
 
-    /// <summary>The first object with this name in any loaded scene, active or not.</summary>
+    /// <summary>
+    /// The first object with this name in any loaded scene, active or not. A path such as "ShopPanel/BtnClose" names
+    /// an object below another: each name after a '/' is looked for anywhere below the object found before it.
+    /// </summary>
     public SceneObject? FindObject(string name)
     {
+        var path = name.Split('/');
         foreach (var scene in LoadedScenes())
         {
             foreach (var root in scene.Roots)
             {
-                var found = FindIn(root.Transform, name);
+                var found = FindPath(root.Transform, path, 0);
                 if (found is not null)
                 {
                     return found.Object;
@@ -241,16 +245,29 @@ public sealed class Engine : IDisposable
         disposeActions.Clear();
     }
 
-    private static Transform? FindIn(Transform t, string name)
+    /// <summary>The first object, in hierarchy order from <paramref name="t"/>, that ends the path from step <paramref name="step"/>.</summary>
+    private static Transform? FindPath(Transform t, string[] path, int step)
     {
-        if (t.Object.Name == name && !t.Object.IsDestroyed)
+        if (t.Object.Name == path[step] && !t.Object.IsDestroyed)
         {
-            return t;
+            if (step == path.Length - 1)
+            {
+                return t;
+            }
+
+            foreach (var child in t.Children)
+            {
+                var rest = FindPath(child, path, step + 1);
+                if (rest is not null)
+                {
+                    return rest;
+                }
+            }
         }
 
         foreach (var child in t.Children)
         {
-            var found = FindIn(child, name);
+            var found = FindPath(child, path, step);
             if (found is not null)
             {
                 return found;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CatMerge.Content.Scenarios;
+using CatMerge.Platform.Analytics;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Input;
 using CatMerge.Platform.Seams;
@@ -20,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly List<string> expectedErrors = [];
     private readonly HeadlessOptions options;
     private readonly NetHttpClient http;
+    private readonly bool talksToServer;
     private bool disposed;
 
     /// <summary>
@@ -44,6 +46,7 @@ public sealed class HeadlessHost : IDisposable
             config[k] = v;
         }
 
+        talksToServer = config[GameConfig.ServerUrl].Length > 0;
         http = new NetHttpClient(TimeSpan.FromSeconds(double.Parse(config[GameConfig.HttpTimeoutSeconds], System.Globalization.CultureInfo.InvariantCulture)));
         Haptics = new RecordingHaptics();
         Audio = new RecordingAudioDevice();
@@ -84,6 +87,9 @@ public sealed class HeadlessHost : IDisposable
     public RecordingAudioDevice Audio { get; }
 
     public LocalDevice Device { get; }
+
+    /// <summary>Every analytics event the game logged this run (the service lives from the loading scene on).</summary>
+    public AnalyticsRecorder Analytics => Find<AnalyticsService>().Recorder;
 
     public float FrameLength => options.FrameLength;
 
@@ -214,9 +220,29 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    /// <summary>Runs frames until the board's scene is active.</summary>
-    public bool StepUntilMainScene(int maxFrames = 6000) =>
-        StepUntil(() => Engine.Scenes.Active?.BuildIndex == GameBoot.MainScene, maxFrames);
+    /// <summary>
+    /// Runs frames until the board's scene is active; false when <paramref name="maxFrames"/> ran out first. A game
+    /// given a server sleeps a little between frames, as <see cref="StepUntilReal"/> does, so its answers (the
+    /// loading scene waits for the remote fetch) can arrive.
+    /// </summary>
+    public bool StepUntilMainScene(int maxFrames = 6000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (Engine.Scenes.Active?.BuildIndex == GameBoot.MainScene)
+            {
+                return true;
+            }
+
+            Engine.Step(options.FrameLength);
+            if (talksToServer)
+            {
+                Thread.Sleep(2);
+            }
+        }
+
+        return Engine.Scenes.Active?.BuildIndex == GameBoot.MainScene;
+    }
 
     /// <summary>Screen pixel of a world point, through the main camera.</summary>
     public Vector2 ToScreen(Vector2 world) => Engine.MainCamera?.WorldToScreen(world) ?? world;
@@ -275,7 +301,10 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    /// <summary>The first object with this name in the loaded scenes (active or not); throws when there is none.</summary>
+    /// <summary>
+    /// The first object with this name in the loaded scenes (active or not), or by a path such as
+    /// "ShopPanel/BtnClose" (each name looked for below the one before); throws when there is none.
+    /// </summary>
     public SceneObject Find(string name) => Engine.FindObject(name) ?? throw new InvalidOperationException($"no object named '{name}'");
 
     /// <summary>The first component of type T in the loaded scenes; throws when there is none.</summary>
