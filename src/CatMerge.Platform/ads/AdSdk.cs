@@ -15,9 +15,11 @@ public sealed class AdSdk : Component
     public const string AdvertisingIdKey = "ads.advertisingId";
 
     private readonly Queue<Action> notices = new();
-    private float videoTimer;
-    private float interTimer;
-    private float bannerTimer;
+    // The service's own clock runs only while it is not paused; each load ends at a moment on it.
+    private double sdkTime;
+    private double videoDue;
+    private double interDue;
+    private double bannerDue;
     private bool bannerHidden;
     private bool videoAvailableReported;
 
@@ -179,7 +181,7 @@ public sealed class AdSdk : Component
 
         InterstitialLoads++;
         InterstitialState = AdLoadState.Loading;
-        interTimer = Settings.LoadSeconds;
+        interDue = sdkTime + Settings.LoadSeconds;
     }
 
     public bool IsInterstitialReady() => InterstitialState == AdLoadState.Ready;
@@ -218,7 +220,7 @@ public sealed class AdSdk : Component
 
         BannerLoads++;
         BannerState = AdLoadState.Loading;
-        bannerTimer = Settings.LoadSeconds;
+        bannerDue = sdkTime + Settings.LoadSeconds;
     }
 
     public void DisplayBanner() => bannerHidden = false;
@@ -274,6 +276,7 @@ public sealed class AdSdk : Component
 
     private void Advance(float dt)
     {
+        sdkTime += dt;
         if (Showing is not null)
         {
             ShowElapsed += dt;
@@ -286,7 +289,7 @@ public sealed class AdSdk : Component
             }
         }
 
-        if (VideoState is AdLoadState.Loading or AdLoadState.Failed && Tick(ref videoTimer, dt))
+        if (VideoState is AdLoadState.Loading or AdLoadState.Failed && sdkTime >= videoDue)
         {
             if (VideoState == AdLoadState.Failed)
             {
@@ -295,18 +298,18 @@ public sealed class AdSdk : Component
             else
             {
                 VideoState = Fills(Settings.VideoFill) ? AdLoadState.Ready : AdLoadState.Failed;
-                videoTimer = Settings.RetrySeconds;
+                videoDue = sdkTime + Settings.RetrySeconds;
                 ReportAvailability();
             }
         }
 
-        if (InterstitialState == AdLoadState.Loading && Tick(ref interTimer, dt))
+        if (InterstitialState == AdLoadState.Loading && sdkTime >= interDue)
         {
             InterstitialState = Fills(Settings.InterstitialFill) ? AdLoadState.Ready : AdLoadState.Failed;
             Post(InterstitialState == AdLoadState.Ready ? () => InterstitialReady?.Invoke() : () => InterstitialLoadFailed?.Invoke(AdError.NoFill));
         }
 
-        if (BannerState == AdLoadState.Loading && Tick(ref bannerTimer, dt))
+        if (BannerState == AdLoadState.Loading && sdkTime >= bannerDue)
         {
             BannerState = Fills(Settings.BannerFill) ? AdLoadState.Ready : AdLoadState.Failed;
             Post(BannerState == AdLoadState.Ready ? () => BannerLoaded?.Invoke() : () => BannerLoadFailed?.Invoke(AdError.NoFill));
@@ -326,12 +329,6 @@ public sealed class AdSdk : Component
         {
             Post(() => InterstitialClosed?.Invoke());
         }
-    }
-
-    private static bool Tick(ref float timer, float dt)
-    {
-        timer -= dt;
-        return timer <= 0f;
     }
 
     private AdError? ShowError(AdLoadState state)
@@ -366,7 +363,7 @@ public sealed class AdSdk : Component
     {
         VideoLoads++;
         VideoState = AdLoadState.Loading;
-        videoTimer = delay;
+        videoDue = sdkTime + delay;
     }
 
     private bool Fills(AdFill fill) => fill.Rate >= 1f || (fill.Rate > 0f && Engine.Random.Value < fill.Rate);
