@@ -42,7 +42,7 @@ public static class AdsObjects
     private static void BuildVideo(Engine engine, Transform canvas, AdsScreen screen)
     {
         var root = UiFactory.Node(engine, canvas, "AdVideo");
-        var shade = UiFactory.Image(engine, root.Transform, "AdVideoShade", 0, 0, 720, 1280, AdColors.Shade);
+        var shade = UiFactory.Image(engine, root.Transform, "AdVideoShade", 0, 0, ScreenSize.Width, ScreenSize.Height, AdColors.Shade);
         shade.RaycastTarget = true;
         Badge(engine, root.Transform, -290, CloseY);
         UiFactory.LocalText(engine, root.Transform, "AdVideoTitle", 0, 470, 600, 60, "ads_video_title", 40, AdColors.Text).Bold = true;
@@ -82,7 +82,7 @@ public static class AdsObjects
     private static void BuildInterstitial(Engine engine, Transform canvas, AdsScreen screen)
     {
         var root = UiFactory.Node(engine, canvas, "AdInterstitial");
-        var shade = UiFactory.Image(engine, root.Transform, "AdInterShade", 0, 0, 720, 1280, AdColors.Shade);
+        var shade = UiFactory.Image(engine, root.Transform, "AdInterShade", 0, 0, ScreenSize.Width, ScreenSize.Height, AdColors.Shade);
         shade.RaycastTarget = true;
         Badge(engine, root.Transform, -290, CloseY);
 

@@ -35,7 +35,7 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
 
         var canvas = UiFactory.Canvas(engine, "LoadingCanvas", 0);
         var root = canvas.Transform;
-        UiFactory.Image(engine, root, "Background", 0, 0, 720, 1280, Palette.Sky);
+        UiFactory.Image(engine, root, "Background", 0, 0, ScreenSize.Width, ScreenSize.Height, Palette.Sky);
         var title = UiFactory.LocalText(engine, root, "Title", 0, 470, 660, 130, "game_title", 88, Palette.Ink);
         title.Bold = true;
         title.OutlineColor = Color.White;
@@ -77,7 +77,7 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
 
     private static SceneObject BuildConnectionPanel(Engine engine, Transform root, LoadingPanel loading)
     {
-        var shade = UiFactory.Image(engine, root, "checkInternetPanel", 0, 0, 720, 1280, Palette.Shade);
+        var shade = UiFactory.Image(engine, root, "checkInternetPanel", 0, 0, ScreenSize.Width, ScreenSize.Height, Palette.Shade);
         shade.RaycastTarget = true;
         var obj = shade.Object;
         obj.AddComponent<CheckInternetPanel>();

@@ -108,7 +108,7 @@ public static class MainScreenKit
     public static Transform Panel(Engine engine, Transform parent, string name, float w, float h, string titleKey, out SceneObject root)
     {
         root = UiFactory.Node(engine, parent, name);
-        var shade = UiFactory.Image(engine, root.Transform, "Shade", 0, 0, 720, 1280, MainScreenColors.Shade);
+        var shade = UiFactory.Image(engine, root.Transform, "Shade", 0, 0, ScreenSize.Width, ScreenSize.Height, MainScreenColors.Shade);
         shade.RaycastTarget = true;
         var card = UiFactory.Image(engine, root.Transform, "Card", 0, 0, w, h, MainScreenColors.Card, 40);
         card.OutlineColor = MainScreenColors.CardEdge;

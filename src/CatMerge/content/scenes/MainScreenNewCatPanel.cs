@@ -14,7 +14,7 @@ internal static class MainScreenNewCatPanel
     public static UnlockNewDogPanel Build(Engine engine, Transform parent)
     {
         var root = UiFactory.Node(engine, parent, "UnlockNewDogPanel");
-        var shade = UiFactory.Image(engine, root.Transform, "Shade", 0, 0, 720, 1280, MainScreenColors.Shade);
+        var shade = UiFactory.Image(engine, root.Transform, "Shade", 0, 0, ScreenSize.Width, ScreenSize.Height, MainScreenColors.Shade);
         shade.RaycastTarget = true;
         var panel = root.AddComponent<UnlockNewDogPanel>();
 

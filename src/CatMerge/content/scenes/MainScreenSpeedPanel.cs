@@ -1,3 +1,4 @@
+using System.Globalization;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Drawing;
 using CatMerge.Platform.UI;
@@ -42,7 +43,7 @@ internal static class MainScreenSpeedPanel
         var cash = Candy(engine, card, "BtnCash", 140, -205, 240, 96, C.Green, panel.BtnBuyCat);
         Picture(engine, cash.Transform, "Cash", -70, 0, 58, Icon("cash"));
         var price = Number(engine, cash.Transform, "Price", 30, 0, 130, 50, 36, Color.White);
-        price.Text = "3000";
+        price.Text = X2SpeedPanel.CashPrice.ToString(CultureInfo.InvariantCulture);
         panel.btnCash = cash.Object;
         return panel;
     }
