@@ -10,7 +10,9 @@ namespace CatMerge.Platform.Storage;
 /// written to one file only by <see cref="Save"/>. Writing is atomic: the new state goes to a temporary file that
 /// is flushed to disk, the old file becomes the backup, and the new file takes its name. A crash or a full disk at
 /// any point leaves the last good state readable; a damaged file never stops loading: the store falls back to the
-/// next readable copy and, within a copy, skips only the values it cannot read.
+/// next readable copy and, within a copy, skips only the values it cannot read. The owner of the values can then
+/// judge them with <see cref="RecoverDamaged"/>, which takes what the main file cannot give from the backup. A
+/// save after a recovery leaves the backup in place, so a damaged file never replaces the good copy.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -25,6 +27,11 @@ public sealed class SettingsStore
 
     // A store without a file keeps what the last Save wrote, so that it can be reopened as a device would find it.
     private Dictionary<string, (string Kind, string Value)> savedInMemory = new(StringComparer.Ordinal);
+
+    // Values of the loaded file that were skipped as damaged, and the file they came from.
+    private readonly HashSet<string> skipped = new(StringComparer.Ordinal);
+    private string? loadedFrom;
+    private bool keepBackup;
 
     /// <summary>A store kept only in memory (tests, or when no data folder can be had).</summary>
     public SettingsStore(GameLog log)
@@ -73,6 +80,22 @@ public sealed class SettingsStore
     public int GetInt(string key, int fallback = 0) =>
         values.TryGetValue(key, out var v) && v.Kind == IntKind && int.TryParse(v.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : fallback;
 
+    /// <summary>The text under <paramref name="key"/>; false when there is none or the value is not text.</summary>
+    public bool TryGetString(string key, out string text)
+    {
+        var found = values.TryGetValue(key, out var v) && v.Kind == TextKind;
+        text = found ? v.Value : "";
+        return found;
+    }
+
+    /// <summary>Whether the value under <paramref name="key"/> is a whole number that reads.</summary>
+    public bool HasInt(string key) =>
+        values.TryGetValue(key, out var v) && v.Kind == IntKind && int.TryParse(v.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
+
+    /// <summary>Whether the value under <paramref name="key"/> is a float that reads.</summary>
+    public bool HasFloat(string key) =>
+        values.TryGetValue(key, out var v) && v.Kind == FloatKind && float.TryParse(v.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+
     public float GetFloat(string key, float fallback = 0f) =>
         values.TryGetValue(key, out var v) && v.Kind == FloatKind && float.TryParse(v.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : fallback;
 
@@ -101,12 +124,13 @@ public sealed class SettingsStore
                 }
             }
 
-            if (File.Exists(path))
+            if (File.Exists(path) && !keepBackup)
             {
                 File.Move(path, BackupPath, overwrite: true);
             }
 
             File.Move(TempPath, path, overwrite: true);
+            keepBackup = false;
             SaveCount++;
             return true;
         }
@@ -137,6 +161,66 @@ public sealed class SettingsStore
 
         copy.savedInMemory = new Dictionary<string, (string Kind, string Value)>(savedInMemory, StringComparer.Ordinal);
         return copy;
+    }
+
+    /// <summary>
+    /// Judges every loaded value with <paramref name="reads"/> (the values skipped as damaged count as unreadable).
+    /// When some do not read and the backup reads whole, the backup's values replace all of them: one save older,
+    /// but one consistent state. When the backup is damaged too, each unreadable value is taken from the backup
+    /// where it reads there. Each step is logged; a store without a file, or without a backup, keeps what it has.
+    /// </summary>
+    public void RecoverDamaged(Func<SettingsStore, string, bool> reads)
+    {
+        if (path is null || loadedFrom is null)
+        {
+            return;
+        }
+
+        var damaged = skipped.Union(values.Keys.Where(k => !reads(this, k))).Order(StringComparer.Ordinal).ToList();
+        if (damaged.Count == 0)
+        {
+            return;
+        }
+
+        var backup = loadedFrom != BackupPath && File.Exists(BackupPath) ? ReadCopy(BackupPath) : null;
+        if (backup is null)
+        {
+            log.Warning($"settings: {loadedFrom} holds values that cannot be read ({string.Join(", ", damaged)}) and there is no other copy to take them from");
+            return;
+        }
+
+        keepBackup = true;
+        if (backup.skipped.Count == 0 && backup.values.Keys.All(k => reads(backup, k)))
+        {
+            log.Warning($"settings: {loadedFrom} holds values that cannot be read ({string.Join(", ", damaged)}); loaded {BackupPath}, one save older");
+            values.Clear();
+            foreach (var (key, value) in backup.values)
+            {
+                values[key] = value;
+            }
+
+            return;
+        }
+
+        foreach (var key in damaged)
+        {
+            if (backup.values.TryGetValue(key, out var value) && reads(backup, key))
+            {
+                values[key] = value;
+                log.Warning($"settings: '{key}' cannot be read in {loadedFrom}; taken from {BackupPath}");
+            }
+            else
+            {
+                log.Warning($"settings: '{key}' cannot be read in {loadedFrom} nor in {BackupPath}");
+            }
+        }
+    }
+
+    /// <summary>The values of one file, read on their own (null when the file does not read at all).</summary>
+    private SettingsStore? ReadCopy(string file)
+    {
+        var copy = new SettingsStore(log);
+        return copy.TryLoad(file) ? copy : null;
     }
 
     private static void TryDelete(string file)
@@ -177,9 +261,13 @@ public sealed class SettingsStore
 
             if (TryLoad(candidate))
             {
+                loadedFrom = candidate;
                 if (candidate != path)
                 {
                     log.Warning($"settings: {path} was missing or damaged; loaded {candidate}");
+
+                    // A damaged main file must not become the backup at the next save.
+                    keepBackup = File.Exists(path);
                 }
 
                 return;
@@ -209,6 +297,7 @@ public sealed class SettingsStore
         }
 
         values.Clear();
+        skipped.Clear();
         foreach (var (key, node) in map)
         {
             if (node is JsonObject entry && entry["k"]?.GetValueKind() == JsonValueKind.String && entry["v"]?.GetValueKind() == JsonValueKind.String)
@@ -221,6 +310,7 @@ public sealed class SettingsStore
                 }
             }
 
+            skipped.Add(key);
             log.Warning($"settings: value '{key}' in {file} is damaged and was skipped");
         }
 

@@ -180,6 +180,7 @@ public sealed partial class DataController : Component
     private void LoadData()
     {
         var store = Engine.Settings;
+        store.RecoverDamaged(SaveLayout.Reads);
         var now = Engine.Clock.Now;
         var firstRun = !store.HasKey(DataParam.OWNER);
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using CatMerge.Platform.Seams;
 using CatMerge.Platform.Storage;
 
@@ -26,6 +27,44 @@ public static class SaveLayout
 
     /// <summary>Sets the cats of the board; the caller flushes the store.</summary>
     public static void WriteCats(SettingsStore store, GameLog log, List<SaveCat> cats) => WriteList(store, log, DataParam.SAVECAT, cats);
+
+    /// <summary>
+    /// Whether the value under <paramref name="key"/> reads whole as what the game writes there: a record list
+    /// whose every entry reads (a profile and a jackpot record at least once), a date, a count or a play time.
+    /// Numbers out of their range still read (the load checks them); keys the game does not write always read.
+    /// </summary>
+    public static bool Reads(SettingsStore store, string key)
+    {
+        string text;
+        return key switch
+        {
+            DataParam.OWNER => store.TryGetString(key, out text) && ReadsWhole<OWNER>(text, atLeast: 1),
+            DataParam.MYNUMBERJACKPOT => store.TryGetString(key, out text) && ReadsWhole<JackPot>(text, atLeast: 1),
+            DataParam.SAVECAT => store.TryGetString(key, out text) && ReadsWhole<SaveCat>(text, atLeast: 0),
+            DataParam.COUNTTIMEBUYCAT => store.TryGetString(key, out text) && ReadsWhole<CountTimeBuyCat>(text, atLeast: 0),
+            DataParam.SAVEDAILYQUEST => store.TryGetString(key, out text) && ReadsWhole<SaveDailyQuest>(text, atLeast: 0),
+            DataParam.REWARDDAILYQUEST or DataParam.REWARDDAILYLOGIN => store.TryGetString(key, out text) && ReadsWhole<REWARDLIST>(text, atLeast: 0),
+            DataParam.OLDTIMEOFFLINEREWARD or DataParam.OLDDAY => store.TryGetString(key, out text) && DateText.TryRead(text, out _),
+            DataParam.CountVideoAds => store.HasInt(key),
+            DataParam.TotalTimePlay => store.HasFloat(key),
+            _ => true,
+        };
+    }
+
+    private static bool ReadsWhole<T>(string text, int atLeast)
+        where T : class
+    {
+        try
+        {
+            var damaged = false;
+            var entries = GameJson.ReadArray<T>(text, (_, _) => damaged = true);
+            return !damaged && entries.Count >= atLeast;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
 
     private static void WriteList<T>(SettingsStore store, GameLog log, string key, List<T> records)
         where T : class, new()
