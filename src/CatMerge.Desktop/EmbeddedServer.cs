@@ -1,3 +1,4 @@
+using System.Globalization;
 using CatMerge.Host;
 using CatMerge.Platform.Seams;
 using CatMerge.Server;
@@ -46,6 +47,7 @@ public sealed class EmbeddedServer : IDisposable
             {
                 Url = "http://127.0.0.1:0",
                 SqlitePath = Path.Combine(dataDirectory ?? scratch!, DatabaseFile),
+                InitialSettings = new Dictionary<string, string> { [EventController.HIDEVERSION] = HideVersionAbove(GameBoot.AppVersion) },
             }).GetAwaiter().GetResult();
             var server = new EmbeddedServer(host, scratch);
             config[GameConfig.ServerUrl] = server.Url;
@@ -57,6 +59,16 @@ public sealed class EmbeddedServer : IDisposable
             log(LogLevel.Warning, "could not start the game's own server, playing without one: " + e.Message);
             return null;
         }
+    }
+
+    /// <summary>
+    /// A "hide_version" the game's own version lies below, so a player of the embedded server meets the cash
+    /// features; the game hides them only when an operator of a standalone server says so.
+    /// </summary>
+    public static string HideVersionAbove(string appVersion)
+    {
+        var major = EventController.TryParseVersion(appVersion, out var version) ? (int)MathF.Floor(version) : 0;
+        return (major + 1).ToString(CultureInfo.InvariantCulture) + ".0";
     }
 
     public void Dispose()

@@ -52,6 +52,7 @@ public sealed class GameServerHost : IAsyncDisposable
         try
         {
             await database.InitializeAsync(ct);
+            await new SettingsStore(database, options.Clock).SetMissingAsync(options.InitialSettings, ct);
             app = Build(options, database, token);
             await app.StartAsync(ct);
             var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();

@@ -22,4 +22,10 @@ public sealed class GameServerOptions
 
     /// <summary>Where the one-line-per-request log goes; nothing is logged when left unset.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
+
+    /// <summary>
+    /// Remote settings written at start when the database holds no value for them yet, so a server the game runs
+    /// for itself starts with the settings it needs; values the operator set are never replaced.
+    /// </summary>
+    public IReadOnlyDictionary<string, string> InitialSettings { get; init; } = new Dictionary<string, string>();
 }

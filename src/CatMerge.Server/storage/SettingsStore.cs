@@ -9,6 +9,9 @@ internal sealed class SettingsStore(GameDatabase database, TimeProvider clock)
         "INSERT INTO remote_settings (name, value, updated_at) VALUES (@name, @value, @now) " +
         "ON CONFLICT (name) DO UPDATE SET value = excluded.value, updated_at = excluded.updated_at";
 
+    private const string SetMissingSql =
+        "INSERT INTO remote_settings (name, value, updated_at) VALUES (@name, @value, @now) ON CONFLICT (name) DO NOTHING";
+
     public async Task<IReadOnlyDictionary<string, string>> ListAsync(CancellationToken ct)
     {
         await using var connection = await database.OpenConnectionAsync(ct);
@@ -36,4 +39,32 @@ internal sealed class SettingsStore(GameDatabase database, TimeProvider clock)
             await transaction.CommitAsync(ct);
             return values.Count;
         }, ct);
+
+    /// <summary>Writes each setting that has no value yet; refuses a value the game could not use.</summary>
+    public Task SetMissingAsync(IReadOnlyDictionary<string, string> values, CancellationToken ct)
+    {
+        foreach (var (name, value) in values)
+        {
+            if (Api.RemoteSettingRules.Check(name, value) is { } fault)
+            {
+                throw new ArgumentException(fault, nameof(values));
+            }
+        }
+
+        if (values.Count == 0)
+        {
+            return Task.CompletedTask;
+        }
+
+        return database.WriteAsync(async connection =>
+        {
+            var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+            foreach (var (name, value) in values)
+            {
+                await using var command = Sql.Command(connection, SetMissingSql, ("@name", name), ("@value", value), ("@now", now));
+                await command.ExecuteNonQueryAsync(ct);
+            }
+            return values.Count;
+        }, ct);
+    }
 }
