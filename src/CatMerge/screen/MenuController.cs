@@ -132,6 +132,7 @@ public sealed partial class MenuController : Component
         }
 
         freeSpinPanel.CheckScreen();
+        freeSpinPanel.PayPendingPrize();
 
         // The board may have drawn the counters before this start; the buy button must still match the gold.
         ChooseBuyButton();

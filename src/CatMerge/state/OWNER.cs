@@ -28,4 +28,13 @@ public sealed class OWNER
     public int firstTime;
     public int currentLanguage;
     public double timeX2Speed;
+
+    /// <summary>
+    /// The wheel's sector drawn for a spin not yet paid, or -1: the prize is drawn when the wheel starts and paid
+    /// when it stops, so a spin cut short by quitting is paid at the next start instead of being lost.
+    /// </summary>
+    public int spinPendingSector = -1;
+
+    /// <summary>The amount of the pending spin prize, as shown when it was drawn.</summary>
+    public double spinPendingAmount;
 }

@@ -12,6 +12,7 @@ public class IconPainterTests
             "coin", "cash", "gift", "ticket", "sell", "slot", "slot_highlight", "hand", "background", "lightning",
             "wheel", "calendar", "gear", "shop", "video", "lock", "star", "sword", "trophy", "close",
             "sound_on", "sound_off", "music_on", "music_off", "vibra_on", "vibra_off",
+            "spin", "phone", "iphone", "tablet", "laptop",
         ];
         Assert.Equal(needed.Order(), IconPainter.Names.Order());
         var pictures = IconPainter.Names.Select(IconPainter.Get).ToList();

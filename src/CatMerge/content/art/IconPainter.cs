@@ -26,6 +26,8 @@ namespace CatMerge.Content.Art;
 /// <item>"trophy": cup (quests done, best level)</item>
 /// <item>"close": round close (X) button</item>
 /// <item>"sound_on", "sound_off", "music_on", "music_off", "vibra_on", "vibra_off": the settings switches</item>
+/// <item>"spin": small wheel with a plus (one more free spin)</item>
+/// <item>"phone", "iphone", "tablet", "laptop": the four devices whose parts the wheel gives</item>
 /// </list>
 /// </summary>
 public static class IconPainter
@@ -60,6 +62,11 @@ public static class IconPainter
         ["music_off"] = SwitchIcons.MusicOff,
         ["vibra_on"] = SwitchIcons.VibraOn,
         ["vibra_off"] = SwitchIcons.VibraOff,
+        ["spin"] = PrizeIcons.Spin,
+        ["phone"] = PrizeIcons.Phone,
+        ["iphone"] = PrizeIcons.IPhone,
+        ["tablet"] = PrizeIcons.Tablet,
+        ["laptop"] = PrizeIcons.Laptop,
     };
 
     private static readonly Lazy<Dictionary<string, VectorPicture>> Pictures = new(() =>

@@ -22,8 +22,7 @@ internal static class MainScreenFeaturePanels
         menu.checkInternetPanel = NoConnection(engine, parent, menu);
         menu.cheaterWarning = Cheater(engine, parent);
 
-        menu.freeSpinPanel = Soon<FreeSpinPanel>(engine, parent, "FreeSpinPanel", "screen_spin_title", "wheel", p => p.CloseMe);
-        menu.freeSpinPanel.Panel = menu.freeSpinPanel.Transform.Find("Card")!.Object;
+        menu.freeSpinPanel = FreeSpinPanelBuilder.Build(engine, parent);
         menu.jackPotPanel = Soon<JackPotPanel>(engine, parent, "JackPotPanel", "screen_jackpot_title", "ticket", p => p.CloseMe);
         menu.dailyPanel = Soon<DailyPanel>(engine, parent, "DailyPanel", "screen_daily_title", "calendar", p => p.CloseMe);
         menu.cashOutPanel = Soon<CashOutPanel>(engine, parent, "CashOutPanel", "screen_cashout_title", "cash", p => p.CloseMe);
