@@ -61,7 +61,15 @@ public sealed class ClientServerData : Component
     public void UpdateUserToServer(int id, string deviceID, string advertisingID, string cash, int cheater, string email, string gold, int level, string timeLogin, string timeLogout, string timeFirstOpen, int VideoCount, int SessionNumber, double TotalTimePlay) =>
         StartRoutine(UpdateUser(UpdatePath(id, deviceID, advertisingID, cash, cheater, email, gold, level, timeLogin, timeLogout, timeFirstOpen, VideoCount, SessionNumber, TotalTimePlay)));
 
-    public void GetResultJackpot(int day) => StartRoutine(_GetResultJackpot(JackpotPath(day)));
+    public void GetResultJackpot(int day) => StartRoutine(_GetResultJackpot(JackpotPath(day), null, null));
+
+    /// <summary>
+    /// Requests round <paramref name="day"/>'s result and says how it went: <paramref name="answered"/> gets this
+    /// answer's result (null when the answer holds none or cannot be read, never an older one), and
+    /// <paramref name="failed"/> runs when no answer came. <see cref="result"/> changes as for the plain request.
+    /// </summary>
+    public void GetResultJackpot(int day, Action<Result?> answered, Action failed) =>
+        StartRoutine(_GetResultJackpot(JackpotPath(day), answered, failed));
 
     /// <summary>Path and query of the user fetch.</summary>
     public static string UserFetchPath(int id, string deviceId, string advertisingId) =>
@@ -126,26 +134,32 @@ public sealed class ClientServerData : Component
         return Request(pathAndQuery, "user fetch", body =>
         {
             jsonData = body;
-            user = Read(body, user);
-        });
+            user = Read(body, user, out _);
+        }, null);
     }
 
-    private IEnumerator CreateUser(string pathAndQuery) => Request(pathAndQuery, "insert", null);
+    private IEnumerator CreateUser(string pathAndQuery) => Request(pathAndQuery, "insert", null, null);
 
     private IEnumerator UpdateUser(string pathAndQuery)
     {
         jsonData = null;
-        return Request(pathAndQuery, "update", null);
+        return Request(pathAndQuery, "update", null, null);
     }
 
-    private IEnumerator _GetResultJackpot(string pathAndQuery) => Request(pathAndQuery, "jackpot request", body => result = Read(body, result));
+    private IEnumerator _GetResultJackpot(string pathAndQuery, Action<Result?>? answered, Action? failed) =>
+        Request(pathAndQuery, "jackpot request", body =>
+        {
+            result = Read(body, result, out var fresh);
+            answered?.Invoke(fresh ? result : null);
+        }, failed);
 
-    /// <summary>Sends one GET; a failure is only noted, an answer goes to <paramref name="answered"/>.</summary>
-    private IEnumerator Request(string pathAndQuery, string what, Action<string>? answered)
+    /// <summary>Sends one GET; a failure is only noted (and goes to <paramref name="failed"/>), an answer goes to <paramref name="answered"/>.</summary>
+    private IEnumerator Request(string pathAndQuery, string what, Action<string>? answered, Action? failed)
     {
         var url = Address(pathAndQuery);
         if (url is null)
         {
+            failed?.Invoke();
             yield break;
         }
 
@@ -154,6 +168,7 @@ public sealed class ClientServerData : Component
         if (request.IsNetworkError || request.IsHttpError)
         {
             Engine.Log.Debug($"game server: {what} failed: {request.Error}");
+            failed?.Invoke();
             yield break;
         }
 
@@ -161,10 +176,14 @@ public sealed class ClientServerData : Component
         answered?.Invoke(request.Text);
     }
 
-    /// <summary>A short answer means "no record"; one that does not read as a record leaves the last in place.</summary>
-    private T? Read<T>(string body, T? last)
+    /// <summary>
+    /// A short answer means "no record"; one that does not read as a record leaves the last in place.
+    /// <paramref name="fresh"/> tells whether the value returned was read from this answer.
+    /// </summary>
+    private T? Read<T>(string body, T? last, out bool fresh)
         where T : class
     {
+        fresh = false;
         if (body.Length <= NoRecordLength)
         {
             return null;
@@ -172,7 +191,9 @@ public sealed class ClientServerData : Component
 
         try
         {
-            return JsonSerializer.Deserialize<T>(body, Converter.Settings) ?? last;
+            var read = JsonSerializer.Deserialize<T>(body, Converter.Settings);
+            fresh = read is not null;
+            return read ?? last;
         }
         catch (JsonException e)
         {

@@ -26,6 +26,9 @@ public static class GameConfig
     /// <summary>Seconds between two polls of the game server's pushed-message queue.</summary>
     public const string PushPollSeconds = "push.pollSeconds";
 
+    /// <summary>"true" builds the jackpot's developer test panel (a button that runs the draw at once); off in a normal game.</summary>
+    public const string DeveloperJackpotTest = "dev.jackpotTest";
+
     /// <summary>Defaults for every key above.</summary>
     public static readonly IReadOnlyDictionary<string, string> Defaults = new Dictionary<string, string>
     {
@@ -36,12 +39,13 @@ public static class GameConfig
         [TimeSiteFallback] = "https://www.microsoft.com",
         [DeviceTimeZone] = "",
         [PushPollSeconds] = "30",
+        [DeveloperJackpotTest] = "false",
     };
 
     /// <summary>Every setting the game reads: the keys above and those of the ad and analytics services.</summary>
     public static readonly IReadOnlySet<string> Known = new HashSet<string>(StringComparer.Ordinal)
     {
-        ServerUrl, AdAppKey, HttpTimeoutSeconds, TimeSitePrimary, TimeSiteFallback, DeviceTimeZone, PushPollSeconds,
+        ServerUrl, AdAppKey, HttpTimeoutSeconds, TimeSitePrimary, TimeSiteFallback, DeviceTimeZone, PushPollSeconds, DeveloperJackpotTest,
         AdSdkSettings.FillKey, AdSdkSettings.VideoFillKey, AdSdkSettings.InterFillKey, AdSdkSettings.BannerFillKey,
         AdSdkSettings.LoadSecondsKey, AdSdkSettings.VideoSecondsKey, AdSdkSettings.InterCloseSecondsKey,
         AdSdkSettings.ShowFailKey, AdSdkSettings.RetrySecondsKey,

@@ -7,21 +7,47 @@ using CatMerge.Services;
 
 namespace CatMerge.Tests.Online;
 
-/// <summary>The real game server, in this process on a loopback port with a temporary SQLite file.</summary>
-public sealed class OnlineServer : IAsyncLifetime
+/// <summary>
+/// The real game server, in this process on a loopback port with a temporary SQLite file. The shared one runs on
+/// the system clock; <see cref="StartNow"/> starts one of a test's own on a clock and address it chooses.
+/// </summary>
+public sealed class OnlineServer : IAsyncLifetime, IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "catmerge-online-" + Guid.NewGuid().ToString("N"));
     private readonly string token = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
     private readonly HttpClient http = new();
+    private readonly TimeProvider clock;
+    private readonly string address;
     private GameServerHost? host;
+
+    public OnlineServer()
+        : this(TimeProvider.System, "http://127.0.0.1:0")
+    {
+    }
+
+    private OnlineServer(TimeProvider clock, string address)
+    {
+        this.clock = clock;
+        this.address = address;
+    }
 
     public string Url => host!.BaseAddress.GetLeftPart(UriPartial.Authority);
 
+    /// <summary>A server of one test's own, on <paramref name="clock"/> and at <paramref name="address"/> (port 0: any free one).</summary>
+    public static OnlineServer StartNow(TimeProvider clock, string address = "http://127.0.0.1:0")
+    {
+        var server = new OnlineServer(clock, address);
+        Task.Run(server.InitializeAsync).GetAwaiter().GetResult();
+        return server;
+    }
+
     public async Task InitializeAsync()
     {
-        host = await GameServerHost.StartAsync(new GameServerOptions { SqlitePath = Path.Combine(folder, "server.db"), OperatorToken = token });
+        host = await GameServerHost.StartAsync(new GameServerOptions { SqlitePath = Path.Combine(folder, "server.db"), OperatorToken = token, Clock = clock, Url = address });
         http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
     }
+
+    public void Dispose() => Task.Run(DisposeAsync).GetAwaiter().GetResult();
 
     public async Task DisposeAsync()
     {

@@ -23,7 +23,7 @@ internal static class MainScreenFeaturePanels
         menu.cheaterWarning = Cheater(engine, parent);
 
         menu.freeSpinPanel = FreeSpinPanelBuilder.Build(engine, parent);
-        menu.jackPotPanel = Soon<JackPotPanel>(engine, parent, "JackPotPanel", "screen_jackpot_title", "ticket", p => p.CloseMe);
+        menu.jackPotPanel = MainScreenJackPotPanel.Build(engine, parent);
         menu.dailyPanel = Soon<DailyPanel>(engine, parent, "DailyPanel", "screen_daily_title", "calendar", p => p.CloseMe);
         menu.cashOutPanel = Soon<CashOutPanel>(engine, parent, "CashOutPanel", "screen_cashout_title", "cash", p => p.CloseMe);
         menu.settingPanel = SettingPanelBuilder.Build(engine, parent);
