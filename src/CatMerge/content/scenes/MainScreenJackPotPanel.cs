@@ -1,9 +1,9 @@
-using CatMerge.Host;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Drawing;
 using CatMerge.Platform.Text;
 using CatMerge.Platform.UI;
 using CatMerge.Rewards;
+using CatMerge.Services;
 using CatMerge.State;
 using static CatMerge.Content.Scenes.MainScreenKit;
 using C = CatMerge.Content.Scenes.MainScreenColors;
