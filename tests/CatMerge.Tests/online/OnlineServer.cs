@@ -19,6 +19,7 @@ public sealed class OnlineServer : IAsyncLifetime, IDisposable
     private readonly TimeProvider clock;
     private readonly string address;
     private GameServerHost? host;
+    private int stopped;
 
     public OnlineServer()
         : this(TimeProvider.System, "http://127.0.0.1:0")
@@ -49,15 +50,24 @@ public sealed class OnlineServer : IAsyncLifetime, IDisposable
 
     public void Dispose() => Task.Run(DisposeAsync).GetAwaiter().GetResult();
 
+    /// <summary>Stops the server and removes its files; xunit may call both this and <see cref="Dispose"/>, so the second call does nothing.</summary>
     public async Task DisposeAsync()
     {
+        if (Interlocked.Exchange(ref stopped, 1) == 1)
+        {
+            return;
+        }
+
         http.Dispose();
         if (host is not null)
         {
             await host.DisposeAsync();
         }
 
-        Directory.Delete(folder, recursive: true);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     public async Task SetRemoteSettings(string hideVersion, string uidCashOut)
