@@ -21,6 +21,7 @@ internal sealed class GameWindow : IDisposable
     private bool focused = true;
     private bool minimised;
     private int frameRate;
+    private bool pointing;
 
     private GameWindow()
     {
@@ -99,6 +100,16 @@ internal sealed class GameWindow : IDisposable
         {
             frameRate = rate;
             Raylib.SetTargetFPS(rate);
+        }
+    }
+
+    /// <summary>The mouse cursor becomes a pointing hand over something a click would press.</summary>
+    public void ShowPointer(bool overButton)
+    {
+        if (overButton != pointing)
+        {
+            pointing = overButton;
+            Raylib.SetMouseCursor(overButton ? MouseCursor.PointingHand : MouseCursor.Default);
         }
     }
 

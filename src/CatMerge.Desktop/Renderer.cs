@@ -8,12 +8,15 @@ namespace CatMerge.Desktop;
 
 /// <summary>
 /// Draws one frame of the engine into the window: the bars around the letterboxed game area, the main camera's
-/// background, the world sprites and then the UI, in <see cref="DrawOrder"/>. Everything is drawn at the
+/// background, the world sprites, the UI, in <see cref="DrawOrder"/>, then the sprites carried above the UI
+/// and the keyboard's focus ring. Everything is drawn at the
 /// window's own resolution (no low-resolution texture scaled up), so it stays sharp at any size.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
     private static readonly Raylib_cs.Color Bars = new(18, 18, 24, 255);
+    private static readonly CatMerge.Platform.Drawing.Color FocusOuter = CatMerge.Platform.Drawing.Color.FromBytes(40, 90, 220);
+    private static readonly CatMerge.Platform.Drawing.Color FocusInner = CatMerge.Platform.Drawing.Color.White;
 
     private readonly DrawOrder order = new();
     private readonly List<(Dropdown Dropdown, ElementBox Box)> openLists = [];
@@ -61,9 +64,19 @@ internal sealed class Renderer : IDisposable
             Element(element, view);
         }
 
+        foreach (var sprite in order.AboveUI)
+        {
+            Sprite(sprite, view);
+        }
+
         foreach (var (dropdown, at) in openLists)
         {
             widgets.DropdownList(dropdown, at, view);
+        }
+
+        if (engine.Keyboard.Focused is { IsActiveAndEnabled: true } focused)
+        {
+            FocusRing(BoxOf(focused, view));
         }
 
         surface.End();
@@ -94,7 +107,8 @@ internal sealed class Renderer : IDisposable
             {
                 if (components[i] is Button { Enabled: true } b)
                 {
-                    return (!b.Interactable ? Tone.Disabled : b.IsPressed ? Tone.Pressed : Tone.Normal, t.Position);
+                    var tone = !b.Interactable ? Tone.Disabled : b.IsPressed ? Tone.Pressed : b.IsHovered ? Tone.Hovered : Tone.Normal;
+                    return (tone, t.Position);
                 }
             }
         }
@@ -125,6 +139,11 @@ internal sealed class Renderer : IDisposable
             pictures.Get(sprite.Sprite!.Picture);
         }
 
+        foreach (var sprite in order.AboveUI)
+        {
+            pictures.Get(sprite.Sprite!.Picture);
+        }
+
         foreach (var element in order.Elements)
         {
             if (element is UIImage { Sprite: { } s })
@@ -132,6 +151,19 @@ internal sealed class Renderer : IDisposable
                 pictures.Get(s.Picture);
             }
         }
+    }
+
+    /// <summary>A bold blue ring with a white inner edge around the focused control, seen on light and dark alike.</summary>
+    private void FocusRing(ElementBox box)
+    {
+        var rect = box.Rect;
+        var width = MathF.Max(3f, MathF.Min(rect.Width, rect.Height) * 0.05f);
+        var gap = width * 1.2f;
+        var outer = new Rectangle(rect.X - gap - width, rect.Y - gap - width, rect.Width + (2f * (gap + width)), rect.Height + (2f * (gap + width)));
+        var radius = MathF.Min(outer.Width, outer.Height) * 0.3f;
+        images.RoundedRect(outer, radius, CatMerge.Platform.Drawing.Color.Clear, FocusOuter, width);
+        var inner = new Rectangle(outer.X + width, outer.Y + width, outer.Width - (2f * width), outer.Height - (2f * width));
+        images.RoundedRect(inner, MathF.Max(radius - width, 0f), CatMerge.Platform.Drawing.Color.Clear, FocusInner, MathF.Max(1.5f, width * 0.5f));
     }
 
     private void Sprite(SpriteRenderer renderer, View view)

@@ -8,6 +8,9 @@ internal enum Tone
     Normal,
     Pressed,
     Disabled,
+
+    /// <summary>The pointer rests over the button: a touch lighter.</summary>
+    Hovered,
 }
 
 /// <summary>Colour changes for a <see cref="Tone"/>.</summary>
@@ -16,10 +19,15 @@ internal static class Tones
     /// <summary>A pressed button is drawn this much smaller, about its centre.</summary>
     public const float PressedScale = 0.95f;
 
+    /// <summary>How far a hovered button's colours move towards white.</summary>
+    private const float HoverLift = 0.14f;
+
     public static Color Apply(Tone tone, Color c)
     {
         switch (tone)
         {
+            case Tone.Hovered:
+                return new Color(c.R + ((1f - c.R) * HoverLift), c.G + ((1f - c.G) * HoverLift), c.B + ((1f - c.B) * HoverLift), c.A);
             case Tone.Pressed:
                 return new Color(c.R * 0.9f, c.G * 0.9f, c.B * 0.9f, c.A);
             case Tone.Disabled:

@@ -31,6 +31,7 @@ public sealed class Engine : IDisposable
         Scenes = new SceneManager(this);
         Localization = new Localization(Log);
         Pointer = new PointerDispatcher(this);
+        Keyboard = new KeyboardNavigator(this);
         Lifecycle = new ComponentLifecycle(Routines);
     }
 
@@ -69,6 +70,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>Turns the pointer into taps on UI and colliders.</summary>
     public PointerDispatcher Pointer { get; }
+
+    /// <summary>Moves the keyboard focus over the screen's controls and presses them by key.</summary>
+    public KeyboardNavigator Keyboard { get; }
 
     /// <summary>Vibration of the device.</summary>
     public IHaptics Haptics => Services.Haptics;
@@ -219,6 +223,7 @@ public sealed class Engine : IDisposable
         DeliverAppNotices();
         Input.BeginFrame();
         Pointer.Dispatch();
+        Keyboard.Dispatch();
         Lifecycle.JoinNewcomers();
 
         while (Time.TryTakeFixedStep())

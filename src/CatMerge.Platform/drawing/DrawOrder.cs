@@ -21,12 +21,16 @@ public sealed class DrawOrder
     /// <summary>UI elements, back to front.</summary>
     public List<UIElement> Elements { get; } = [];
 
+    /// <summary>World sprites drawn over the UI, back to front.</summary>
+    public List<SpriteRenderer> AboveUI { get; } = [];
+
     public void Collect(Engine engine)
     {
         sorted.Clear();
         canvases.Clear();
         Sprites.Clear();
         Elements.Clear();
+        AboveUI.Clear();
         traversal = 0;
 
         // The scenes one by one rather than through Engine.LoadedScenes, whose iterator would cost an allocation
@@ -40,7 +44,7 @@ public sealed class DrawOrder
         sorted.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
         foreach (var s in sorted)
         {
-            Sprites.Add(s.Renderer);
+            (s.Renderer.AboveUI ? AboveUI : Sprites).Add(s.Renderer);
         }
 
         canvases.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));

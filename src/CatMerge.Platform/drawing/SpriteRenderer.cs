@@ -5,7 +5,8 @@ namespace CatMerge.Platform.Drawing;
 
 /// <summary>
 /// Draws a sprite in the world at its object's position, rotation and scale. World sprites are drawn before any
-/// UI, lower <see cref="SortingOrder"/> first, ties in hierarchy order.
+/// UI, lower <see cref="SortingOrder"/> first, ties in hierarchy order; one marked <see cref="AboveUI"/> is drawn
+/// after all of the UI instead (a picture the finger carries over the screen's bars).
 /// </summary>
 public sealed class SpriteRenderer : Component
 {
@@ -17,6 +18,9 @@ public sealed class SpriteRenderer : Component
     public int SortingOrder { get; set; }
 
     public bool FlipX { get; set; }
+
+    /// <summary>Drawn over the whole UI rather than under it.</summary>
+    public bool AboveUI { get; set; }
 
     /// <summary>Drawn size in local units; zero means the sprite's own world size.</summary>
     public Vector2 Size { get; set; }

@@ -34,6 +34,15 @@ public sealed class InputState
 
     public bool GetKey(Key key) => held.Contains(key);
 
+    /// <summary>
+    /// Takes a key press of this frame, so that readers later in the frame no longer see it: the first to act on
+    /// a key (a text field, the focused button, the board) keeps it from acting twice.
+    /// </summary>
+    public void Use(Key key) => pressedThisFrame.Remove(key);
+
+    /// <summary>Takes every key press of this frame (a text field being typed into has them all).</summary>
+    public void UseAllKeys() => pressedThisFrame.Clear();
+
     /// <summary>Queues the pointer moving (hosts call this between frames).</summary>
     public void QueuePointerMove(Vector2 screen) => queue.Enqueue(new InputEvent(InputEventKind.Move, screen, Key.None, '\0'));
 

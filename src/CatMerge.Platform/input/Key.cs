@@ -15,4 +15,7 @@ public enum Key
     Right,
     Up,
     Down,
+
+    /// <summary>Either shift key; held with Tab it moves the focus backwards.</summary>
+    Shift,
 }

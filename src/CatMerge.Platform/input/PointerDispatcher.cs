@@ -8,14 +8,19 @@ namespace CatMerge.Platform.Input;
 /// <summary>
 /// Turns the frame's pointer into taps: a press goes to the topmost UI element that takes taps, else to the
 /// topmost collider under the pointer (its components that implement <see cref="IPointerDownHandler"/>).
-/// A release goes back to the element that was pressed. Keys go to the focused text field.
+/// A release goes back to the element that was pressed. Keys go to the focused text field, which takes them all.
+/// Every frame it also settles which button the pointer hovers over.
 /// </summary>
 public sealed class PointerDispatcher
 {
+    private const int HoverRefreshFrames = 6;
+
     private readonly Engine engine;
     private readonly DrawOrder order = new();
     private UIElement? pressed;
     private InputField? focused;
+    private Button? hovered;
+    private Vector2 hoverPosition = new(float.NaN);
 
     internal PointerDispatcher(Engine engine)
     {
@@ -24,6 +29,9 @@ public sealed class PointerDispatcher
 
     /// <summary>The world point under the pointer (through the main camera), or the screen point without one.</summary>
     public Vector2 PointerWorld => engine.MainCamera?.ScreenToWorld(engine.Input.PointerPosition) ?? engine.Input.PointerPosition;
+
+    /// <summary>The button under the pointer that a tap would press now, or null.</summary>
+    public Button? Hovered => hovered;
 
     /// <summary>
     /// The topmost UI element that takes taps at a world point, or null. An open drop-down's list is drawn over
@@ -70,9 +78,44 @@ public sealed class PointerDispatcher
             }
         }
 
+        // The hover test walks the whole screen, so a resting pointer is tested again only now and then (a panel
+        // that opens under it lights its button a few frames late, which no one sees).
+        if (input.PointerPosition != hoverPosition || input.PointerReleased || engine.Time.FrameCount % HoverRefreshFrames == 0)
+        {
+            hoverPosition = input.PointerPosition;
+            Hover(input.PointerHeld ? null : ElementAt(PointerWorld));
+        }
         if (focused is not null)
         {
             Keys(input);
+        }
+    }
+
+    private void Hover(UIElement? top)
+    {
+        Button? button = null;
+        for (var t = top?.Transform; t is not null && button is null; t = t.Parent)
+        {
+            button = t.Object.GetComponent<Button>();
+        }
+
+        if (button is { Interactable: false })
+        {
+            button = null;
+        }
+
+        if (button != hovered)
+        {
+            if (hovered is not null)
+            {
+                hovered.IsHovered = false;
+            }
+
+            hovered = button;
+            if (button is not null)
+            {
+                button.IsHovered = true;
+            }
         }
     }
 
@@ -165,10 +208,12 @@ public sealed class PointerDispatcher
             field.Backspace();
         }
 
-        if (input.GetKeyDown(Key.Enter))
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape))
         {
             field.EndEdit();
             focused = null;
         }
+
+        input.UseAllKeys();
     }
 }

@@ -52,6 +52,7 @@ public sealed partial class GameController
         catTempDrag.myShadow.Transform.Position = deltaPosition;
         hit = default;
         ActiveHighLighSlot();
+        ShowSellOffer();
     }
 
     public void DragSlot()
@@ -65,6 +66,7 @@ public sealed partial class GameController
         hit = Engine.Physics.Linecast(mousePos, mousePos, lm);
         deltaPosition = new Vector2(mousePos.X, mousePos.Y - DragImageDrop);
         catTempDrag.myShadow.Transform.Position = deltaPosition;
+        ShowSellOffer();
     }
 
     public void EndDragSlot()
@@ -106,6 +108,7 @@ public sealed partial class GameController
         }
 
         catTempDrag = null;
+        carriedByKeys = false;
         slotOrigin = null;
         slotTemp = null;
         hit = default;
@@ -148,6 +151,19 @@ public sealed partial class GameController
                 slots[i].highlight.SetActive(false);
             }
         }
+    }
+
+    /// <summary>The sell area lights while the dragged cat is over it, and shows what selling it pays.</summary>
+    private void ShowSellOffer()
+    {
+        var cat = catTempDrag;
+        var table = _dataController?.LevelCatData.info[0].Gold_sell;
+        if (cat is null || table is null || cat.levelCat < 0 || cat.levelCat >= table.Length)
+        {
+            return;
+        }
+
+        menuController?.ShowSellOffer(hit.Tag == RemoveCatTag, table[cat.levelCat]);
     }
 
     private int UsableSlots => Math.Min(Owner?.numberSlotUnlock ?? 0, slots.Count);

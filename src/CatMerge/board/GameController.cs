@@ -153,11 +153,14 @@ public sealed partial class GameController : Component
             VibrateCall();
         }
 
-        if (Input.PointerHeld)
+        KeyboardBoard();
+
+        // A cat in the keys' hand ignores the finger until it is put down.
+        if (!CarriedByKeys && Input.PointerHeld)
         {
             DragSlot();
         }
-        else if (Input.PointerReleased)
+        else if (!CarriedByKeys && Input.PointerReleased)
         {
             EndDragSlot();
         }

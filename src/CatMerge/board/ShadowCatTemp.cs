@@ -18,7 +18,7 @@ public sealed class ShadowCatTemp : Component
     public SpriteRenderer sp = null!;
     public Color highLight = Color.White;
 
-    /// <summary>Becomes the drag image: opaque, free of its cat, showing the cat's picture above the board.</summary>
+    /// <summary>Becomes the drag image: opaque, free of its cat, showing the cat's picture above the board and the screen.</summary>
     public void ActiveMe()
     {
         highLight = highLight.WithAlpha(1f);
@@ -27,6 +27,8 @@ public sealed class ShadowCatTemp : Component
         stage = DataParam.Stage.IDLE;
         sp.Sprite = CatPicture(myCat.levelCat);
         sp.SortingOrder = DragSortingOrder;
+        // Carried over the bottom bar to the sell area, the picture must stay in sight above the screen's UI.
+        sp.AboveUI = true;
         Object.SetActive(true);
     }
 
@@ -34,6 +36,7 @@ public sealed class ShadowCatTemp : Component
     public void Return()
     {
         Object.SetActive(false);
+        sp.AboveUI = false;
         if (Transform.Parent != myCat.Transform)
         {
             Transform.SetParent(myCat.Transform, worldPositionStays: true);

@@ -48,6 +48,8 @@ public sealed partial class MenuController : Component
     public SceneObject btnJackPot = null!;
     public SceneObject btnAddSlot = null!;
     public SceneObject removeCatObj = null!;
+    public UIImage? sellCard;
+    public UIText? sellPaysText;
     public SceneObject allBtnBuyObj = null!;
     public UIImage catCanBuyImg = null!;
     public UIImage catCanBuyVideoImg = null!;
@@ -284,6 +286,29 @@ public sealed partial class MenuController : Component
         removeCatObj.SetActive(true);
         allBtnBuyObj.SetActive(false);
     }
+
+    /// <summary>The sell card shows what the sale of the dragged cat pays, and lights while the cat is over it.</summary>
+    public void ShowSellOffer(bool over, double gold)
+    {
+        if (sellPaysText is not null)
+        {
+            ScreenText.SetAmount(sellPaysText, gold, prefix: "+");
+        }
+
+        if (sellCard is not null)
+        {
+            sellCard.Color = over ? SellLit : SellColor;
+            var s = over ? SellLitScale : 1f;
+            sellCard.Transform.LocalScale = new System.Numerics.Vector2(s, s);
+        }
+    }
+
+    /// <summary>The sell card's colour, and its lit colour and size while a cat is over it (set by the scene).</summary>
+    public Color SellColor { get; set; } = Color.White;
+
+    public Color SellLit { get; set; } = Color.White;
+
+    private const float SellLitScale = 1.08f;
 
     public void DisableRemoveCat()
     {

@@ -9,7 +9,7 @@ public class IconPainterTests
     {
         string[] needed =
         [
-            "coin", "cash", "gift", "ticket", "sell", "slot", "slot_highlight", "hand", "background", "lightning",
+            "coin", "cash", "gift", "ticket", "sell", "slot", "slot_highlight", "slot_cursor", "hand", "background", "lightning",
             "wheel", "calendar", "gear", "shop", "video", "lock", "star", "sword", "trophy", "close",
             "sound_on", "sound_off", "music_on", "music_off", "vibra_on", "vibra_off",
             "spin", "phone", "iphone", "tablet", "laptop",

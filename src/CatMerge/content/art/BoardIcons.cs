@@ -28,6 +28,21 @@ internal static class BoardIcons
         b.Sparkle(24f, 104f, 7f, Color.White);
     }
 
+    /// <summary>The keyboard's cursor: four bold corner brackets around the cell, white under blue, seen on any cat.</summary>
+    public static void SlotCursor(PictureBuilder b)
+    {
+        var blue = Palette.Hex("#2F6FE0");
+        var pass = new (Color Color, float Thickness)[] { (Color.White, 14f), (blue, 8f) };
+        foreach (var (color, thickness) in pass)
+        {
+            foreach (var (x, y, dx, dy) in new[] { (10f, 10f, 1f, 1f), (118f, 10f, -1f, 1f), (10f, 118f, 1f, -1f), (118f, 118f, -1f, -1f) })
+            {
+                b.Line(new Vector2(x, y), new Vector2(x + (dx * 34f), y), thickness, color);
+                b.Line(new Vector2(x, y), new Vector2(x, y + (dy * 34f)), thickness, color);
+            }
+        }
+    }
+
     public static void Hand(PictureBuilder b)
     {
         var ink = Palette.Ink;

@@ -12,6 +12,7 @@ namespace CatMerge.Content.Art;
 /// <item>"sell": bin with a coin on it, the drop area that sells a cat</item>
 /// <item>"slot": soft rounded board cell a cat stands on</item>
 /// <item>"slot_highlight": glowing ring shown over a cell a dragged cat can drop on</item>
+/// <item>"slot_cursor": corner brackets of the keyboard's cursor on the board</item>
 /// <item>"hand": tutorial pointer; the fingertip is at (50, 10)</item>
 /// <item>"background": tileable background pattern; tiles seamlessly side by side</item>
 /// <item>"lightning": speed boost</item>
@@ -43,6 +44,7 @@ public static class IconPainter
         ["sell"] = MoneyIcons.Sell,
         ["slot"] = BoardIcons.Slot,
         ["slot_highlight"] = BoardIcons.SlotHighlight,
+        ["slot_cursor"] = BoardIcons.SlotCursor,
         ["hand"] = BoardIcons.Hand,
         ["background"] = BoardIcons.Background,
         ["lightning"] = ButtonIcons.Lightning,

@@ -123,6 +123,8 @@ public static class AdsObjects
     private static Button CloseButton(Engine engine, Transform parent, string name)
     {
         var close = UiFactory.Button(engine, parent, name, CloseX, CloseY, 84, 84, AdColors.CloseBack, 42);
+        // Escape closes the ad as this button does: an interstitial only once its wait is over.
+        close.IsCancel = true;
         UiFactory.Text(engine, close.Transform, name + "Text", 0, 0, 84, 84, "X", 42, AdColors.Text).Bold = true;
         return close;
     }

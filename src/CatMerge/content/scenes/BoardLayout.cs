@@ -33,6 +33,9 @@ public static class BoardLayout
     private const int CatOrder = 2;
     private const int ShadowOrder = 3;
 
+    /// <summary>The keyboard cursor stands this many px wider than what it frames.</summary>
+    private const float CursorMargin = 16f;
+
     public static void Build(Engine engine)
     {
         var layout = BoardLayoutData.Load();
@@ -48,7 +51,10 @@ public static class BoardLayout
             controller.slots.Add(BuildSlot(engine, controller.AllSlot.Transform, texts, layout, i, slotSprite, glowSprite));
         }
 
-        BuildSellArea(engine, board.Transform, layout.sellArea);
+        controller.sellArea = BuildSellArea(engine, board.Transform, layout.sellArea);
+        controller.keyCursor = BuildCursor(engine, board.Transform);
+        controller.SlotCursorSize = UiFactory.Px(layout.slotSize + CursorMargin, layout.slotSize + CursorMargin);
+        controller.SellCursorSize = UiFactory.Px(layout.sellArea.w + CursorMargin, layout.sellArea.h + CursorMargin);
         BuildPools(engine, layout);
     }
 
@@ -89,7 +95,18 @@ public static class BoardLayout
         return slot;
     }
 
-    private static void BuildSellArea(Engine engine, Transform parent, BoardRect area)
+    /// <summary>The keyboard's cursor, drawn over everything (it also frames the sell area on the bottom bar).</summary>
+    private static SpriteRenderer BuildCursor(Engine engine, Transform parent)
+    {
+        var obj = engine.CreateObject("KeyCursor", parent);
+        var picture = obj.AddComponent<SpriteRenderer>();
+        picture.Sprite = new Sprite(IconPainter.Get("slot_cursor"), IconPainter.Size);
+        picture.AboveUI = true;
+        obj.SetActive(false);
+        return picture;
+    }
+
+    private static SceneObject BuildSellArea(Engine engine, Transform parent, BoardRect area)
     {
         var obj = engine.CreateObject(RemoveCatName, parent);
         obj.Tag = GameController.RemoveCatTag;
@@ -98,6 +115,7 @@ public static class BoardLayout
         // The main screen hangs its bin card on this object; the board gives it the drop test.
         obj.AddComponent<BoxCollider2D>().Size = UiFactory.Px(area.w, area.h);
         obj.SetActive(false);
+        return obj;
     }
 
     private static void BuildPools(Engine engine, BoardLayoutData layout)

@@ -48,7 +48,7 @@ internal static class MainScreenBottom
         Caption(engine, watch.Transform, "screen_free", 0, 170, 40, 30).Object.Transform.LocalPosition = UiFactory.Px(18, 0);
         video.Object.SetActive(false);
 
-        menu.removeCatObj = SellArea(engine, root.Object.Scene);
+        menu.removeCatObj = SellArea(engine, root.Object.Scene, menu);
 
         var addSlot = Candy(engine, root, "BtnAddSlot", 0, 0, 124, 124, C.Blue.WithAlpha(0.92f), menu.BtnAddSlot);
         Picture(engine, addSlot.Transform, "Video", 0, 14, 66, Icon("video"));
@@ -61,7 +61,7 @@ internal static class MainScreenBottom
     /// The board's sell area is the drop target; it gets the main screen's bin card on a canvas of its own, so
     /// the card shows over the bottom bar whenever the area is shown.
     /// </summary>
-    private static SceneObject SellArea(Engine engine, Scene? scene)
+    private static SceneObject SellArea(Engine engine, Scene? scene, MenuController menu)
     {
         var area = FindIn(scene, BoardLayout.RemoveCatName)
             ?? throw new InvalidOperationException("the board, with its sell area, is built before the main screen");
@@ -69,8 +69,14 @@ internal static class MainScreenBottom
         var card = UiFactory.Image(engine, canvas.Transform, "Card", 0, 0, 330, 160, C.Pink, 60);
         card.OutlineColor = Color.White;
         card.OutlineWidth = 0.05f;
-        Picture(engine, card.Transform, "Bin", 0, 20, 100, Icon("sell"));
-        Caption(engine, card.Transform, "screen_sell", -52, 300, 40, 26);
+        Caption(engine, card.Transform, "screen_sell", 42, 300, 44, 30);
+        Picture(engine, card.Transform, "Bin", -100, -28, 84, Icon("sell"));
+        var pays = UiFactory.Image(engine, card.Transform, "Pays", 40, -30, 190, 48, C.Pill, 24);
+        Picture(engine, pays.Transform, "Coin", -72, 0, 44, Icon("coin"));
+        menu.sellPaysText = Number(engine, pays.Transform, "SellPaysText", 18, 0, 140, 40, 30, Color.White);
+        menu.sellCard = card;
+        menu.SellColor = C.Pink;
+        menu.SellLit = C.SellLit;
         return area;
     }
 

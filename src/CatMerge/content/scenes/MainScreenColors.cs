@@ -14,6 +14,7 @@ public static class MainScreenColors
     public static readonly Color Blue = Color.FromBytes(84, 160, 255);
     public static readonly Color Purple = Color.FromBytes(170, 110, 230);
     public static readonly Color Pink = Color.FromBytes(255, 110, 150);
+    public static readonly Color SellLit = Color.FromBytes(255, 70, 110);
     public static readonly Color Teal = Color.FromBytes(40, 190, 190);
     public static readonly Color Grey = Color.FromBytes(160, 150, 140);
     public static readonly Color Card = Palette.Panel;

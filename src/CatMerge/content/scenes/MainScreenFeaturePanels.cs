@@ -40,7 +40,7 @@ internal static class MainScreenFeaturePanels
         CloseButton(engine, card, 560, 520, close);
         Picture(engine, card, "Icon", 0, 60, 170, Icon(icon));
         Label(engine, card, "Soon", 0, -70, 480, 60, "screen_soon", 36, C.Ink, true);
-        TextButton(engine, card, "BtnOk", 0, -175, 240, 84, C.Green, "screen_ok", close);
+        Main(TextButton(engine, card, "BtnOk", 0, -175, 240, 84, C.Green, "screen_ok", close));
         return panel;
     }
 
@@ -51,7 +51,7 @@ internal static class MainScreenFeaturePanels
         var amount = Number(engine, card, "Amount", 0, -10, 400, 60, 48, C.Header);
         amount.Text = "+50K ~ 5$";
         Label(engine, card, "Description", 0, -95, 520, 90, "screen_gift_des", 30, C.Ink);
-        TextButton(engine, card, "BtnClaimFirstPanel", 0, -220, 300, 96, C.Green, "screen_claim", menu.BtnClaimFirstPanel);
+        Main(TextButton(engine, card, "BtnClaimFirstPanel", 0, -220, 300, 96, C.Green, "screen_claim", menu.BtnClaimFirstPanel), closes: true);
         return root;
     }
 
@@ -68,7 +68,7 @@ internal static class MainScreenFeaturePanels
             UiFactory.LocalText(engine, row.Transform, "Text", 60, 0, 400, 130, lines[i], 28, C.Ink, TextAlign.Left);
         }
 
-        TextButton(engine, card, "BtnOk", 0, -300, 240, 84, C.Green, "screen_ok", menu.BtnCloseTutPanel);
+        Main(TextButton(engine, card, "BtnOk", 0, -300, 240, 84, C.Green, "screen_ok", menu.BtnCloseTutPanel));
         return root;
     }
 
@@ -76,7 +76,7 @@ internal static class MainScreenFeaturePanels
     {
         var card = Panel(engine, parent, "CheckInternetPanel", 580, 520, "screen_nointernet_title", out var root);
         Label(engine, card, "Description", 0, 40, 500, 140, "screen_nointernet_des", 32, C.Ink);
-        TextButton(engine, card, "BtnRetry", 0, -150, 260, 90, C.Orange, "screen_retry", menu.BtnCloseCheckInterNet);
+        Main(TextButton(engine, card, "BtnRetry", 0, -150, 260, 90, C.Orange, "screen_retry", menu.BtnCloseCheckInterNet), closes: true);
         return root;
     }
 

@@ -123,11 +123,20 @@ public static class MainScreenKit
         return card.Transform;
     }
 
-    /// <summary>The round close button at the card's top right corner.</summary>
+    /// <summary>Marks a panel's main button (Enter presses it) and, when pressing it also closes the panel, its close (Escape).</summary>
+    public static Button Main(Button button, bool closes = false)
+    {
+        button.IsDefault = true;
+        button.IsCancel |= closes;
+        return button;
+    }
+
+    /// <summary>The round close button at the card's top right corner (Escape presses it).</summary>
     public static Button CloseButton(Engine engine, Transform card, float w, float h, Action onClick)
     {
         var button = UiFactory.Button(engine, card, "BtnClose", w / 2f - 26, h / 2f - 14, 80, 80, Color.White, 40, Icon("close"));
         button.AddListener(onClick);
+        button.IsCancel = true;
         return button;
     }
 

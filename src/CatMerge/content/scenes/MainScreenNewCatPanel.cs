@@ -61,7 +61,7 @@ internal static class MainScreenNewCatPanel
         right.OutlineWidth = 0.05f;
         Picture(engine, right.Transform, "Icon", -75, 0, 78, Icon("cash"));
         panel.cashText2 = Number(engine, right.Transform, "Amount", 35, 0, 160, 50, 40, C.Header);
-        TextButton(engine, t, "BtnClaim", -140, -290, 230, 84, C.Green, "screen_claim", panel.CloseMe);
+        Main(TextButton(engine, t, "BtnClaim", -140, -290, 230, 84, C.Green, "screen_claim", panel.CloseMe), closes: true);
         var video = Candy(engine, t, "BtnVideo", 140, -290, 230, 84, C.Blue, panel.BtnX2Reward);
         Picture(engine, video.Transform, "Video", -78, 0, 52, Icon("video"));
         panel.btnText = LocalizedLine(engine, video.Transform, "Label", 24, 0, 150, 60, "btnClaimX", 32, Color.White);

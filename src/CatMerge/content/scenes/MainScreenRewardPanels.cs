@@ -31,7 +31,7 @@ internal static class MainScreenRewardPanels
         right.OutlineWidth = 0.05f;
         Picture(engine, right.Transform, "Icon", 0, 30, 86, Icon(icon));
         var multiplied = Number(engine, right.Transform, "Amount", 0, -40, 230, 50, 42, C.Header);
-        TextButton(engine, card, "BtnClaim", -140, y - 130, 230, 84, C.Green, "screen_claim", claim);
+        Main(TextButton(engine, card, "BtnClaim", -140, y - 130, 230, 84, C.Green, "screen_claim", claim), closes: true);
         var videoButton = Candy(engine, card, "BtnVideo", 140, y - 130, 230, 84, C.Blue, video);
         Picture(engine, videoButton.Transform, "Video", -78, 0, 52, Icon("video"));
         var label = Number(engine, videoButton.Transform, "Label", 24, 0, 150, 60, 32, Color.White);
@@ -87,11 +87,11 @@ internal static class MainScreenRewardPanels
         to.OutlineWidth = 0.05f;
         panel.cat2Img = Picture(engine, to.Transform, "Cat", 0, 18, 170, Cat(1));
         panel.levelCat2Text = Number(engine, to.Transform, "Level", 0, -88, 180, 40, 32, C.Header);
-        var upgrade = Candy(engine, card, "BtnWatchVideo", 0, -170, 360, 96, C.Blue, panel.BtnWatchVideo);
+        var upgrade = Main(Candy(engine, card, "BtnWatchVideo", 0, -170, 360, 96, C.Blue, panel.BtnWatchVideo));
         Picture(engine, upgrade.Transform, "Video", -120, 0, 60, Icon("video"));
         var caption = Caption(engine, upgrade.Transform, "screen_upgrade_btn", 0, 220, 60, 36);
         caption.Object.Transform.LocalPosition = UiFactory.Px(30, 0);
-        TextButton(engine, card, "BtnNoThanks", 0, -265, 260, 64, C.Grey, "screen_no_thanks", panel.CloseMe);
+        TextButton(engine, card, "BtnNoThanks", 0, -265, 260, 64, C.Grey, "screen_no_thanks", panel.CloseMe).IsCancel = true;
         return panel;
     }
 
@@ -108,7 +108,7 @@ internal static class MainScreenRewardPanels
         var fill = UiFactory.Image(engine, track.Transform, "TimeFill", 0, 0, 432, 18, C.Header, 9);
         fill.FillMethod = FillMethod.Horizontal;
         panel.timeFill = fill;
-        var watch = Candy(engine, card, "BtnWatchVideo", 0, -200, 340, 96, C.Blue, panel.BtnWatchVideo);
+        var watch = Main(Candy(engine, card, "BtnWatchVideo", 0, -200, 340, 96, C.Blue, panel.BtnWatchVideo));
         Picture(engine, watch.Transform, "Video", -110, 0, 60, Icon("video"));
         var caption = Caption(engine, watch.Transform, "screen_watch", 0, 200, 60, 38);
         caption.Object.Transform.LocalPosition = UiFactory.Px(30, 0);

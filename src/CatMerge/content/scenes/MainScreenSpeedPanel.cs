@@ -36,7 +36,7 @@ internal static class MainScreenSpeedPanel
         stage.AddComponent<BoostArrowEvents>();
 
         panel.desText = LocalizedLine(engine, card, "Description", 0, -75, 540, 110, "watchvideotoxspeed", 30, C.Ink);
-        var video = Candy(engine, card, "BtnWatchVideo", -140, -205, 240, 96, C.Blue, panel.BtnWatchVideoX2Speed);
+        var video = Main(Candy(engine, card, "BtnWatchVideo", -140, -205, 240, 96, C.Blue, panel.BtnWatchVideoX2Speed));
         Picture(engine, video.Transform, "Video", -70, 0, 58, Icon("video"));
         Caption(engine, video.Transform, "screen_watch", 0, 120, 50, 34).Object.Transform.LocalPosition = UiFactory.Px(30, 0);
         panel.btnWatchVideo = video.Object;

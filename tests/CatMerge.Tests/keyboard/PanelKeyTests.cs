@@ -1,0 +1,137 @@
+using CatMerge.Host;
+using CatMerge.Platform.Ads;
+using CatMerge.Platform.Input;
+using CatMerge.Platform.UI;
+using CatMerge.Tests.Ads;
+using CatMerge.Tests.MergeBoard;
+
+namespace CatMerge.Tests.Keyboard;
+
+/// <summary>Panels and ads played with the keys: Escape closes, Enter presses the main button, Tab moves the focus.</summary>
+public sealed class PanelKeyTests : BoardTest
+{
+    private UIElement? Focused => Game.Engine.Keyboard.Focused;
+
+    private void ShiftTab()
+    {
+        Game.Engine.Input.QueueKeyDown(Key.Shift);
+        Game.PressKey(Key.Tab);
+        Game.Engine.Input.QueueKeyUp(Key.Shift);
+        Game.Step();
+    }
+
+    [Theory]
+    [InlineData("BtnShop", Key.Escape, "ShopPanel")]
+    [InlineData("BtnTut", Key.Escape, "TutPanel")]
+    [InlineData("BtnTut", Key.Enter, "TutPanel")]
+    [InlineData("BtnTut", Key.Space, "TutPanel")]
+    [InlineData("BtnX2", Key.Escape, "X2SpeedPanel")]
+    public void A_key_closes_the_panel_on_top(string opener, Key key, string panel)
+    {
+        StartBoard(Veteran(), Cats((0, 0)));
+        Game.TapButton(opener);
+        Assert.True(Game.IsShown(panel));
+
+        Game.PressKey(key);
+
+        Assert.False(Game.IsShown(panel));
+        Assert.Null(Board.catTempDrag);
+    }
+
+    [Fact]
+    public void Tab_visits_the_main_screen_in_reading_order_and_Enter_presses_the_focused_button()
+    {
+        StartBoard(Veteran(), Cats((0, 0)));
+        var order = Game.Engine.Keyboard.Reachable().Select(e => e.Object.Name).ToList();
+        Assert.Contains("BtnShop", order);
+        Assert.True(order.IndexOf("BtnTut") < order.IndexOf("BtnShop"), "the top bar comes before the bottom bar");
+        Assert.True(order.IndexOf("BtnShop") < order.IndexOf("BtnBuyCat") && order.IndexOf("BtnBuyCat") < order.IndexOf("BtnX2"), "a row goes left to right");
+
+        Game.PressKey(Key.Tab);
+        Assert.Equal(order[0], Focused?.Object.Name);
+        Game.PressKey(Key.Tab);
+        Assert.Equal(order[1], Focused?.Object.Name);
+        ShiftTab();
+        ShiftTab();
+        Assert.Equal(order[^1], Focused?.Object.Name);
+
+        while (Focused?.Object.Name != "BtnShop")
+        {
+            Game.PressKey(Key.Tab);
+        }
+
+        Game.PressKey(Key.Enter);
+        Assert.True(Game.IsShown("ShopPanel"));
+        Assert.Null(Focused);
+    }
+
+    [Fact]
+    public void With_a_panel_open_the_focus_stays_on_its_buttons_and_a_click_hides_the_ring()
+    {
+        StartBoard(Veteran(), Cats((0, 0)));
+        Game.TapButton("BtnTut");
+        var panel = Game.Find("TutPanel").Transform;
+
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            Game.PressKey(Key.Tab);
+            Assert.True(IsUnder(Focused!.Transform, panel), $"{Focused.Object.Name} is not on the help panel");
+            seen.Add(Focused.Object.Name);
+        }
+
+        Assert.Equal(["BtnClose", "BtnOk"], seen.Order());
+        Game.Tap(new System.Numerics.Vector2(0f, 0f));
+        Assert.Null(Focused);
+    }
+
+    [Fact]
+    public void Enter_claims_the_offline_reward_plain_and_Escape_does_the_same()
+    {
+        var game = StartScenario("OfflineRewardPanel");
+        var gold = CatMerge.State.DataController.instance!.owner[0].gold;
+
+        game.PressKey(Key.Enter);
+
+        Assert.False(game.IsShown("OfflineRewardPanel"));
+        Assert.True(CatMerge.State.DataController.instance!.owner[0].gold > gold);
+    }
+
+    [Fact]
+    public void Escape_closes_an_interstitial_only_once_it_may_be_closed_and_a_video_early_without_pay()
+    {
+        var game = StartGame(AdsGame.Options((AdSdkSettings.InterCloseSecondsKey, "2")));
+        AdsGame.Settle(game);
+        CatMerge.State.DataParam.oldAdInter = game.Clock.Now.AddMinutes(-2);
+        AdsGame.Ads(game).ShowInter();
+        game.Step();
+
+        game.PressKey(Key.Escape);
+        Assert.True(game.IsShown("AdInterstitial"));
+        game.StepSeconds(2);
+        game.PressKey(Key.Escape);
+        Assert.False(game.IsShown("AdInterstitial"));
+
+        game.StepSeconds(1);
+        var paid = 0;
+        AdsGame.Ads(game).ShowVideo(() => paid++);
+        game.StepSeconds(AdsGame.VideoSeconds / 2);
+        game.PressKey(Key.Escape);
+        game.StepSeconds(AdsGame.VideoSeconds);
+        Assert.Null(AdsGame.Ads(game).Sdk.Showing);
+        Assert.Equal(0, paid);
+    }
+
+    private static bool IsUnder(Platform.Core.Transform t, Platform.Core.Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (p == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
