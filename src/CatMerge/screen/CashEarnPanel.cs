@@ -72,7 +72,7 @@ public sealed class CashEarnPanel : RewardPanel
 
         cashEarn *= XReward;
         DataController.instance!.DoDailyQuest(Quest.WatchVideo, 1);
-        RedrawQuestRow(10);
+        QuestRows.Redraw(Quest.WatchVideo);
         var paid = cashEarn;
         var placement = Placement;
         var gold = IsGold;
@@ -128,16 +128,6 @@ public sealed class CashEarnPanel : RewardPanel
         }
 
         MenuController.instance!.dailyPanel.currentClaimQuest?.DoneEvent(cashEarn);
-        RedrawQuestRow(row);
-    }
-
-    private static void RedrawQuestRow(int row)
-    {
-        var data = DataController.instance!;
-        var rows = MenuController.instance!.dailyPanel.bouderDailyQuests;
-        if (row < rows.Count && row < data.saveDailyQuest.Count && !data.saveDailyQuest[row].claim)
-        {
-            rows[row].Display();
-        }
+        QuestRows.Redraw(row);
     }
 }

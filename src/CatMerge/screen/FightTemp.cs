@@ -1,25 +1,38 @@
 using CatMerge.Board;
+using CatMerge.Platform.Input;
 using CatMerge.State;
 
 namespace CatMerge.Screen;
 
 /// <summary>
-/// The fight target. Fights are not offered yet: a target the board spawns notes its slot and goes
-/// straight back to its pool, taking no slot and paying nothing.
+/// The fight target: the board parks it in a free slot now and then; a tap opens the fight panel with the player's
+/// best cat and gives the slot back. At most one target is out (<see cref="DataParam.haveFightAuto"/>).
 /// </summary>
-public sealed class FightTemp : UnitParent
+public sealed class FightTemp : ParkedPickup, IPointerDownHandler
 {
-    public SlotController? mySlot;
-    public DataParam.Stage stage;
-    public DataParam.TYPEREWARD typeReward;
-
+    /// <summary>Parks the target; the stage and the kind the spawner passes mean nothing to a fight.</summary>
     public override void DisPlayCashTemp(SlotController? mySlot, DataParam.Stage stage, DataParam.TYPEREWARD typeReward)
     {
         base.DisPlayCashTemp(mySlot, stage, typeReward);
-        this.mySlot = mySlot;
-        this.stage = stage;
-        this.typeReward = typeReward;
+        if (mySlot is null)
+        {
+            return;
+        }
+
+        Park(mySlot);
+        DataParam.haveFightAuto = true;
     }
 
-    protected override void OnEnable() => Object.SetActive(false);
+    public void OnPointerDown()
+    {
+        if (GameController.instance?.HavePanelActive() != false || DataParam.openGift)
+        {
+            return;
+        }
+
+        MenuController.instance!.fightPanel.OpenMe(DataController.instance!.owner[0].bestLevelCatUnlock);
+        FreeSlot();
+        Object.SetActive(false);
+        DataParam.haveFightAuto = false;
+    }
 }

@@ -93,7 +93,9 @@ public sealed class SpawnTimerTests : BoardTest
         Game.StepSeconds(50.05);
         var target = Assert.IsType<FightTemp>(DataParam.unit);
         Assert.Same(ObjectPoolManagerHaveScript.Instance!.AllPool[PoolFight].PooledUnit[0], target);
-        Assert.Equal((Board.slots[1], DataParam.Stage.IDLE, DataParam.TYPEREWARD.CASH), (target.mySlot, target.stage, target.typeReward));
+        Assert.Same(Board.slots[1], target.mySlot);
+        Assert.True(Board.slots[1].notEmpty);
+        Assert.True(DataParam.haveFightAuto);
         Assert.InRange(Board.timeCountSpawnFight, 49.5f, 50f);
     }
 

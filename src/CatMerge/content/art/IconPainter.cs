@@ -26,6 +26,8 @@ namespace CatMerge.Content.Art;
 /// <item>"sword": fight event</item>
 /// <item>"trophy": cup (quests done, best level)</item>
 /// <item>"close": round close (X) button</item>
+/// <item>"gift_gold", "gift_cash": the gold and the cash gift on the board; "wing": a flying gift's wing</item>
+/// <item>"fight_target": the fight target on the board</item>
 /// <item>"sound_on", "sound_off", "music_on", "music_off", "vibra_on", "vibra_off": the settings switches</item>
 /// <item>"spin": small wheel with a plus (one more free spin)</item>
 /// <item>"phone", "iphone", "tablet", "laptop": the four devices whose parts the wheel gives</item>
@@ -58,6 +60,10 @@ public static class IconPainter
         ["sword"] = BadgeIcons.Sword,
         ["trophy"] = BadgeIcons.Trophy,
         ["close"] = BadgeIcons.Close,
+        ["gift_gold"] = PickupIcons.GiftGold,
+        ["gift_cash"] = PickupIcons.GiftCash,
+        ["wing"] = PickupIcons.Wing,
+        ["fight_target"] = PickupIcons.FightTarget,
         ["sound_on"] = SwitchIcons.SoundOn,
         ["sound_off"] = SwitchIcons.SoundOff,
         ["music_on"] = SwitchIcons.MusicOn,

@@ -43,17 +43,7 @@ public static class MainScreenUnits
         return obj;
     });
 
-    public static readonly Prefab CashTemp = new("CashTemp", (engine, parent) =>
-    {
-        var obj = engine.CreateObject("CashTemp", parent);
-        obj.AddComponent<CashTemp>();
-        return obj;
-    });
+    public static readonly Prefab CashTemp = PickupUnits.Gift;
 
-    public static readonly Prefab FightTemp = new("FightTemp", (engine, parent) =>
-    {
-        var obj = engine.CreateObject("FightTemp", parent);
-        obj.AddComponent<FightTemp>();
-        return obj;
-    });
+    public static readonly Prefab FightTemp = PickupUnits.FightTarget;
 }
