@@ -1,4 +1,5 @@
 using CatMerge.Server.Api;
+using CatMerge.Server.OperatorConsole;
 using CatMerge.Server.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http.Features;
@@ -112,6 +113,8 @@ public sealed class GameServerHost : IAsyncDisposable
         options.ConfigureLogging?.Invoke(builder.Logging);
         // The framework's own request lines carry the whole query, e-mail addresses included; ours masks them.
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // The console's cookie keys stay in memory on purpose, which the key manager would warn about at every start.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error);
         // The host serves its owner's process: the game or the command line decides when it stops, not console signals.
         builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
         builder.Services.AddSingleton(database);
@@ -121,9 +124,11 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.Services.AddSingleton<SettingsStore>();
         builder.Services.AddSingleton<MessageStore>();
         builder.Services.AddSingleton<OperatorActions>();
+        ConsoleSetup.AddServices(builder.Services, token);
 
         var app = builder.Build();
         app.UseMiddleware<RequestLog>();
+        ConsoleSetup.Map(app);
         GameEndpoints.Map(app);
         RemoteEndpoints.Map(app);
         if (token is not null)

@@ -109,6 +109,50 @@ internal sealed class GameDatabase : IAsyncDisposable
         {
             await ExecuteAsync(connection, statement.Replace(Schema.IdentityMarker, identity, StringComparison.Ordinal), ct);
         }
+        if (!await HasColumnAsync(connection, "players", Schema.CheaterAtColumn, ct))
+        {
+            await ExecuteAsync(connection, Schema.AddCheaterAtColumn, ct);
+        }
+        if (IsPostgres)
+        {
+            foreach (var statement in Schema.PostgresSearch)
+            {
+                await ExecuteAsync(connection, statement, ct);
+            }
+        }
+        else if (!await HasSqliteTableAsync(connection, Schema.SqliteSearchTable, ct))
+        {
+            await using var transaction = await connection.BeginTransactionAsync(ct);
+            foreach (var statement in Schema.SqliteSearch)
+            {
+                await ExecuteAsync(connection, statement, ct, transaction);
+            }
+            await transaction.CommitAsync(ct);
+        }
+    }
+
+    private async Task<bool> HasColumnAsync(DbConnection connection, string table, string column, CancellationToken ct)
+    {
+        var sql = IsPostgres
+            ? "SELECT COUNT(*) FROM information_schema.columns WHERE table_schema = current_schema() AND table_name = @table AND column_name = @column"
+            : "SELECT COUNT(*) FROM pragma_table_info(@table) WHERE name = @column";
+        await using var command = Sql.Command(connection, sql, ("@table", table), ("@column", column));
+        return Convert.ToInt64(await command.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture) > 0;
+    }
+
+    private static async Task<bool> HasSqliteTableAsync(DbConnection connection, string table, CancellationToken ct)
+    {
+        await using var command = Sql.Command(connection, "SELECT COUNT(*) FROM sqlite_master WHERE name = @table", ("@table", table));
+        return Convert.ToInt64(await command.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture) > 0;
+    }
+
+    /// <summary>The engine and its version, as the console shows them.</summary>
+    public async Task<string> DescribeAsync(CancellationToken ct)
+    {
+        await using var connection = await OpenConnectionAsync(ct);
+        await using var command = Sql.Command(connection, IsPostgres ? "SHOW server_version" : "SELECT sqlite_version()");
+        var version = await command.ExecuteScalarAsync(ct) as string ?? "?";
+        return (IsPostgres ? "PostgreSQL " : "SQLite ") + version;
     }
 
     public async ValueTask DisposeAsync()
@@ -124,10 +168,11 @@ internal sealed class GameDatabase : IAsyncDisposable
         sqliteWriter.Dispose();
     }
 
-    private static async Task ExecuteAsync(DbConnection connection, string sql, CancellationToken ct)
+    private static async Task ExecuteAsync(DbConnection connection, string sql, CancellationToken ct, DbTransaction? transaction = null)
     {
         await using var command = connection.CreateCommand();
         command.CommandText = sql;
+        command.Transaction = transaction;
         await command.ExecuteNonQueryAsync(ct);
     }
 }

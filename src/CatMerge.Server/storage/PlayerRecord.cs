@@ -21,4 +21,7 @@ internal sealed class PlayerRecord
     [JsonPropertyName("TotalTimePlay")] public double TotalTimePlay { get; init; }
     [JsonPropertyName("CreatedDate")] public DateTimeOffset CreatedDate { get; init; }
     [JsonPropertyName("UpdatedDate")] public DateTimeOffset UpdatedDate { get; init; }
+
+    /// <summary>When the server first stored a tamper mark; null when unmarked or marked before the server kept the time.</summary>
+    [JsonIgnore] public DateTimeOffset? MarkedDate { get; init; }
 }

@@ -5,18 +5,20 @@ namespace CatMerge.Server.Storage;
 /// <summary>One record per device. An insert for a known device overwrites it but keeps its creation time.</summary>
 internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
 {
-    private const string Columns =
+    public const string Columns =
         "id, device_id, advertising_id, cash, cheater, email, gold, level, time_login, time_logout, " +
-        "time_first_open, video_count, session_number, total_time_play, created_at, updated_at";
+        "time_first_open, video_count, session_number, total_time_play, created_at, updated_at, cheater_at";
 
     // A mark set once stays: a later upload with 0 must not clear it, only the operator may.
     private const string UpsertSql =
         "INSERT INTO players (device_id, advertising_id, cash, cheater, email, gold, level, time_login, time_logout, " +
-        "time_first_open, video_count, session_number, total_time_play, created_at, updated_at) " +
+        "time_first_open, video_count, session_number, total_time_play, created_at, updated_at, cheater_at) " +
         "VALUES (@device_id, @advertising_id, @cash, @cheater, @email, @gold, @level, @time_login, @time_logout, " +
-        "@time_first_open, @video_count, @session_number, @total_time_play, @now, @now) " +
+        "@time_first_open, @video_count, @session_number, @total_time_play, @now, @now, " +
+        "CASE WHEN @cheater > 0 THEN @now ELSE NULL END) " +
         "ON CONFLICT (device_id) DO UPDATE SET advertising_id = excluded.advertising_id, cash = excluded.cash, " +
         "cheater = CASE WHEN players.cheater > excluded.cheater THEN players.cheater ELSE excluded.cheater END, " +
+        "cheater_at = CASE WHEN players.cheater = 0 AND excluded.cheater > 0 THEN excluded.updated_at ELSE players.cheater_at END, " +
         "email = excluded.email, gold = excluded.gold, level = excluded.level, time_login = excluded.time_login, " +
         "time_logout = excluded.time_logout, time_first_open = excluded.time_first_open, " +
         "video_count = excluded.video_count, session_number = excluded.session_number, " +
@@ -25,7 +27,8 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
 
     private const string UpdateSql =
         "UPDATE players SET advertising_id = @advertising_id, cash = @cash, " +
-        "cheater = CASE WHEN cheater > @cheater THEN cheater ELSE @cheater END, email = @email, gold = @gold, " +
+        "cheater = CASE WHEN cheater > @cheater THEN cheater ELSE @cheater END, " +
+        "cheater_at = CASE WHEN cheater = 0 AND @cheater > 0 THEN @now ELSE cheater_at END, email = @email, gold = @gold, " +
         "level = @level, time_login = @time_login, time_logout = @time_logout, time_first_open = @time_first_open, " +
         "video_count = @video_count, session_number = @session_number, total_time_play = @total_time_play, " +
         "updated_at = @now WHERE device_id = @device_id AND (@id = 0 OR id = @id) RETURNING " + Columns;
@@ -45,8 +48,13 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
     {
         return await database.WriteAsync(async connection =>
         {
+            await using var transaction = await connection.BeginTransactionAsync(ct);
             await using var command = Sql.Command(connection, UpsertSql, Values(player));
-            return await ReadOneAsync(command, ct) ?? throw new InvalidOperationException("The insert returned no row.");
+            command.Transaction = transaction;
+            var stored = await ReadOneAsync(command, ct) ?? throw new InvalidOperationException("The insert returned no row.");
+            await CountUploadAsync(connection, transaction, ct);
+            await transaction.CommitAsync(ct);
+            return stored;
         }, ct);
     }
 
@@ -55,8 +63,16 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
     {
         return await database.WriteAsync(async connection =>
         {
+            await using var transaction = await connection.BeginTransactionAsync(ct);
             await using var command = Sql.Command(connection, UpdateSql, [.. Values(player), ("@id", id)]);
-            return await ReadOneAsync(command, ct);
+            command.Transaction = transaction;
+            var stored = await ReadOneAsync(command, ct);
+            if (stored is not null)
+            {
+                await CountUploadAsync(connection, transaction, ct);
+            }
+            await transaction.CommitAsync(ct);
+            return stored;
         }, ct);
     }
 
@@ -71,6 +87,16 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
             players.Add(Read(reader));
         }
         return players;
+    }
+
+    // The console's chart of uploads per hour reads these counts; counting in the upload's own transaction
+    // costs no extra write to disk.
+    private async Task CountUploadAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct)
+    {
+        var hour = clock.GetUtcNow().ToUnixTimeMilliseconds() / UploadHours.HourMilliseconds * UploadHours.HourMilliseconds;
+        await using var count = Sql.Command(connection, UploadHours.CountSql, ("@hour", hour));
+        count.Transaction = transaction;
+        await count.ExecuteNonQueryAsync(ct);
     }
 
     private (string, object?)[] Values(PlayerRecord player) =>
@@ -97,7 +123,7 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
         return await reader.ReadAsync(ct) ? Read(reader) : null;
     }
 
-    private static PlayerRecord Read(DbDataReader reader) => new()
+    public static PlayerRecord Read(DbDataReader reader) => new()
     {
         Id = reader.GetInt64(0),
         DeviceId = reader.GetString(1),
@@ -115,5 +141,6 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
         TotalTimePlay = reader.GetDouble(13),
         CreatedDate = DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(14)),
         UpdatedDate = DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(15)),
+        MarkedDate = reader.IsDBNull(16) ? null : DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(16)),
     };
 }

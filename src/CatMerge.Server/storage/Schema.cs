@@ -26,9 +26,13 @@ internal static class Schema
             session_number BIGINT NOT NULL,
             total_time_play DOUBLE PRECISION NOT NULL,
             created_at BIGINT NOT NULL,
-            updated_at BIGINT NOT NULL
+            updated_at BIGINT NOT NULL,
+            cheater_at BIGINT NULL
         )
         """,
+        // The console counts the players seen lately and those marked for tampering.
+        "CREATE INDEX IF NOT EXISTS players_updated_at ON players (updated_at)",
+        "CREATE INDEX IF NOT EXISTS players_cheater ON players (cheater)",
         """
         CREATE TABLE IF NOT EXISTS jackpot_results (
             day TEXT PRIMARY KEY,
@@ -42,6 +46,20 @@ internal static class Schema
             name TEXT PRIMARY KEY,
             value TEXT NOT NULL,
             updated_at BIGINT NOT NULL
+        )
+        """,
+        """
+        CREATE TABLE IF NOT EXISTS remote_setting_changes (
+            id {IDENTITY},
+            name TEXT NOT NULL,
+            value TEXT NOT NULL,
+            changed_at BIGINT NOT NULL
+        )
+        """,
+        """
+        CREATE TABLE IF NOT EXISTS upload_hours (
+            hour BIGINT PRIMARY KEY,
+            uploads BIGINT NOT NULL
         )
         """,
         """
@@ -60,5 +78,38 @@ internal static class Schema
             PRIMARY KEY (message_id, device_id)
         )
         """,
+    ];
+
+    /// <summary>Added after the first release: a file made before has the table without it.</summary>
+    public const string CheaterAtColumn = "cheater_at";
+
+    public const string AddCheaterAtColumn = "ALTER TABLE players ADD COLUMN cheater_at BIGINT NULL";
+
+    /// <summary>
+    /// The console finds players by any part of a device id or e-mail address; a trigram index answers that
+    /// without reading every record. SQLite keeps it in a full-text table the triggers keep in step.
+    /// </summary>
+    public const string SqliteSearchTable = "players_search";
+
+    public static readonly string[] SqliteSearch =
+    [
+        "CREATE VIRTUAL TABLE players_search USING fts5(device_id, email, content='players', content_rowid='id', tokenize='trigram')",
+        "INSERT INTO players_search (players_search) VALUES ('rebuild')",
+        "CREATE TRIGGER IF NOT EXISTS players_search_insert AFTER INSERT ON players BEGIN " +
+        "INSERT INTO players_search (rowid, device_id, email) VALUES (new.id, new.device_id, new.email); END",
+        "CREATE TRIGGER IF NOT EXISTS players_search_update AFTER UPDATE OF device_id, email ON players " +
+        "WHEN old.device_id IS NOT new.device_id OR old.email IS NOT new.email BEGIN " +
+        "INSERT INTO players_search (players_search, rowid, device_id, email) VALUES ('delete', old.id, old.device_id, old.email); " +
+        "INSERT INTO players_search (rowid, device_id, email) VALUES (new.id, new.device_id, new.email); END",
+        "CREATE TRIGGER IF NOT EXISTS players_search_delete AFTER DELETE ON players BEGIN " +
+        "INSERT INTO players_search (players_search, rowid, device_id, email) VALUES ('delete', old.id, old.device_id, old.email); END",
+    ];
+
+    /// <summary>PostgreSQL's trigram indexes serve LIKE on the lowered texts.</summary>
+    public static readonly string[] PostgresSearch =
+    [
+        "CREATE EXTENSION IF NOT EXISTS pg_trgm",
+        "CREATE INDEX IF NOT EXISTS players_device_id_trgm ON players USING gin (lower(device_id) gin_trgm_ops)",
+        "CREATE INDEX IF NOT EXISTS players_email_trgm ON players USING gin (lower(email) gin_trgm_ops)",
     ];
 }

@@ -12,6 +12,13 @@ internal sealed class SettingsStore(GameDatabase database, TimeProvider clock)
     private const string SetMissingSql =
         "INSERT INTO remote_settings (name, value, updated_at) VALUES (@name, @value, @now) ON CONFLICT (name) DO NOTHING";
 
+    // Every change is kept with its time, whichever way it came (console, endpoint or command line).
+    private const string LogSql =
+        "INSERT INTO remote_setting_changes (name, value, changed_at) VALUES (@name, @value, @now)";
+
+    private const string ChangesSql =
+        "SELECT name, value, changed_at FROM remote_setting_changes ORDER BY id DESC LIMIT @limit";
+
     public async Task<IReadOnlyDictionary<string, string>> ListAsync(CancellationToken ct)
     {
         await using var connection = await database.OpenConnectionAsync(ct);
@@ -32,9 +39,12 @@ internal sealed class SettingsStore(GameDatabase database, TimeProvider clock)
             var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
             foreach (var (name, value) in values)
             {
-                await using var command = Sql.Command(connection, SetSql, ("@name", name), ("@value", value), ("@now", now));
-                command.Transaction = transaction;
-                await command.ExecuteNonQueryAsync(ct);
+                foreach (var sql in (string[])[SetSql, LogSql])
+                {
+                    await using var command = Sql.Command(connection, sql, ("@name", name), ("@value", value), ("@now", now));
+                    command.Transaction = transaction;
+                    await command.ExecuteNonQueryAsync(ct);
+                }
             }
             await transaction.CommitAsync(ct);
             return values.Count;
@@ -62,9 +72,27 @@ internal sealed class SettingsStore(GameDatabase database, TimeProvider clock)
             foreach (var (name, value) in values)
             {
                 await using var command = Sql.Command(connection, SetMissingSql, ("@name", name), ("@value", value), ("@now", now));
-                await command.ExecuteNonQueryAsync(ct);
+                if (await command.ExecuteNonQueryAsync(ct) == 1)
+                {
+                    await using var log = Sql.Command(connection, LogSql, ("@name", name), ("@value", value), ("@now", now));
+                    await log.ExecuteNonQueryAsync(ct);
+                }
             }
             return values.Count;
         }, ct);
+    }
+
+    /// <summary>The latest changes, newest first.</summary>
+    public async Task<IReadOnlyList<SettingChange>> ChangesAsync(int limit, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = Sql.Command(connection, ChangesSql, ("@limit", (long)limit));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var changes = new List<SettingChange>();
+        while (await reader.ReadAsync(ct))
+        {
+            changes.Add(new SettingChange(reader.GetString(0), reader.GetString(1), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(2))));
+        }
+        return changes;
     }
 }

@@ -1,0 +1,77 @@
+using CatMerge.Server.Storage;
+using Microsoft.AspNetCore.Authentication.Cookies;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.DataProtection;
+using Microsoft.AspNetCore.DataProtection.KeyManagement;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace CatMerge.Server.OperatorConsole;
+
+/// <summary>
+/// The operator console under <see cref="Root"/>: server-rendered Razor Pages behind a sign-in with the
+/// operator token. Its cookies, headers and pages stay under that path; the game's endpoints never see them.
+/// </summary>
+internal static class ConsoleSetup
+{
+    public const string Root = "/console";
+    public const string SignInPath = Root + "/sign-in";
+    public const string SessionCookie = "catmerge-console";
+
+    /// <summary>A session ends this long after the operator's last page.</summary>
+    public static readonly TimeSpan SessionLength = TimeSpan.FromMinutes(30);
+
+    public static void AddServices(IServiceCollection services, string? token)
+    {
+        services.AddSingleton(new ConsoleToken(token));
+        services.AddSingleton<SignInThrottle>();
+        services.AddSingleton<ConsoleReads>();
+        services.AddSingleton<ServerStart>();
+        services.AddDataProtection();
+        services.Configure<KeyManagementOptions>(options => options.XmlRepository = new MemoryKeys());
+        services.AddAntiforgery(options =>
+        {
+            options.Cookie.Name = "catmerge-console-form";
+            options.Cookie.Path = Root;
+            options.Cookie.SameSite = SameSiteMode.Strict;
+            options.Cookie.HttpOnly = true;
+            options.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
+            options.FormFieldName = "form-token";
+            // The console's own headers forbid framing for every page, with or without a form.
+            options.SuppressXFrameOptionsHeader = true;
+        });
+        services.AddAuthentication(CookieAuthenticationDefaults.AuthenticationScheme).AddCookie(options =>
+        {
+            options.Cookie.Name = SessionCookie;
+            options.Cookie.Path = Root;
+            options.Cookie.HttpOnly = true;
+            options.Cookie.SameSite = SameSiteMode.Strict;
+            options.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
+            options.ExpireTimeSpan = SessionLength;
+            options.SlidingExpiration = true;
+            options.LoginPath = SignInPath;
+            options.AccessDeniedPath = SignInPath;
+            options.ReturnUrlParameter = "back";
+        });
+        services.AddAuthorization();
+        services.AddRazorPages(options =>
+        {
+            options.RootDirectory = "/console/pages";
+            options.Conventions.AuthorizeFolder("/");
+            options.Conventions.AllowAnonymousToPage("/SignIn");
+        });
+    }
+
+    public static void Map(WebApplication app)
+    {
+        app.UseWhen(context => context.Request.Path.StartsWithSegments(Root), console =>
+        {
+            console.UseMiddleware<ConsoleHeaders>();
+            console.UseAuthentication();
+            console.UseAuthorization();
+        });
+        app.MapGet(Root + "/console.css", () => Results.Text(ConsoleAssets.Css, "text/css; charset=utf-8"));
+        app.MapGet(Root + "/icon.svg", () => Results.Text(ConsoleAssets.Icon, "image/svg+xml"));
+        app.MapRazorPages();
+    }
+}

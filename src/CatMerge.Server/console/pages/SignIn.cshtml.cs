@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Security.Claims;
+using Microsoft.AspNetCore.Authentication;
+using Microsoft.AspNetCore.Authentication.Cookies;
+using Microsoft.AspNetCore.Mvc;
+
+namespace CatMerge.Server.OperatorConsole.Pages;
+
+/// <summary>Signs the operator in with the operator token; wrong tokens from one address are slowed down.</summary>
+internal sealed class SignInModel(ConsoleToken token, SignInThrottle throttle) : ConsolePage
+{
+    public override string Section => "sign-in";
+
+    public bool IsOn => token.IsOn;
+
+    /// <summary>Set when the browser still carried a session cookie that no longer holds.</summary>
+    public bool Expired { get; private set; }
+
+    [BindProperty] public string Token { get; set; } = "";
+
+    /// <summary>The console page to return to, kept only when it is one of the console's own.</summary>
+    [BindProperty(SupportsGet = true)] public string? Back { get; set; }
+
+    public IActionResult OnGet()
+    {
+        if (User.Identity?.IsAuthenticated == true)
+        {
+            return LocalRedirect(SafeBack());
+        }
+        Expired = Request.Cookies.ContainsKey(ConsoleSetup.SessionCookie);
+        return Page();
+    }
+
+    public async Task<IActionResult> OnPostAsync()
+    {
+        if (!token.IsOn)
+        {
+            return Page();
+        }
+        var address = HttpContext.Connection.RemoteIpAddress;
+        var wait = throttle.WaitFor(address);
+        if (wait > TimeSpan.Zero)
+        {
+            Fault(nameof(Token), string.Create(CultureInfo.InvariantCulture,
+                $"Too many wrong tokens. Try again in {Math.Ceiling(wait.TotalSeconds)} seconds."));
+            return Page();
+        }
+        if (string.IsNullOrEmpty(Token) || !token.Matches(Token))
+        {
+            throttle.Failed(address);
+            Fault(nameof(Token), "That is not the operator token.");
+            return Page();
+        }
+        throttle.Succeeded(address);
+        var operatorIdentity = new ClaimsIdentity([new Claim(ClaimTypes.Name, "operator")], CookieAuthenticationDefaults.AuthenticationScheme);
+        await HttpContext.SignInAsync(CookieAuthenticationDefaults.AuthenticationScheme, new ClaimsPrincipal(operatorIdentity),
+            new AuthenticationProperties { IsPersistent = true });
+        return LocalRedirect(SafeBack());
+    }
+
+    private string SafeBack() =>
+        Back is { Length: > 0 } back && Url.IsLocalUrl(back) && back.StartsWith(ConsoleSetup.Root, StringComparison.Ordinal)
+            && !back.StartsWith(ConsoleSetup.SignInPath, StringComparison.Ordinal)
+            ? back
+            : ConsoleSetup.Root;
+}
