@@ -1,0 +1,63 @@
+using Microsoft.Playwright;
+
+namespace CatMerge.Tests.OperatorConsole;
+
+/// <summary>
+/// One browser tab on the console, in a context of its own (its own cookies). It collects every error the
+/// page reports (console errors, failed loads, blocked content), which the test checks at the end.
+/// </summary>
+public sealed class ConsoleTab : IAsyncDisposable
+{
+    public const int LaptopWidth = 1280;
+    public const int PhoneWidth = 390;
+
+    private readonly IBrowserContext context;
+    private readonly string url;
+
+    private ConsoleTab(IBrowserContext context, IPage page, string url)
+    {
+        this.context = context;
+        this.url = url;
+        Page = page;
+        page.Console += (_, message) =>
+        {
+            if (message.Type is "error" or "warning")
+            {
+                Errors.Add(message.Text);
+            }
+        };
+        page.PageError += (_, error) => Errors.Add(error);
+    }
+
+    public IPage Page { get; }
+
+    public List<string> Errors { get; } = [];
+
+    public IAPIRequestContext Requests => context.APIRequest;
+
+    public static async Task<ConsoleTab> OpenAsync(ConsoleSite site, int width = LaptopWidth, string? url = null)
+    {
+        var context = await site.Browser.NewContextAsync(new BrowserNewContextOptions
+        {
+            ViewportSize = new ViewportSize { Width = width, Height = width == PhoneWidth ? 844 : 800 },
+        });
+        var page = await context.NewPageAsync();
+        page.SetDefaultTimeout(10_000);
+        return new ConsoleTab(context, page, url ?? site.Url);
+    }
+
+    public async Task<IResponse?> GoAsync(string path) => await Page.GotoAsync(url + path);
+
+    public async Task SignInAsync(string token)
+    {
+        await GoAsync("/console/sign-in");
+        await Page.GetByLabel("Operator token").FillAsync(token);
+        await Page.GetByRole(AriaRole.Button, new() { Name = "Sign in" }).ClickAsync();
+        await Page.WaitForURLAsync(url + "/console");
+    }
+
+    /// <summary>The text of the message next to a field, found through the field's own description.</summary>
+    public Task<string> ErrorNextToAsync(string fieldId) => Page.Locator($"#{fieldId}-error").InnerTextAsync();
+
+    public async ValueTask DisposeAsync() => await context.DisposeAsync();
+}

@@ -1,0 +1,333 @@
+using System.Text.RegularExpressions;
+using CatMerge.Screen;
+using CatMerge.Server;
+using CatMerge.Services;
+using CatMerge.State;
+using CatMerge.Tests.Online;
+using Microsoft.Playwright;
+using static CatMerge.Tests.Online.OnlineGame;
+
+namespace CatMerge.Tests.OperatorConsole;
+
+/// <summary>
+/// The operator console in a real chromium against the real server, with headless games on the other side:
+/// what the operator does in the browser must reach the game.
+/// </summary>
+public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFixture<ConsoleSite>
+{
+    private static readonly string[] Pages =
+        ["/console", "/console/jackpot", "/console/settings", "/console/messages", "/console/players?q=a"];
+
+    [BrowserFact]
+    public async Task Sign_in_refuses_wrong_tokens_ever_more_slowly_and_the_right_one_opens_a_strict_session()
+    {
+        await using var tab = await ConsoleTab.OpenAsync(site);
+        var answer = await tab.GoAsync("/console/players");
+        Assert.EndsWith("/console/sign-in?back=%2Fconsole%2Fplayers", tab.Page.Url, StringComparison.Ordinal);
+        var headers = await answer!.AllHeadersAsync();
+        Assert.Equal("DENY", headers["x-frame-options"]);
+        Assert.Contains("default-src 'none'", headers["content-security-policy"], StringComparison.Ordinal);
+        Assert.DoesNotContain("script-src", headers["content-security-policy"], StringComparison.Ordinal);
+
+        var token = tab.Page.GetByLabel("Operator token");
+        for (var i = 0; i < 4; i++)
+        {
+            await token.FillAsync("wrong-token-" + i);
+            await token.PressAsync("Enter");
+            Assert.Equal("That is not the operator token.", await tab.ErrorNextToAsync("token"));
+        }
+        await token.FillAsync(site.Token);
+        await token.PressAsync("Enter");
+        Assert.Matches("^Too many wrong tokens. Try again in [0-9]+ seconds.$", await tab.ErrorNextToAsync("token"));
+
+        site.Clock.Ahead += TimeSpan.FromMinutes(1);
+        try
+        {
+            await token.FillAsync(site.Token);
+            await token.PressAsync("Enter");
+            await tab.Page.WaitForURLAsync(site.Url + "/console/players");
+        }
+        finally
+        {
+            site.Clock.Ahead -= TimeSpan.FromMinutes(1);
+        }
+        var session = (await tab.Page.Context.CookiesAsync()).Single(c => c.Name == "catmerge-console");
+        Assert.True(session.HttpOnly);
+        Assert.Equal(SameSiteAttribute.Strict, session.SameSite);
+        Assert.Equal("/console", session.Path);
+        Assert.InRange(DateTimeOffset.FromUnixTimeSeconds((long)session.Expires) - DateTimeOffset.UtcNow, TimeSpan.FromMinutes(25), TimeSpan.FromMinutes(34));
+        Assert.Empty(tab.Errors);
+    }
+
+    [BrowserFact]
+    public async Task Without_an_operator_token_the_console_says_it_is_off_and_how_to_switch_it_on()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "catmerge-console-off-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using (var server = await GameServerHost.StartAsync(new GameServerOptions { SqlitePath = Path.Combine(folder, "s.db") }))
+            {
+                var url = server.BaseAddress.GetLeftPart(UriPartial.Authority);
+                await using var tab = await ConsoleTab.OpenAsync(site, url: url);
+                await tab.GoAsync("/console");
+                Assert.EndsWith("/console/sign-in?back=%2Fconsole", tab.Page.Url, StringComparison.Ordinal);
+                await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToHaveTextAsync("The console is off: this server has no operator token.");
+                await Assertions.Expect(tab.Page.Locator("main")).ToContainTextAsync("CATMERGE_Operator__Token");
+                Assert.Equal(0, await tab.Page.GetByLabel("Operator token").CountAsync());
+                Assert.Empty(tab.Errors);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [BrowserFact]
+    public async Task A_number_set_for_today_replaces_the_drawn_one_only_when_ticked_and_reaches_the_game()
+    {
+        var today = DateOnly.FromDateTime(site.Clock.GetUtcNow().UtcDateTime);
+        var game = StartGame(Options(site.Url));
+        var client = ClientServerData.instance!;
+        client.GetResultJackpot(today.Day);
+        Assert.True(game.StepUntilReal(() => client.result is not null, Patience));
+        var drawn = client.result!.DataResponse!.Result;
+
+        await using var tab = await SignedInAsync();
+        await tab.GoAsync("/console/jackpot");
+        await Assertions.Expect(tab.Page.Locator("#day-today")).ToContainTextAsync(drawn!);
+        await Assertions.Expect(tab.Page.Locator("#day-today")).ToContainTextAsync("Drawn by the server");
+        var number = drawn == "123456789" ? "987654321" : "123456789";
+
+        await tab.Page.GetByLabel("Day", new() { Exact = true }).FillAsync(today.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+        await tab.Page.GetByLabel("Winning number").FillAsync("01234567");
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Set the number" }).ClickAsync();
+        Assert.Equal("The winning number must have nine digits, 100000000 to 999999999.", await tab.ErrorNextToAsync("result"));
+        Assert.StartsWith("That day's number was already drawn (" + drawn + ")", await tab.ErrorNextToAsync("replace"), StringComparison.Ordinal);
+        Assert.Equal("true", await tab.Page.GetByLabel("Winning number").GetAttributeAsync("aria-invalid"));
+
+        await tab.Page.GetByLabel("Winning number").FillAsync(number);
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Set the number" }).ClickAsync();
+        Assert.Equal("", await tab.ErrorNextToAsync("result"));
+        await Assertions.Expect(tab.Page.Locator("#day-today")).ToContainTextAsync(drawn!);
+
+        await tab.Page.GetByLabel("Replace a number the server has already drawn").CheckAsync();
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Set the number" }).ClickAsync();
+        await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToContainTextAsync("is set");
+        await Assertions.Expect(tab.Page.Locator("#day-today")).ToContainTextAsync("Set by the operator");
+
+        client.result = null;
+        client.GetResultJackpot(today.Day);
+        Assert.True(game.StepUntilReal(() => client.result is not null, Patience));
+        Assert.Equal(number, client.result!.DataResponse!.Result);
+        Assert.Empty(tab.Errors);
+    }
+
+    [BrowserFact]
+    public async Task Hide_version_previewed_in_plain_words_and_saved_shows_or_hides_the_games_cash_features()
+    {
+        await using var tab = await SignedInAsync();
+        await tab.GoAsync("/console/settings");
+        var version = tab.Page.GetByLabel("New value");
+        await version.FillAsync("1.1");
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Preview" }).ClickAsync();
+        await Assertions.Expect(tab.Page.Locator("#preview")).ToHaveTextAsync("With 1.1: Players on 1.0.0 see the cash features: yes. Not saved yet.");
+        await version.FillAsync("1.x");
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Save hide_version" }).ClickAsync();
+        Assert.StartsWith("'hide_version' must be a decimal number", await tab.ErrorNextToAsync("hide-version"), StringComparison.Ordinal);
+        await SaveVersionAsync(tab, "1.1");
+        await Assertions.Expect(tab.Page.Locator("#version-now")).ToContainTextAsync("Players on 1.0.0 see the cash features: yes.");
+
+        var game = StartGame(Options(site.Url));
+        Assert.True(ReachBoard(game));
+        game.Step();
+        Assert.True(DataParam.showBtn);
+        Assert.True(MenuController.instance!.btnCashOut.ActiveSelf);
+
+        await SaveVersionAsync(tab, "1.0");
+        await Assertions.Expect(tab.Page.Locator("#version-now")).ToContainTextAsync("Players on 1.0.0 see the cash features: no.");
+        EventController.instance!.StartServices();
+        Assert.True(game.StepUntilReal(() => !DataParam.showBtn, Patience));
+        game.Step();
+        var menu = MenuController.instance;
+        Assert.Equal((false, false, false), (menu.btnFreeSpin.ActiveSelf, menu.btnCashOut.ActiveSelf, menu.btnJackPot.ActiveSelf));
+        await Assertions.Expect(tab.Page.Locator("#changes tbody tr").First).ToContainTextAsync("hide_version");
+        await Assertions.Expect(tab.Page.Locator("#changes tbody tr").First).ToContainTextAsync(" UTC");
+        Assert.Empty(tab.Errors);
+    }
+
+    [BrowserFact]
+    public async Task Names_holding_markup_are_shown_as_text_and_a_name_with_a_comma_is_refused()
+    {
+        await using var tab = await SignedInAsync();
+        await tab.GoAsync("/console/settings");
+        var names = tab.Page.GetByLabel("Names, one per line");
+        await names.FillAsync("Ann\nB,ob");
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Save uid_cash_out" }).ClickAsync();
+        Assert.StartsWith("A name cannot hold a comma", await tab.ErrorNextToAsync("names"), StringComparison.Ordinal);
+        Assert.DoesNotContain("B,ob", await site.RemoteSettingsAsync(), StringComparison.Ordinal);
+
+        await names.FillAsync("Ann\n<script>alert(1)</script>\n<b>Bob</b>");
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Save uid_cash_out" }).ClickAsync();
+        await Assertions.Expect(tab.Page.Locator("#names-now li")).ToHaveTextAsync(["Ann", "<script>alert(1)</script>", "<b>Bob</b>"]);
+        Assert.Equal(0, await tab.Page.Locator("main script, main b").CountAsync());
+        Assert.Empty(tab.Errors);
+    }
+
+    [BrowserFact]
+    public async Task A_gift_sent_from_the_console_is_paid_by_the_game_and_listed_as_collected()
+    {
+        using var device = new PlayerDevice();
+        await using var tab = await SignedInAsync();
+        await tab.GoAsync("/console/messages");
+        await tab.Page.GetByLabel("Device id").FillAsync(device.Id);
+        await tab.Page.GetByLabel("Cash").FillAsync("lots");
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Queue the message" }).ClickAsync();
+        Assert.StartsWith("'cashRewardNotice' must be a number", await tab.ErrorNextToAsync("cash"), StringComparison.Ordinal);
+        Assert.Equal(0, await tab.Page.Locator("#queue", new() { HasText = device.Id }).CountAsync());
+
+        await tab.Page.GetByLabel("Cash").FillAsync("5");
+        await tab.Page.GetByLabel("Device parts").FillAsync("3");
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Queue the message" }).ClickAsync();
+        await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToContainTextAsync("is queued");
+        var row = tab.Page.Locator("#queue tbody tr").First;
+        await Assertions.Expect(row).ToContainTextAsync("5 cash, 3 device parts");
+        await Assertions.Expect(row).ToContainTextAsync("nobody yet");
+
+        var game = device.Track(StartGame(Options(site.Url, dataDirectory: device.Folder)));
+        Assert.True(ReachBoard(game));
+        var owner = DataController.instance!.owner[0];
+        Assert.True(game.StepUntilReal(() => owner.cash == 5 && owner.partDevice == 3, Patience));
+
+        await tab.Page.ReloadAsync();
+        await row.GetByText("1 device").ClickAsync();
+        await Assertions.Expect(row.Locator("details li")).ToHaveTextAsync([device.Id]);
+        Assert.Empty(tab.Errors);
+    }
+
+    [BrowserFact]
+    public async Task A_player_is_found_by_part_of_the_email_in_any_case_with_the_address_masked_until_opened()
+    {
+        var deviceId = "console-" + Guid.NewGuid().ToString("N");
+        await site.UploadAsync(deviceId, "Ann.Lee@Example.com", cheater: 1);
+        await site.UploadAsync("console-other-" + Guid.NewGuid().ToString("N"), "<img src=x>@example.org", cheater: 0);
+        await using var tab = await SignedInAsync();
+        await tab.GoAsync("/console/players");
+        await tab.Page.GetByLabel("Device id or e-mail").FillAsync("ANN.LEE@EX");
+        await tab.Page.GetByLabel("Device id or e-mail").PressAsync("Enter");
+        var found = tab.Page.Locator("#found tbody tr");
+        await Assertions.Expect(found).ToHaveCountAsync(1);
+        await Assertions.Expect(found).ToContainTextAsync("A•••@E•••.com");
+        await Assertions.Expect(found).ToContainTextAsync("tampering");
+        await Assertions.Expect(tab.Page.Locator("main")).Not.ToContainTextAsync("Ann.Lee@Example.com");
+
+        await found.GetByRole(AriaRole.Link).ClickAsync();
+        await Assertions.Expect(tab.Page.Locator("#email")).ToHaveTextAsync("Ann.Lee@Example.com");
+        await Assertions.Expect(tab.Page.Locator("#mark")).ToContainTextAsync(new Regex("Marked \\(1\\)\\s+since [0-9-]+ [0-9:]+ UTC"));
+
+        await tab.GoAsync("/console/players?q=" + Uri.EscapeDataString("<img"));
+        await Assertions.Expect(found).ToContainTextAsync("<•••@e•••.org");
+        await found.GetByRole(AriaRole.Link).ClickAsync();
+        await Assertions.Expect(tab.Page.Locator("#email")).ToHaveTextAsync("<img src=x>@example.org");
+        Assert.Equal(0, await tab.Page.Locator("main img").CountAsync());
+        Assert.Empty(tab.Errors);
+    }
+
+    [BrowserFact]
+    public async Task An_expired_session_returns_to_sign_in_and_changes_nothing()
+    {
+        await using var tab = await SignedInAsync();
+        await tab.GoAsync("/console/settings");
+        var before = await site.RemoteSettingsAsync();
+        await tab.Page.GetByLabel("New value").FillAsync("7.5");
+        site.Clock.Ahead += TimeSpan.FromMinutes(31);
+        try
+        {
+            await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Save hide_version" }).ClickAsync();
+            await tab.Page.WaitForURLAsync(new Regex("/console/sign-in"));
+            await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToHaveTextAsync("Your session ended. Sign in again; nothing was changed.");
+        }
+        finally
+        {
+            site.Clock.Ahead -= TimeSpan.FromMinutes(31);
+        }
+        Assert.Equal(before, await site.RemoteSettingsAsync());
+        Assert.Empty(tab.Errors);
+    }
+
+    [BrowserFact]
+    public async Task A_form_posted_without_its_antiforgery_token_is_refused_and_changes_nothing()
+    {
+        await using var tab = await SignedInAsync();
+        await tab.GoAsync("/console/settings");
+        var before = await site.RemoteSettingsAsync();
+        var formToken = await tab.Page.Locator("form[action*='Names'] input[name='form-token']").InputValueAsync();
+        var refused = await tab.Requests.PostAsync(site.Url + "/console/settings?handler=Names",
+            new() { Form = Form(tab.Requests, ("Names", "Mallory")), MaxRedirects = 0 });
+        Assert.Equal(400, refused.Status);
+        Assert.Equal(before, await site.RemoteSettingsAsync());
+
+        var accepted = await tab.Requests.PostAsync(site.Url + "/console/settings?handler=Names",
+            new() { Form = Form(tab.Requests, ("Names", "Mallory"), ("form-token", formToken)), MaxRedirects = 0 });
+        Assert.Equal(302, accepted.Status);
+        Assert.Contains("Mallory", await site.RemoteSettingsAsync(), StringComparison.Ordinal);
+    }
+
+    [BrowserFact]
+    public async Task Every_page_fits_a_laptop_and_a_phone_without_errors_and_starts_with_a_skip_link()
+    {
+        var shots = Environment.GetEnvironmentVariable("CATMERGE_CONSOLE_SCREENS");
+        foreach (var width in (int[])[ConsoleTab.LaptopWidth, ConsoleTab.PhoneWidth])
+        {
+            await using var tab = await ConsoleTab.OpenAsync(site, width);
+            await tab.GoAsync("/console/sign-in");
+            await Shoot(tab, shots, "sign-in", width);
+            await tab.SignInAsync(site.Token);
+            await tab.Page.Keyboard.PressAsync("Tab");
+            Assert.Equal("Skip to the page", await tab.Page.EvaluateAsync<string>("document.activeElement.textContent"));
+            foreach (var path in Pages)
+            {
+                await tab.GoAsync(path);
+                var overflow = await tab.Page.EvaluateAsync<int>("document.documentElement.scrollWidth - window.innerWidth");
+                Assert.True(overflow <= 0, $"{path} is {overflow} px wider than a {width} px window");
+                var unlabelled = await tab.Page.EvaluateAsync<int>(
+                    "[...document.querySelectorAll('input:not([type=hidden]), textarea')].filter(e => e.labels.length === 0).length");
+                Assert.True(unlabelled == 0, $"{path} has {unlabelled} inputs without a label");
+                await Shoot(tab, shots, path.Split('?')[0].Replace("/console", "overview", StringComparison.Ordinal).Trim('/').Replace("overview/", "", StringComparison.Ordinal), width);
+            }
+            Assert.Empty(tab.Errors);
+        }
+    }
+
+    private async Task<ConsoleTab> SignedInAsync()
+    {
+        var tab = await ConsoleTab.OpenAsync(site);
+        await tab.SignInAsync(site.Token);
+        return tab;
+    }
+
+    private static async Task SaveVersionAsync(ConsoleTab tab, string version)
+    {
+        await tab.Page.GetByLabel("New value").FillAsync(version);
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Save hide_version" }).ClickAsync();
+        await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToContainTextAsync("\"hide_version\" is saved");
+    }
+
+    private static async Task Shoot(ConsoleTab tab, string? folder, string name, int width)
+    {
+        if (folder is { Length: > 0 })
+        {
+            await tab.Page.ScreenshotAsync(new() { Path = Path.Combine(folder, $"console-{name}-{width}.png"), FullPage = true });
+        }
+    }
+
+    private static IFormData Form(IAPIRequestContext requests, params (string Name, string Value)[] fields)
+    {
+        var form = requests.CreateFormData();
+        foreach (var (name, value) in fields)
+        {
+            form.Set(name, value);
+        }
+        return form;
+    }
+}
