@@ -37,6 +37,7 @@ public sealed partial class GameController
             menuController?.tutShadowPanel?.SetActive(false);
             menuController?.tutMask1?.SetActive(false);
             menuController?.tutMask2?.SetActive(false);
+            menuController?.EndTutorialStep();
         }
 
         mousePos = Engine.Pointer.PointerWorld;
@@ -117,7 +118,7 @@ public sealed partial class GameController
         var owner = Owner;
         if (owner is not null && owner.Tut == TutDragging)
         {
-            menuController?.PlayTut(menuController.btnX2.Transform.Position, false);
+            menuController?.ShowSpeedStep();
             owner.Tut = TutSpeedStep;
         }
     }

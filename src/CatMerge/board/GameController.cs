@@ -321,7 +321,7 @@ public sealed partial class GameController : Component
         {
             if (panel?.StatusText is not null)
             {
-                panel.StatusText.Text = "<color=red>Suspend</color>";
+                panel.StatusText.Text = "<color=red>" + Engine.Localization.Get("cashout_status_suspend") + "</color>";
             }
 
             menuController?.cheaterWarning?.SetActive(true);
@@ -330,7 +330,7 @@ public sealed partial class GameController : Component
         {
             if (panel?.StatusText is not null)
             {
-                panel.StatusText.Text = "<color=green>Active</color>";
+                panel.StatusText.Text = "<color=green>" + Engine.Localization.Get("cashout_status_active") + "</color>";
             }
         }
     }

@@ -22,8 +22,8 @@ public sealed class FreeUpgradeCatPanel : Component
         var pictures = DataController.instance!.catSprites.info.sp;
         cat1Img.Sprite = pictures[level];
         cat2Img.Sprite = pictures[level + 1];
-        levelCat1Text.Text = "Lv." + (level + 1);
-        levelCat2Text.Text = "Lv." + (level + 2);
+        levelCat1Text.Text = ScreenText.Level(Engine.Localization, level);
+        levelCat2Text.Text = ScreenText.Level(Engine.Localization, level + 1);
         Object.SetActive(true);
         GameController.instance?.VibrateCall();
     }

@@ -19,7 +19,7 @@ public sealed partial class MenuController
         if (Owner.Tut == 102)
         {
             Owner.Tut = 103;
-            handTut.Object.SetActive(false);
+            EndTutorialStep();
         }
 
         x2SpeedPanel.OpenMe();
@@ -47,8 +47,9 @@ public sealed partial class MenuController
         {
             DataParam.x2speed = false;
             owner.speedX = 0;
-            countx2SpeedText.Text = "0:0";
+            ScreenText.SetCountdown(countx2SpeedText, 0);
             countx2SpeedText.Color = colorBrow;
+            DisplayEarningRate();
         }
     }
 }

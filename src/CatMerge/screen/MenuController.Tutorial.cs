@@ -12,6 +12,20 @@ public sealed partial class MenuController
         handTut.SetBool("merge", merge);
     }
 
+    /// <summary>The speed step: the hand taps the boost button, and its hint says what to do.</summary>
+    public void ShowSpeedStep()
+    {
+        PlayTut(btnX2.Transform.Position, false);
+        tutSpeedHint?.SetActive(true);
+    }
+
+    /// <summary>A step is over: its hand and hint go at once, so nothing of them lingers over the next.</summary>
+    public void EndTutorialStep()
+    {
+        handTut.Object.SetActive(false);
+        tutSpeedHint?.SetActive(false);
+    }
+
     /// <summary>The merge step's shade leaves the first two slots clear.</summary>
     private void FrameMergeStep()
     {
@@ -45,7 +59,7 @@ public sealed partial class MenuController
         }
         else if (tut == 102)
         {
-            PlayTut(btnX2.Transform.Position, false);
+            ShowSpeedStep();
         }
         else
         {

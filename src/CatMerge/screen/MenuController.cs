@@ -23,6 +23,7 @@ public sealed partial class MenuController : Component
     public SceneObject tutShadowPanel = null!;
     public SceneObject tutMask1 = null!;
     public SceneObject tutMask2 = null!;
+    public SceneObject? tutSpeedHint;
     public Color colorBrow = Color.White;
     public SpriteCatData iconResources = null!;
     public SpriteCatData cashTempSps = null!;
@@ -115,7 +116,7 @@ public sealed partial class MenuController : Component
         DisplayLevelText();
         settingPanel.DisplaySetting();
         DisplayWarningDailyQuest();
-        countx2SpeedText.Text = "0:0";
+        ScreenText.SetCountdown(countx2SpeedText, 0);
         ShowCashButtons(DataParam.showBtn);
         FrameMergeStep();
         unlocknewDogPanel.Begin();
@@ -134,6 +135,7 @@ public sealed partial class MenuController : Component
         }
 
         freeSpinPanel.CheckScreen();
+        Engine.Localization.AddListener(OnLanguageChanged);
         freeSpinPanel.PayPendingPrize();
 
         // The board may have drawn the counters before this start; the buy button must still match the gold.
@@ -191,7 +193,7 @@ public sealed partial class MenuController : Component
     public void DisplayLevelText()
     {
         var b = Owner.bestLevelCatUnlock;
-        levelText.Text = "L.v " + (b + 1) + " " + LevelName(b);
+        levelText.Text = ScreenText.Level(Engine.Localization, b) + " " + LevelName(b);
     }
 
     /// <summary>The shown name of a cat level; the table holds text keys.</summary>
@@ -220,13 +222,27 @@ public sealed partial class MenuController : Component
         {
             catNextLevelImg.Object.SetActive(false);
             fillExpProcess.FillAmount = 1f;
-            currentExpText.Text = "Max";
+            currentExpText.Text = Engine.Localization.Get("screen_max");
         }
 
-        DisplayAvegareGoldText();
+        DisplayEarningRate();
     }
 
-    private void DisplayAvegareGoldText() => ScreenText.SetAmount(avegareGoldText, DataParam.totalAvegareGold, suffix: "/s");
+    /// <summary>What the board earns per second now: a running boost multiplies every cat's pace.</summary>
+    public void DisplayEarningRate()
+    {
+        var boost = DataParam.x2speed ? Math.Max(Owner.speedX, 1) : 1;
+        ScreenText.SetAmount(avegareGoldText, DataParam.totalAvegareGold * boost, suffix: "/s");
+    }
+
+    protected override void OnDestroy() => Engine.Localization.RemoveListener(OnLanguageChanged);
+
+    /// <summary>Texts the code writes (the level and its name, "Max") follow a change of language at once.</summary>
+    private void OnLanguageChanged()
+    {
+        DisplayLevelText();
+        DisplayCurrentExp();
+    }
 
     public void DisplayWarningDailyQuest() => warningdailyQuest.SetActive(Data.CheckDailyQuest());
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using CatMerge.Platform.Text;
 using CatMerge.Platform.UI;
 using CatMerge.State;
 
@@ -48,6 +50,13 @@ public static class ScreenText
         buffer[4] = (char)('0' + (rest % 10));
         text.SetText(buffer);
     }
+
+    /// <summary>A cat level as every screen writes it ("Lv. 6"); <paramref name="level"/> is 0-based, as in the data.</summary>
+    public static string Level(Localization texts, int level) =>
+        string.Format(CultureInfo.InvariantCulture, texts.Get(LevelKey), level + 1);
+
+    /// <summary>The text key of the level format.</summary>
+    public const string LevelKey = "level_short";
 
     private static int Put(Span<char> buffer, int at, string part)
     {

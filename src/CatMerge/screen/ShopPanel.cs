@@ -85,10 +85,14 @@ public sealed class ShopPanel : Component
         ScreenSound.Click();
     }
 
+    /// <summary>Every row anew, its name and level too: the language may have changed since the shop was last open.</summary>
     private void DisplayAll()
     {
+        var table = DataController.instance!.LevelCatData.info[0];
         foreach (var row in bouderShops)
         {
+            row.nameCatText.Text = MenuController.ShownName(Engine, table.Name[row.index]);
+            row.levelText.Text = ScreenText.Level(Engine.Localization, row.index);
             row.DisplayMe();
         }
     }
@@ -109,7 +113,7 @@ public sealed class ShopPanel : Component
             row.index = i;
             row.nameCatText.Text = MenuController.ShownName(Engine, levelCat.info[0].Name[i]);
             row.iconCat.Sprite = catSprite.info.sp[i];
-            row.levelText.Text = "Lv" + (i + 1);
+            row.levelText.Text = ScreenText.Level(Engine.Localization, i);
             if (!bouderShops.Contains(row))
             {
                 bouderShops.Add(row);

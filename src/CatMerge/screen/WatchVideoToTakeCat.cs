@@ -29,7 +29,7 @@ public sealed class WatchVideoToTakeCat : Component
 
     public void OpenMe()
     {
-        desText.Text = "Watch Video To Get <color=red>" + Utilities.ConvertCash(Price) + "</color>";
+        desText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Engine.Localization.Get("screen_takecat_des"), "<color=red>" + Utilities.ConvertCash(Price) + "</color>");
         iconCat.Sprite = MenuController.instance!.catCanBuyImg.Sprite;
         Object.SetActive(true);
     }

@@ -102,6 +102,7 @@ public sealed class X2SpeedPanel : Component
         }
 
         DataParam.x2speed = true;
+        MenuController.instance?.DisplayEarningRate();
         var data = DataController.instance!;
         if (video)
         {

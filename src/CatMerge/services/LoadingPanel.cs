@@ -63,7 +63,7 @@ public sealed class LoadingPanel : Component
             instance = this;
             if (versionText is not null)
             {
-                versionText.Text = "Version: " + Engine.Device.AppVersion;
+                versionText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Engine.Localization.Get("loading_version"), Engine.Device.AppVersion);
             }
         }
 

@@ -63,7 +63,7 @@ public sealed class MainScreenTests : ScreenTest
         Assert.Equal("Max", TextOf(Menu.currentExpText));
         Assert.Equal(1f, Menu.fillExpProcess.FillAmount);
         Assert.False(Menu.catNextLevelImg.Object.ActiveSelf);
-        Assert.StartsWith("L.v " + (last + 1) + " ", TextOf(Menu.levelText), StringComparison.Ordinal);
+        Assert.StartsWith("Lv. " + (last + 1) + " ", TextOf(Menu.levelText), StringComparison.Ordinal);
     }
 
     [Fact]

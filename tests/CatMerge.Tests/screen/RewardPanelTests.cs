@@ -199,7 +199,7 @@ public sealed class RewardPanelTests : ScreenTest
         var cat = Board.slots[0].myCat!;
         var panel = Menu.freeUpgradeLevelCatPanel;
         panel.OpenMe(cat);
-        Assert.Equal(("Lv.3", "Lv.4"), (TextOf(panel.levelCat1Text), TextOf(panel.levelCat2Text)));
+        Assert.Equal(("Lv. 3", "Lv. 4"), (TextOf(panel.levelCat1Text), TextOf(panel.levelCat2Text)));
         NoteQuests();
         var income = DataParam.totalAvegareGold;
         if (video)
@@ -229,7 +229,7 @@ public sealed class RewardPanelTests : ScreenTest
         Tap(Menu.btnFreeBuyCat);
         var panel = Menu.watchVideoToTakeCatPanel;
         var price = Store.countTimeBuyCat[Player.currentCatCanBuy].goldBuy;
-        Assert.Equal("Watch Video To Get " + Utilities.ConvertCash(price), TextOf(panel.desText));
+        Assert.Equal("Watch a video to get " + Utilities.ConvertCash(price), TextOf(panel.desText));
         Assert.Same(Menu.catCanBuyImg.Sprite, panel.iconCat.Sprite);
         NoteQuests();
 

@@ -46,7 +46,7 @@ public sealed class ShopTests : ScreenTest
             Assert.Equal(price, TextOf(row.priceText));
         }
 
-        Assert.Equal("Lv" + (lastUnlocked + 1), TextOf(Shop.bouderShops[lastUnlocked].levelText));
+        Assert.Equal("Lv. " + (lastUnlocked + 1), TextOf(Shop.bouderShops[lastUnlocked].levelText));
     }
 
     [Theory]

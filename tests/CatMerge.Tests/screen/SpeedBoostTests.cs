@@ -36,6 +36,7 @@ public sealed class SpeedBoostTests : ScreenTest
         Assert.True(DataParam.x2speed);
         Assert.False(Panel.btnCash.ActiveSelf);
         Assert.Equal("09:59", TextOf(Menu.countx2SpeedText));
+        Assert.Equal(Utilities.ConvertCash(DataParam.totalAvegareGold * 2) + "/s", TextOf(Menu.avegareGoldText));
         Assert.Equal(Color.Red, Menu.countx2SpeedText.Color);
 
         // The end of the boost picture's animation brings the pay buttons back while the panel stays open.
@@ -85,8 +86,9 @@ public sealed class SpeedBoostTests : ScreenTest
         Game.StepSeconds(0.5);
         Assert.False(DataParam.x2speed);
         Assert.Equal(0, Player.speedX);
-        Assert.Equal("0:0", TextOf(Menu.countx2SpeedText));
+        Assert.Equal("00:00", TextOf(Menu.countx2SpeedText));
         Assert.Equal(Menu.colorBrow, Menu.countx2SpeedText.Color);
+        Assert.Equal(Utilities.ConvertCash(DataParam.totalAvegareGold) + "/s", TextOf(Menu.avegareGoldText));
 
         Game.StepSeconds(1);
         Tap(Panel.btnCash);

@@ -54,6 +54,10 @@ public sealed class TutorialTests : ScreenTest
         Assert.False(Menu.tutShadowPanel.ActiveSelf);
         Assert.Equal(Menu.btnX2.Transform.Position, Menu.handTut.Transform.Position);
         Assert.False(Menu.handTut.GetBool("merge"));
+        Assert.True(Menu.tutSpeedHint!.ActiveInHierarchy);
+        game.StepSeconds(2);
+        // The tap gesture shows the hand whole, whatever the fading drag gesture left behind.
+        Assert.Equal(1f, Menu.handTut.Transform.Find("Hand")!.Object.GetComponent<Platform.UI.UIImage>()!.Color.A);
 
         game = Resume(game);
         Assert.Equal(102, Player.Tut);
@@ -66,6 +70,7 @@ public sealed class TutorialTests : ScreenTest
         Tap(Menu.btnX2);
         Assert.Equal(103, Player.Tut);
         Assert.False(Menu.handTut.Object.ActiveSelf);
+        Assert.False(Menu.tutSpeedHint!.ActiveInHierarchy);
         Assert.True(Menu.x2SpeedPanel.Object.ActiveSelf);
 
         Resume(game);

@@ -8,7 +8,7 @@ namespace CatMerge.Content.Scenes;
 
 /// <summary>
 /// The tutorial overlay: a shade with a hole over the buy button (buy step) or over the first two slots (merge
-/// step), a hint line for each step, and the pointing hand above everything.
+/// step), a hint line for each step (the speed step's without a shade), and the pointing hand above everything.
 /// </summary>
 internal static class MainScreenTutorial
 {
@@ -29,6 +29,10 @@ internal static class MainScreenTutorial
         menu.tutMask2 = mask2.Object;
         shadow.SetActive(false);
 
+        // The speed step has no shade: only its hint over the bottom bar and the hand on the boost button.
+        menu.tutSpeedHint = Hint(engine, root, "screen_tut_speed", MainScreenBottom.Row + 185);
+        menu.tutSpeedHint.SetActive(false);
+
         var hand = UiFactory.Node(engine, root, "HandTut");
         // The hand points down from above, so it never hides the price or the caption of what it points at.
         var picture = Picture(engine, hand.Transform, "Hand", -12, 46, 110, Icon("hand"));
@@ -37,11 +41,12 @@ internal static class MainScreenTutorial
         hand.SetActive(false);
     }
 
-    private static void Hint(Engine engine, Transform parent, string key, float y)
+    private static SceneObject Hint(Engine engine, Transform parent, string key, float y)
     {
         var back = UiFactory.Image(engine, parent, "Hint", 0, y, 560, 84, C.Card, 42);
         back.OutlineColor = C.Header;
         back.OutlineWidth = 0.04f;
         Label(engine, back.Transform, "Text", 0, 0, 520, 70, key, 30, C.Ink, true);
+        return back.Object;
     }
 }
