@@ -10,6 +10,9 @@ internal static class ScreenScenarioSteps
 {
     public static MenuController Menu => MenuController.instance ?? throw new InvalidOperationException("the main screen is not up");
 
+    /// <summary>The loaded player record.</summary>
+    public static OWNER Owner => DataController.instance?.owner[0] ?? throw new InvalidOperationException("the save store is not up");
+
     /// <summary>Ends the interstitial the board may show as it starts, as the player would close it.</summary>
     public static void DismissAd() => AdsControll.instance?.Sdk.Dismiss();
 

@@ -28,7 +28,7 @@ internal static class MainScreenFeaturePanels
         menu.cashOutPanel = Soon<CashOutPanel>(engine, parent, "CashOutPanel", "screen_cashout_title", "cash", p => p.CloseMe);
         menu.settingPanel = SettingPanelBuilder.Build(engine, parent);
         menu.ratePanel = Soon<RatePanel>(engine, parent, "RatePanel", "screen_rate_title", "star", p => p.CloseMe);
-        menu.fightPanel = Soon<FightPanel>(engine, parent, "FightPanel", "screen_fight_title", "sword", p => p.BtnClose);
+        menu.fightPanel = FightPanelBuilder.Build(engine, parent);
     }
 
     private static T Soon<T>(Engine engine, Transform parent, string name, string titleKey, string icon, Func<T, Action> closeOf)

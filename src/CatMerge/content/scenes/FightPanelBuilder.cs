@@ -1,0 +1,112 @@
+using System.Numerics;
+using CatMerge.Board;
+using CatMerge.Platform.Animation;
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Drawing;
+using CatMerge.Platform.UI;
+using CatMerge.Screen;
+using static CatMerge.Content.Scenes.MainScreenKit;
+using C = CatMerge.Content.Scenes.MainScreenColors;
+
+namespace CatMerge.Content.Scenes;
+
+/// <summary>
+/// The fight panel: a small arena with the two cats face to face, a health bar over each and a level badge under
+/// each; below it the fight button, or after a win the reward for a video and a way out.
+/// </summary>
+internal static class FightPanelBuilder
+{
+    private const string CatSkeletonPath = "content/animations/cat.skeleton.json";
+    private const string FighterStatesPath = "content/layout/fight_fighter.json";
+
+    private const float CardWidth = 640f;
+    private const float CardHeight = 880f;
+
+    /// <summary>The fighters stand this far either side of the arena's middle.</summary>
+    private const float FighterX = 140f;
+    private const float FighterY = 70f;
+
+    /// <summary>A cat picture is 1.1 world units wide; the fighters are drawn this many times as large.</summary>
+    private const float FighterScale = 2.1f;
+
+    private static readonly Color Arena = Color.FromBytes(255, 226, 190);
+    private static readonly Color Floor = Color.FromBytes(236, 196, 150);
+    private static readonly Color Red = Color.FromBytes(236, 80, 80);
+    private static readonly Color HealthTrack = Color.FromBytes(90, 60, 50, 150);
+
+    public static FightPanel Build(Engine engine, Transform parent)
+    {
+        var card = Panel(engine, parent, "FightPanel", CardWidth, CardHeight, "screen_fight_title", out var root);
+        var panel = root.AddComponent<FightPanel>();
+        panel.btnClose = CloseButton(engine, card, CardWidth, CardHeight, panel.BtnClose);
+
+        var arena = UiFactory.Image(engine, card, "Arena", 0, 110, 580, 440, Arena, 36);
+        arena.OutlineColor = C.CardEdge;
+        arena.OutlineWidth = 0.04f;
+        UiFactory.Image(engine, arena.Transform, "Floor", 0, -120, 520, 110, Floor, 55);
+        var vs = Label(engine, arena.Transform, "Versus", 0, 40, 120, 80, "fight_vs", 56, Red, true);
+        vs.OutlineColor = Color.White;
+
+        (panel.fighter1, panel.sk1) = Fighter(engine, arena.Transform, "Fighter1", -FighterX, mirror: false);
+        (panel.fighter2, panel.sk2) = Fighter(engine, arena.Transform, "Fighter2", FighterX, mirror: true);
+        panel.health1 = Health(engine, arena.Transform, "Health1", -FighterX, C.ExpFill);
+        panel.health2 = Health(engine, arena.Transform, "Health2", FighterX, Red);
+        (panel.bouderLevelText1, panel.levelText1) = LevelBadge(engine, arena.Transform, "BouderLevelText1", -FighterX);
+        (panel.bouderLevelText2, panel.levelText2) = LevelBadge(engine, arena.Transform, "BouderLevelText2", FighterX);
+
+        panel.resultText = LocalizedLine(engine, card, "Result", 0, -165, 540, 60, "fight_win", 40, C.Header);
+        var result = panel.resultText.Object.GetComponent<UIText>()!;
+        result.Bold = true;
+        result.OutlineColor = C.NumberOutline;
+        panel.resultText.Object.SetActive(false);
+
+        panel.btnFight = TextButton(engine, card, "BtnFight", 0, -265, 300, 100, Red, "fight_start", panel.BtnFight).Object;
+        var claim = Candy(engine, card, "BtnClaimReward", 0, -265, 320, 100, C.Blue, panel.BtnClaimReward);
+        Picture(engine, claim.Transform, "Video", -110, 0, 60, Icon("video"));
+        Picture(engine, claim.Transform, "Coin", -50, 0, 54, Icon("coin"));
+        panel.rewardText = Number(engine, claim.Transform, "RewardText", 75, 0, 170, 56, 40, Color.White, TextAlign.Left);
+        panel.btnClaimReward = claim.Object;
+        var leave = Candy(engine, card, "BtnTouchToClose", 0, -370, 280, 64, C.Grey, panel.BtnClose);
+        Caption(engine, leave.Transform, "fight_touch_close", 0, 260, 50, 28);
+        panel.btnTouchToClose = leave.Object;
+        claim.Object.SetActive(false);
+        leave.Object.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A holder that falls on a knock-out, with a cat skeleton inside; the right one faces left.</summary>
+    private static (StateAnimator Holder, SkeletonAnimator Cat) Fighter(Engine engine, Transform arena, string name, float x, bool mirror)
+    {
+        var holder = UiFactory.Node(engine, arena, name, x, FighterY);
+        var fall = MainScreenAnimations.Add(holder, FighterStatesPath);
+        var facing = UiFactory.Node(engine, holder.Transform, "Facing");
+        facing.Transform.LocalScale = new Vector2(mirror ? -FighterScale : FighterScale, FighterScale);
+        var skeleton = UiFactory.Node(engine, facing.Transform, "Skeleton", 0, -55);
+        var sk = skeleton.AddComponent<SkeletonAnimator>();
+        sk.Skeleton = AnimationLibrary.LoadSkeleton(typeof(FightPanelBuilder).Assembly, CatSkeletonPath);
+        sk.Skins = CatTempController.SkinPicture;
+        return (fall, sk);
+    }
+
+    private static UIImage Health(Engine engine, Transform arena, string name, float x, Color color)
+    {
+        var track = UiFactory.Image(engine, arena, name, x, 185, 200, 26, HealthTrack, 13);
+        track.OutlineColor = Color.White;
+        track.OutlineWidth = 0.02f;
+        var fill = UiFactory.Image(engine, track.Transform, "Fill", 0, 0, 192, 18, color, 9);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 1f;
+        return fill;
+    }
+
+    private static (SceneObject Badge, UIText Level) LevelBadge(Engine engine, Transform arena, string name, float x)
+    {
+        var badge = UiFactory.Image(engine, arena, name, x, -175, 150, 52, C.Pill, 26);
+        badge.OutlineColor = Color.White.WithAlpha(0.8f);
+        badge.OutlineWidth = 0.03f;
+        var label = Label(engine, badge.Transform, "Lv", -32, 0, 60, 40, "fight_level", 26, C.Gold, true);
+        label.OutlineColor = C.NumberOutline;
+        var level = Number(engine, badge.Transform, "LevelText", 28, 0, 70, 44, 34, Color.White);
+        return (badge.Object, level);
+    }
+}
