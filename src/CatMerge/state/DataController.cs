@@ -349,6 +349,14 @@ public sealed partial class DataController : Component
             player.numberSlotUnlock = 0;
         }
 
+        var day = Math.Clamp(player.daygift, 0, DataParam.rewardDailyGifft.Length);
+        if (day != player.daygift)
+        {
+            // The gift row indexes its seven days by it; 7 means all seven were taken.
+            Engine.Log.Warning($"saved gift day {player.daygift} is outside 0 to {DataParam.rewardDailyGifft.Length}; {day} is used");
+            player.daygift = day;
+        }
+
         var highest = countTimeBuyCat.Count - 1;
         var best = Math.Clamp(player.bestLevelCatUnlock, 0, highest);
         if (best != player.bestLevelCatUnlock)

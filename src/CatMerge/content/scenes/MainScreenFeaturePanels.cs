@@ -24,7 +24,7 @@ internal static class MainScreenFeaturePanels
 
         menu.freeSpinPanel = FreeSpinPanelBuilder.Build(engine, parent);
         menu.jackPotPanel = MainScreenJackPotPanel.Build(engine, parent);
-        menu.dailyPanel = Soon<DailyPanel>(engine, parent, "DailyPanel", "screen_daily_title", "calendar", p => p.CloseMe);
+        menu.dailyPanel = DailyPanelBuilder.Build(engine, parent);
         menu.cashOutPanel = Soon<CashOutPanel>(engine, parent, "CashOutPanel", "screen_cashout_title", "cash", p => p.CloseMe);
         menu.settingPanel = SettingPanelBuilder.Build(engine, parent);
         menu.ratePanel = Soon<RatePanel>(engine, parent, "RatePanel", "screen_rate_title", "star", p => p.CloseMe);
