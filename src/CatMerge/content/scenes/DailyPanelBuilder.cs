@@ -85,9 +85,9 @@ internal static class DailyPanelBuilder
             grid.order.Add(quest);
         }
 
-        var previous = Candy(engine, card, "BtnPreviousPage", -200, -455, 110, 64, C.Orange, grid.BtnPreviousPage);
+        var previous = Candy(engine, card, "BtnPreviousQuests", -200, -455, 110, 64, C.Orange, grid.BtnPreviousPage);
         Number(engine, previous.Transform, "Arrow", 0, 2, 80, 50, 38, Color.White).Text = "<";
-        var next = Candy(engine, card, "BtnNextPage", 200, -455, 110, 64, C.Orange, grid.BtnNextPage);
+        var next = Candy(engine, card, "BtnNextQuests", 200, -455, 110, 64, C.Orange, grid.BtnNextPage);
         Number(engine, next.Transform, "Arrow", 0, 2, 80, 50, 38, Color.White).Text = ">";
         grid.btnPrevious = previous.Object;
         grid.btnNext = next.Object;

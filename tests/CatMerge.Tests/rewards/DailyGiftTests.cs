@@ -1,0 +1,138 @@
+using CatMerge.Platform.UI;
+using CatMerge.Rewards;
+using CatMerge.Services;
+using CatMerge.State;
+using CatMerge.Tests.Screen;
+
+namespace CatMerge.Tests.RewardFeatures;
+
+/// <summary>The seven-day login gift played over many days: one gift a day for a video, the row wrapping after the seventh.</summary>
+public sealed class DailyGiftTests : ScreenTest
+{
+    private static DailyPanel Daily => Menu.dailyPanel;
+
+    private static BouderDailyGift Cell(int day) => Daily.bouderDailyGifts[day];
+
+    private static string Line(Platform.Text.LocalizedText text) => text.Object.GetComponent<UIText>()!.PlainText;
+
+    private void OpenDaily()
+    {
+        Tap(Game.Find("BtnDaily"));
+        Assert.True(Daily.Object.ActiveSelf);
+    }
+
+    private void TakeToday(int day)
+    {
+        Assert.True(Cell(day).iconVideo.ActiveSelf, $"day {day + 1} offers no video");
+        Tap(Cell(day).Object);
+        WatchVideo();
+    }
+
+    private void NextDay()
+    {
+        RelaunchScreen(TimeSpan.FromDays(1));
+        OpenDaily();
+    }
+
+    [Fact]
+    public void EightDaysTakeTheSevenGiftsInTurnAndTheRowStartsAgain()
+    {
+        StartScreen(Veteran(cash: 0));
+        OpenDaily();
+        Assert.Equal("Watch a video to take today's gift!", Line(Daily.checkedInText));
+        double paid = 0;
+        for (var day = 0; day < 7; day++)
+        {
+            if (day > 0)
+            {
+                NextDay();
+            }
+
+            Assert.Equal($"Today's gift: {DataParam.rewardDailyGifft[day]} cash", Line(Daily.rewardTomorrowText));
+            TakeToday(day);
+            paid += DataParam.rewardDailyGifft[day];
+            Assert.Equal((day + 1, 1), (Player.daygift, Player.canTakeDailyGift));
+            Assert.Equal(paid, Player.cash);
+            Assert.Equal((1, true), (Store.saveDailyQuest[Quest.DailyGift].current, Store.saveDailyQuest[Quest.DailyGift].done));
+            Assert.Equal(1, Store.saveDailyQuest[Quest.WatchVideo].current);
+            Assert.Equal(1, Logged("ads_click_done", "ads_done", "ads_check_in_daily_task"));
+            Assert.False(Cell(day).iconVideo.ActiveSelf);
+            Assert.Equal($"Days checked in: {day + 1}/7", Line(Daily.checkedInText));
+
+            // The next gift waits for tomorrow's start, however often it is tapped.
+            if (day < 6)
+            {
+                Assert.Equal($"Tomorrow's gift: {DataParam.rewardDailyGifft[day + 1]} cash", Line(Daily.rewardTomorrowText));
+                Tap(Cell(day + 1).Object);
+                Assert.Null(AdsControll.instance!.Sdk.Showing);
+            }
+        }
+
+        Assert.Equal("Today's gift: 2000 cash", Line(Daily.rewardTomorrowText));
+        Assert.All(Daily.bouderDailyGifts, c => Assert.False(c.iconVideo.ActiveSelf));
+
+        NextDay();
+        Assert.Equal((0, 0), (Player.daygift, Player.canTakeDailyGift));
+        TakeToday(0);
+        Assert.Equal(paid + 250, Player.cash);
+    }
+
+    [Fact]
+    public void AMissedDayNeitherResetsNorSkipsTheRow()
+    {
+        var player = Veteran(cash: 0);
+        player.daygift = 2;
+        StartScreen(player);
+        OpenDaily();
+        TakeToday(2);
+        RelaunchScreen(TimeSpan.FromDays(5));
+        OpenDaily();
+        Assert.Equal((3, 0), (Player.daygift, Player.canTakeDailyGift));
+        Assert.True(Cell(3).iconVideo.ActiveSelf);
+        Tap(Cell(0).Object);
+        Assert.Null(AdsControll.instance!.Sdk.Showing);
+    }
+
+    [Fact]
+    public void APlayerAboveFourHundredThousandCashGetsATenthAndTheLinesSayWhatIsPaid()
+    {
+        StartScreen(Veteran(cash: 400001));
+        RelaunchScreen(TimeSpan.FromDays(1));
+        OpenDaily();
+        Assert.Equal(["25", "50", "75", "100", "125", "150", "200"], Daily.bouderDailyGifts.Select(c => c.numberRewardText.PlainText));
+        Assert.Equal("Today's gift: 25 cash", Line(Daily.rewardTomorrowText));
+        TakeToday(0);
+        Assert.Equal(400026d, Player.cash);
+        Assert.Equal("Tomorrow's gift: 50 cash", Line(Daily.rewardTomorrowText));
+    }
+
+    [Fact]
+    public void WithoutAVideoNoGiftIsPaidAndTheGiftStaysOpen()
+    {
+        StartScreen(Veteran(cash: 0), options: Options(videos: false));
+        OpenDaily();
+        Tap(Cell(0).Object);
+        Game.Step(10);
+        Assert.Equal((0, 0, 0d), (Player.daygift, Player.canTakeDailyGift, Player.cash));
+
+        // A late reward for a gift no longer open pays nothing either.
+        Player.canTakeDailyGift = 1;
+        Cell(0).Reward();
+        Assert.Equal((0, 0d), (Player.daygift, Player.cash));
+    }
+
+    [Theory]
+    [InlineData(12, 7)]
+    [InlineData(-3, 0)]
+    public void AnEditedGiftDayIsBroughtIntoRangeWithAWarning(int saved, int used)
+    {
+        var player = Veteran(cash: 0);
+        player.daygift = saved;
+        player.canTakeDailyGift = 1;
+        StartScreen(player);
+        Assert.Equal(used, Player.daygift);
+        Assert.Contains(Game.Logs, l => l.Message.Contains($"saved gift day {saved}", StringComparison.Ordinal));
+        OpenDaily();
+        Assert.Equal(7, Daily.bouderDailyGifts.Count);
+    }
+}
