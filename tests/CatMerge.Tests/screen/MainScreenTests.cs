@@ -48,7 +48,7 @@ public sealed class MainScreenTests : ScreenTest
             Assert.True(panel.ActiveSelf, panel.Name);
             Assert.Equal(clicks + 1, Game.Audio.OneShots.Count);
             Assert.Equal(1, Logged("main_click", "click", click));
-            Tap(Child(panel, panel == Menu.shopPanel.Object || panel == Menu.settingPanel.Object ? "BtnClose" : "BtnOk"));
+            Tap(Child(panel, panel == Menu.shopPanel.Object || panel == Menu.settingPanel.Object || panel == Menu.dailyPanel.Object ? "BtnClose" : "BtnOk"));
             Assert.False(panel.ActiveSelf, panel.Name);
         }
     }

@@ -65,7 +65,7 @@ public sealed class TutorialTests : ScreenTest
 
         // The first launch after the merge step opens the daily panel by itself.
         Assert.True(Menu.dailyPanel.Object.ActiveSelf);
-        Tap(Menu.dailyPanel, "BtnOk");
+        Tap(Menu.dailyPanel, "BtnClose");
 
         Tap(Menu.btnX2);
         Assert.Equal(103, Player.Tut);
