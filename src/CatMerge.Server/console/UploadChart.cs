@@ -8,8 +8,8 @@ namespace CatMerge.Server.OperatorConsole;
 /// </summary>
 internal sealed class UploadChart
 {
-    public const int Width = 480;
-    public const int Height = 170;
+    public const int Width = 720;
+    public const int Height = 160;
     public const int Top = 10;
     public const int Bottom = 140;
     public const int Left = 36;

@@ -17,8 +17,8 @@ internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
     /// <summary>Collecting devices listed with each message; the rest are counted.</summary>
     public const int ListedCollectors = 20;
 
-    // Trigram indexes need three characters; a shorter text is looked for row by row, up to the limit.
-    private const int TrigramLength = 3;
+    /// <summary>Trigram indexes need three characters; a shorter search would read every record.</summary>
+    public const int MinSearchLength = 3;
 
     private const string PlayerColumns = PlayerStore.Columns;
 
@@ -41,17 +41,13 @@ internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
         "FROM messages m ORDER BY m.id DESC LIMIT @limit";
 
     private const string CollectorsSql =
-        "SELECT device_id FROM message_deliveries WHERE message_id = @id ORDER BY delivered_at, device_id LIMIT @limit";
+        "SELECT device_id FROM message_deliveries WHERE message_id = @id ORDER BY device_id LIMIT @limit";
 
     private const string PlayerSql = "SELECT " + PlayerColumns + " FROM players WHERE id = @id";
 
     private const string SqliteIndexedSearch =
         "SELECT " + PlayerColumns + " FROM players WHERE id IN " +
         "(SELECT rowid FROM players_search WHERE players_search MATCH @match) ORDER BY id LIMIT @limit";
-
-    private const string SqliteShortSearch =
-        "SELECT " + PlayerColumns + " FROM players WHERE instr(lower(device_id), @text) > 0 OR instr(lower(email), @text) > 0 " +
-        "ORDER BY id LIMIT @limit";
 
     private const string PostgresSearch =
         "SELECT " + PlayerColumns + " FROM players WHERE lower(device_id) LIKE @pattern ESCAPE '\\' " +
@@ -143,16 +139,21 @@ internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
         return await reader.ReadAsync(ct) ? PlayerStore.Read(reader) : null;
     }
 
-    /// <summary>Players whose device id or e-mail contains <paramref name="text"/>, ignoring case, by id.</summary>
+    /// <summary>
+    /// Players whose device id or e-mail contains <paramref name="text"/> (at least <see cref="MinSearchLength"/>
+    /// characters), ignoring case, by id.
+    /// </summary>
     public async Task<IReadOnlyList<PlayerRecord>> SearchAsync(string text, int limit, CancellationToken ct)
     {
-        var lowered = text.ToLowerInvariant();
+        if (text.Length < MinSearchLength)
+        {
+            throw new ArgumentException($"A search needs at least {MinSearchLength} characters.", nameof(text));
+        }
         await using var connection = await database.OpenConnectionAsync(ct);
+        // The full-text query is one quoted phrase, so the text's own quotes and operators stay plain characters.
         await using var command = database.IsPostgres
-            ? Sql.Command(connection, PostgresSearch, ("@pattern", "%" + EscapeLike(lowered) + "%"), ("@limit", (long)limit))
-            : text.Length >= TrigramLength
-                ? Sql.Command(connection, SqliteIndexedSearch, ("@match", "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\""), ("@limit", (long)limit))
-                : Sql.Command(connection, SqliteShortSearch, ("@text", lowered), ("@limit", (long)limit));
+            ? Sql.Command(connection, PostgresSearch, ("@pattern", "%" + EscapeLike(text.ToLowerInvariant()) + "%"), ("@limit", (long)limit))
+            : Sql.Command(connection, SqliteIndexedSearch, ("@match", "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\""), ("@limit", (long)limit));
         await using var reader = await command.ExecuteReaderAsync(ct);
         var players = new List<PlayerRecord>();
         while (await reader.ReadAsync(ct))

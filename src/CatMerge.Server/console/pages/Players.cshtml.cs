@@ -22,9 +22,9 @@ internal sealed class PlayersModel(ConsoleReads reads) : ConsolePage
         {
             return;
         }
-        if (Q.Length > MaxQueryLength || Q.Any(char.IsControl))
+        if (Q.Length < ConsoleReads.MinSearchLength || Q.Length > MaxQueryLength || Q.Any(char.IsControl))
         {
-            Fault(nameof(Q), $"Search for 1 to {MaxQueryLength} characters, without control characters.");
+            Fault(nameof(Q), $"Search for {ConsoleReads.MinSearchLength} to {MaxQueryLength} characters, without control characters.");
             return;
         }
         Found = await reads.SearchAsync(Q, MaxFound, ct);
