@@ -1,3 +1,4 @@
+using System.Net.Http.Json;
 using System.Security.Cryptography;
 using CatMerge.Server;
 using CatMerge.Services;
@@ -51,6 +52,15 @@ public sealed class ConsoleSite : IAsyncLifetime
         using var http = new HttpClient();
         var path = ClientServerData.InsertPath(deviceId, "ad", "1200", cheater, email, "1.5E+20", 7, "", "", "", 4, 2, 3600.5);
         using var answer = await http.GetAsync(Url + path);
+        answer.EnsureSuccessStatusCode();
+    }
+
+    /// <summary>Queues a message through the operator endpoint, for one device or (null) for everyone.</summary>
+    public async Task PushAsync(string? deviceId, Dictionary<string, string> data)
+    {
+        using var http = new HttpClient();
+        http.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", Token);
+        using var answer = await http.PostAsJsonAsync(Url + "/api/operator/messages", new { deviceId, data });
         answer.EnsureSuccessStatusCode();
     }
 

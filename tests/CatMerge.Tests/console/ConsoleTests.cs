@@ -279,6 +279,13 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
     public async Task Every_page_fits_a_laptop_and_a_phone_without_errors_and_starts_with_a_skip_link()
     {
         var shots = Environment.GetEnvironmentVariable("CATMERGE_CONSOLE_SCREENS");
+        // Filled tables are the ones that could run wider than a phone.
+        for (var i = 0; i < 3; i++)
+        {
+            await site.UploadAsync($"3f2a9c{i}e7b14d0f8a6c2e91d5b7a40{i}", $"player.{i}@example.com", cheater: i == 1 ? 1 : 0);
+        }
+        await site.PushAsync("3f2a9c0e7b14d0f8a6c2e91d5b7a400", new() { ["cashRewardNotice"] = "5", ["goldRewardNotice"] = "1.5E+20" });
+        await site.PushAsync(null, new() { ["partIpRewardNotice"] = "3" });
         foreach (var width in (int[])[ConsoleTab.LaptopWidth, ConsoleTab.PhoneWidth])
         {
             await using var tab = await ConsoleTab.OpenAsync(site, width);
