@@ -116,6 +116,8 @@ internal sealed class DesktopHost
         var settleFrames = 0;
         var shown = scenario is null;
         var framesShown = 0;
+        var frameDrawn = false;
+        var boardDrawn = false;
         window.ApplyFrameRate(engine.Time.TargetFrameRate);
         while (!GameWindow.ShouldClose)
         {
@@ -177,6 +179,18 @@ internal sealed class DesktopHost
             }
 
             Raylib.EndDrawing();
+            if (!frameDrawn)
+            {
+                log.Info($"first frame drawn {LaunchClock.Milliseconds:F0} ms after launch");
+                frameDrawn = true;
+            }
+
+            if (onBoard && !boardDrawn)
+            {
+                log.Info($"the board's first frame drawn {LaunchClock.Milliseconds:F0} ms after launch");
+                boardDrawn = true;
+            }
+
             window.ApplyFrameRate(engine.Time.TargetFrameRate);
         }
 

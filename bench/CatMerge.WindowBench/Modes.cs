@@ -1,0 +1,20 @@
+namespace CatMerge.WindowBench;
+
+/// <summary>The child processes the report starts: one window each, so every figure comes from a fresh process.</summary>
+internal static class Modes
+{
+    /// <summary>The game's renderer drawing a scenario as fast as it can.</summary>
+    public const string GameFrames = "game-frames";
+
+    /// <summary>The bare raylib program drawing the same quads, rounded rectangles and text runs.</summary>
+    public const string BareFrames = "bare-frames";
+
+    /// <summary>What a child prints, on a line of its own, when its first frame is on the screen.</summary>
+    public const string FirstFrameMark = "first frame drawn";
+
+    /// <summary>What the game prints (with --verbose) when the board's first frame is on the screen.</summary>
+    public const string BoardFrameMark = "the board's first frame drawn";
+
+    /// <summary>The prefix of the line that carries a child's frame figures.</summary>
+    public const string FiguresMark = "figures:";
+}

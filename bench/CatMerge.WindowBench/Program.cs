@@ -1,0 +1,17 @@
+using CatMerge.WindowBench;
+
+// Run under the virtual screen the screenshots use:
+//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/CatMerge.WindowBench [-- SCENARIO...]
+// With no mode it measures everything and prints the figures; the other modes are the child processes it starts.
+if (Environment.GetEnvironmentVariable("DISPLAY") is null)
+{
+    Console.Error.WriteLine("CatMerge.WindowBench needs a display; run it under xvfb-run (see bench/README.md)");
+    return 2;
+}
+
+return args switch
+{
+    [Modes.GameFrames, var scenario, var draws] => GameFrames.Run(scenario, draws),
+    [Modes.BareFrames, var draws] => BareProgram.Run(draws),
+    _ => Report.Run(args),
+};
