@@ -22,7 +22,7 @@ internal static class GameFrames
         using var host = HeadlessHost.StartScenario(scenario);
         var engine = host.Engine;
         var input = new InputFeed();
-        var network = new NetworkWatch(host.Device);
+        using var network = new NetworkWatch(host.Device);
         var timer = new FrameTimer(MeasuredFrames);
         for (var i = 0; i < WarmUpFrames; i++)
         {

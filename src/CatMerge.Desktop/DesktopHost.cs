@@ -32,13 +32,16 @@ internal sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly IReadOnlyDictionary<string, string> config;
     private readonly IScenario? scenario;
+    private readonly Task<EmbeddedServer?> server;
     private readonly GameLog log = new();
 
-    public DesktopHost(DesktopOptions options, IReadOnlyDictionary<string, string> config, IScenario? scenario)
+    /// <param name="server">The game's own server, starting while the window opens (null in the task when there is none).</param>
+    public DesktopHost(DesktopOptions options, IReadOnlyDictionary<string, string> config, IScenario? scenario, Task<EmbeddedServer?> server)
     {
         this.options = options;
         this.config = config;
         this.scenario = scenario;
+        this.server = server;
         log.AddSink(ConsoleLog.Sink(options.Verbose));
     }
 
@@ -64,7 +67,8 @@ internal sealed class DesktopHost
         {
             using var renderer = new Renderer();
             renderer.UseAsWindowIcon(CatPainter.Paint(0));
-            using var http = new NetHttpClient(TimeSpan.FromSeconds(double.Parse(config[GameConfig.HttpTimeoutSeconds], CultureInfo.InvariantCulture)));
+            var gameConfig = EmbeddedServer.Address(config, server.GetAwaiter().GetResult());
+            using var http = new NetHttpClient(TimeSpan.FromSeconds(double.Parse(gameConfig[GameConfig.HttpTimeoutSeconds], CultureInfo.InvariantCulture)));
             var settings = new SettingsStore(dataDirectory is null ? null : Path.Combine(dataDirectory, "settings.json"), log);
             var device = new LocalDevice(dataDirectory, GameBoot.AppVersion, GameBoot.PackageIdentifier, new UrlOpener(log).Open);
             using var engine = GameBoot.CreateEngine(new EngineServices
@@ -78,14 +82,15 @@ internal sealed class DesktopHost
                 Device = device,
                 Seed = options.Seed ?? (scenario is null ? RandomSeed() : 1UL),
                 DataDirectory = dataDirectory,
-                Config = config,
+                Config = gameConfig,
             });
             scenario?.Prepare(settings, engine.Clock.Now);
             GameBoot.Start(engine);
             int result;
             try
             {
-                result = Loop(window, engine, renderer, audio as RaylibAudioDevice, new NetworkWatch(device));
+                using var network = new NetworkWatch(device);
+                result = Loop(window, engine, renderer, audio as RaylibAudioDevice, network);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

@@ -29,37 +29,18 @@ public sealed class EmbeddedServer : IDisposable
     public string Url => host.BaseAddress.GetLeftPart(UriPartial.Authority);
 
     /// <summary>
-    /// Starts a server when <paramref name="config"/> names none and writes its address into the config;
-    /// returns null (and leaves the config alone) when an address is already set or the server could not start.
-    /// A run without a data folder (a scenario) gets a server whose file is thrown away with it.
+    /// Starts a server on a worker when <paramref name="config"/> names none, so it comes up while the window
+    /// opens; the task's result is null when an address is already set or the server could not start. A run
+    /// without a data folder (a scenario) gets a server whose file is thrown away with it.
     /// </summary>
-    public static EmbeddedServer? Attach(IDictionary<string, string> config, string? dataDirectory, Action<LogLevel, string> log)
-    {
-        if (config.TryGetValue(GameConfig.ServerUrl, out var url) && !string.IsNullOrWhiteSpace(url))
-        {
-            return null;
-        }
+    public static Task<EmbeddedServer?> StartInBackground(IReadOnlyDictionary<string, string> config, string? dataDirectory, Action<LogLevel, string> log) =>
+        config.TryGetValue(GameConfig.ServerUrl, out var url) && !string.IsNullOrWhiteSpace(url)
+            ? Task.FromResult<EmbeddedServer?>(null)
+            : Task.Run(() => Start(dataDirectory, log));
 
-        var scratch = dataDirectory is null ? Path.Combine(Path.GetTempPath(), "catmerge-server-" + Guid.NewGuid().ToString("N")) : null;
-        try
-        {
-            var host = GameServerHost.StartAsync(new GameServerOptions
-            {
-                Url = "http://127.0.0.1:0",
-                SqlitePath = Path.Combine(dataDirectory ?? scratch!, DatabaseFile),
-                InitialSettings = new Dictionary<string, string> { [EventController.HIDEVERSION] = HideVersionAbove(GameBoot.AppVersion) },
-            }).GetAwaiter().GetResult();
-            var server = new EmbeddedServer(host, scratch);
-            config[GameConfig.ServerUrl] = server.Url;
-            log(LogLevel.Info, "game server running in the game at " + server.Url);
-            return server;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Data.Common.DbException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
-        {
-            log(LogLevel.Warning, "could not start the game's own server, playing without one: " + e.Message);
-            return null;
-        }
-    }
+    /// <summary>The settings with the server's address put in, when a server runs; otherwise the settings as they are.</summary>
+    public static IReadOnlyDictionary<string, string> Address(IReadOnlyDictionary<string, string> config, EmbeddedServer? server) =>
+        server is null ? config : new Dictionary<string, string>(config) { [GameConfig.ServerUrl] = server.Url };
 
     /// <summary>
     /// A "hide_version" the game's own version lies below, so a player of the embedded server meets the cash
@@ -77,6 +58,28 @@ public sealed class EmbeddedServer : IDisposable
         if (scratchFolder is not null && Directory.Exists(scratchFolder))
         {
             Directory.Delete(scratchFolder, recursive: true);
+        }
+    }
+
+    private static async Task<EmbeddedServer?> Start(string? dataDirectory, Action<LogLevel, string> log)
+    {
+        var scratch = dataDirectory is null ? Path.Combine(Path.GetTempPath(), "catmerge-server-" + Guid.NewGuid().ToString("N")) : null;
+        try
+        {
+            var host = await GameServerHost.StartAsync(new GameServerOptions
+            {
+                Url = "http://127.0.0.1:0",
+                SqlitePath = Path.Combine(dataDirectory ?? scratch!, DatabaseFile),
+                InitialSettings = new Dictionary<string, string> { [EventController.HIDEVERSION] = HideVersionAbove(GameBoot.AppVersion) },
+            }).ConfigureAwait(false);
+            var server = new EmbeddedServer(host, scratch);
+            log(LogLevel.Info, "game server running in the game at " + server.Url);
+            return server;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Data.Common.DbException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+            log(LogLevel.Warning, "could not start the game's own server, playing without one: " + e.Message);
+            return null;
         }
     }
 }

@@ -48,14 +48,21 @@ if (dataDirectory is not null && DataFolder.Prepare(dataDirectory) is { } unusab
     return 2;
 }
 
-// The game's settings are settled here, before the window opens: without --server the game's own server starts
-// on loopback and puts its address in.
+// The game's settings are settled here: without --server the game's own server starts on loopback while the
+// window opens, and the host puts its address in before the game starts.
 var overrides = new Dictionary<string, string>(options.Config);
-if (options.ServerUrl is { } server)
+if (options.ServerUrl is { } serverUrl)
 {
-    overrides[GameConfig.ServerUrl] = server;
+    overrides[GameConfig.ServerUrl] = serverUrl;
 }
 
 var config = GameConfig.With(overrides);
-using var embeddedServer = EmbeddedServer.Attach(config, dataDirectory, ConsoleLog.Sink(options.Verbose));
-return new DesktopHost(options, config, scenario).Run();
+var embeddedServer = EmbeddedServer.StartInBackground(config, dataDirectory, ConsoleLog.Sink(options.Verbose));
+try
+{
+    return new DesktopHost(options, config, scenario, embeddedServer).Run();
+}
+finally
+{
+    (await embeddedServer)?.Dispose();
+}

@@ -20,6 +20,7 @@ internal sealed class StreamVoice : IDisposable
     private bool loop;
     private int position;
     private bool finished;
+    private bool started;
     private int tail;
     private float volume = 1f;
 
@@ -41,15 +42,9 @@ internal sealed class StreamVoice : IDisposable
         loop = loops;
         position = 0;
         tail = 0;
-        finished = next.Samples.Length == 0;
+        started = false;
         SetVolume(startVolume);
-        if (finished)
-        {
-            return;
-        }
-
-        Feed();
-        Raylib.PlayAudioStream(stream);
+        Begin();
     }
 
     public void Stop()
@@ -75,6 +70,12 @@ internal sealed class StreamVoice : IDisposable
     {
         if (!hasStream || clip is null)
         {
+            return;
+        }
+
+        if (!started)
+        {
+            Begin();
             return;
         }
 
@@ -108,6 +109,28 @@ internal sealed class StreamVoice : IDisposable
             Raylib.UnloadAudioStream(stream);
             hasStream = false;
         }
+    }
+
+    /// <summary>
+    /// Plays the clip once its samples are made: a track still rendering on a worker starts a few frames late
+    /// rather than holding up the frame.
+    /// </summary>
+    private void Begin()
+    {
+        if (!clip!.IsReady)
+        {
+            return;
+        }
+
+        started = true;
+        finished = clip.Samples.Length == 0;
+        if (finished)
+        {
+            return;
+        }
+
+        Feed();
+        Raylib.PlayAudioStream(stream);
     }
 
     private void Fill(float[] samples)

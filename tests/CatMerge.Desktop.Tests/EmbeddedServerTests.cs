@@ -37,8 +37,9 @@ public class EmbeddedServerTests
     private static async Task<string?> HideVersionServed(string folder)
     {
         var config = new Dictionary<string, string>();
-        using var server = EmbeddedServer.Attach(config, folder, (_, _) => { });
+        using var server = await EmbeddedServer.StartInBackground(config, folder, (_, _) => { });
         Assert.NotNull(server);
+        Assert.Equal(server.Url, EmbeddedServer.Address(config, server)[GameConfig.ServerUrl]);
         using var http = new HttpClient();
         var answer = await http.GetFromJsonAsync<JsonObject>(server.Url + "/api/remote-settings");
         return answer?["settings"]?[EventController.HIDEVERSION]?.GetValue<string>();

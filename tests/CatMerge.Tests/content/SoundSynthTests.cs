@@ -62,13 +62,34 @@ public class SoundSynthTests
         Assert.True(SoundSynth.MusicCount >= 2);
         for (var i = 0; i < SoundSynth.MusicCount; i++)
         {
-            var track = SoundSynth.Music(i).Samples;
+            var clip = SoundSynth.Music(i);
+            var announced = clip.Length;
+            var track = clip.Samples;
+            Assert.True(clip.IsReady);
+            Assert.Equal(announced, track.Length / (float)SoundSynth.SampleRate);
             Assert.InRange(track.Length / (float)SoundSynth.SampleRate, 20f, 40f);
             Assert.InRange(track.Max(MathF.Abs), 0.2f, 0.7f);
             var largestStep = track.Zip(track.Skip(1), (x, y) => MathF.Abs(y - x)).Max();
             var seam = MathF.Abs(track[0] - track[^1]);
             Assert.True(seam <= largestStep && seam < 0.1f, $"track {i} jumps by {seam} where it loops");
         }
+    }
+
+    [Fact]
+    public async Task A_clip_in_the_making_knows_its_length_and_waits_for_its_samples()
+    {
+        var making = new TaskCompletionSource<float[]>();
+        var clip = new AudioClip("later", 4, making.Task, 2);
+        Assert.False(clip.IsReady);
+        Assert.Equal(2f, clip.Length);
+        var read = Task.Run(() => clip.Samples);
+        float[] samples = [0f, 0.5f, -0.5f, 0f];
+        making.SetResult(samples);
+        Assert.Same(samples, await read);
+        Assert.True(clip.IsReady);
+
+        var wrong = new AudioClip("short", 4, Task.FromResult(new float[3]), 2);
+        Assert.Throws<InvalidOperationException>(() => wrong.Samples);
     }
 
     /// <summary>Normalised correlation over the shorter clip, 1 for identical shapes.</summary>

@@ -5,11 +5,14 @@ internal static class MusicRenderer
 {
     private const int Eighths = 8;
 
+    /// <summary>How many samples <see cref="Render"/> makes of a track, known without rendering it.</summary>
+    public static int SampleCount(MusicTrack track) => SynthBuffer.SampleCount(Seconds(track));
+
     public static float[] Render(MusicTrack track, uint seed)
     {
         var eighth = 30f / track.Tempo;
         var bar = eighth * Eighths;
-        var b = new SynthBuffer(bar * track.Bars.Count, looping: true, seed);
+        var b = new SynthBuffer(Seconds(track), looping: true, seed);
         var bass = track.Bass.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         for (var i = 0; i < track.Bars.Count; i++)
         {
@@ -40,6 +43,8 @@ internal static class MusicRenderer
 
         return b.Normalized(0.5f);
     }
+
+    private static float Seconds(MusicTrack track) => 30f / track.Tempo * Eighths * track.Bars.Count;
 
     private static void Melody(SynthBuffer b, MusicTrack track, string line, float start, float eighth, string where)
     {

@@ -26,9 +26,11 @@ public static class SoundSynth
     private static readonly Lazy<AudioClip[]> Effects = new(() =>
         EffectRecipes.All.Select((make, id) => new AudioClip(Names[id], make(), SampleRate)).ToArray());
 
+    // A track takes a few hundred milliseconds to render: it is rendered on a worker, so the window's first frame
+    // does not wait for music that starts only once the board is up.
     private static readonly Lazy<AudioClip>[] Tracks = MusicTracks.All
         .Select((track, i) => new Lazy<AudioClip>(() =>
-            new AudioClip(track.Name, MusicRenderer.Render(track, 0xC0FFEEu + (uint)i), SampleRate)))
+            new AudioClip(track.Name, MusicRenderer.SampleCount(track), Task.Run(() => MusicRenderer.Render(track, 0xC0FFEEu + (uint)i)), SampleRate)))
         .ToArray();
 
     /// <summary>The effect clips' names, by id.</summary>
@@ -44,7 +46,7 @@ public static class SoundSynth
             ? Effects.Value[id]
             : throw new ArgumentOutOfRangeException(nameof(id), id, $"sound ids run from 0 to {EffectCount - 1}");
 
-    /// <summary>A music track 0..<see cref="MusicCount"/>-1, made on first use.</summary>
+    /// <summary>A music track 0..<see cref="MusicCount"/>-1, started on a worker on first use (see <see cref="AudioClip.IsReady"/>).</summary>
     public static AudioClip Music(int track) =>
         track >= 0 && track < MusicCount
             ? Tracks[track].Value

@@ -12,12 +12,15 @@ internal sealed class SynthBuffer
 
     public SynthBuffer(float seconds, bool looping, uint seed)
     {
-        Samples = new float[Math.Max(1, (int)MathF.Round(seconds * SoundSynth.SampleRate))];
+        Samples = new float[SampleCount(seconds)];
         this.looping = looping;
         noise = seed == 0 ? 0x9E3779B9u : seed;
     }
 
     public float[] Samples { get; }
+
+    /// <summary>How many samples a buffer of <paramref name="seconds"/> holds.</summary>
+    public static int SampleCount(float seconds) => Math.Max(1, (int)MathF.Round(seconds * SoundSynth.SampleRate));
 
     /// <summary>
     /// Adds a tone gliding exponentially from <paramref name="from"/> to <paramref name="to"/> Hz. It rises over
