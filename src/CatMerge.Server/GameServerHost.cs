@@ -30,34 +30,48 @@ public sealed class GameServerHost : IAsyncDisposable
     private readonly WebApplication app;
     private readonly GameDatabase database;
 
-    private GameServerHost(WebApplication app, GameDatabase database, Uri baseAddress)
+    private GameServerHost(WebApplication app, GameDatabase database, IReadOnlyList<Uri> addresses)
     {
         this.app = app;
         this.database = database;
-        BaseAddress = baseAddress;
+        Addresses = addresses;
     }
 
-    /// <summary>The address the server actually listens on, with the chosen port when 0 was asked for.</summary>
-    public Uri BaseAddress { get; }
+    /// <summary>The first address the server listens on, with the chosen port when 0 was asked for.</summary>
+    public Uri BaseAddress => Addresses[0];
 
+    /// <summary>Every address the server listens on, as bound (real ports, localhost as written).</summary>
+    public IReadOnlyList<Uri> Addresses { get; }
+
+    /// <summary>
+    /// Opens the database and starts listening. A fault the operator can mend (a bad address or token, a database
+    /// that cannot be opened, an address already in use) throws <see cref="ServerStartException"/>.
+    /// </summary>
     public static async Task<GameServerHost> StartAsync(GameServerOptions options, CancellationToken ct = default)
     {
         ArgumentNullException.ThrowIfNull(options);
         var token = string.IsNullOrEmpty(options.OperatorToken) ? null : options.OperatorToken;
         if (token is not null && token.Length < MinTokenLength)
         {
-            throw new ArgumentException($"The operator token must have at least {MinTokenLength} characters.", nameof(options));
+            throw new ServerStartException($"The operator token must have at least {MinTokenLength} characters.");
         }
-        var database = GameDatabase.Open(options.SqlitePath, options.PostgresConnectionString);
+        var urls = ListenUrls.Check(options.Url);
+        var database = await GameDatabase.OpenReadyAsync(options.SqlitePath, options.PostgresConnectionString, ct);
         WebApplication? app = null;
         try
         {
-            await database.InitializeAsync(ct);
             await new SettingsStore(database, options.Clock).SetMissingAsync(options.InitialSettings, ct);
-            app = Build(options, database, token);
-            await app.StartAsync(ct);
-            var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
-            return new GameServerHost(app, database, new Uri(address));
+            app = Build(options, urls, database, token);
+            try
+            {
+                await app.StartAsync(ct);
+            }
+            catch (IOException e)
+            {
+                throw new ServerStartException($"Cannot listen on {string.Join(", ", urls)}", e);
+            }
+            var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
+            return new GameServerHost(app, database, [.. addresses.Select(a => new Uri(a))]);
         }
         catch
         {
@@ -90,7 +104,7 @@ public sealed class GameServerHost : IAsyncDisposable
         }
     }
 
-    private static WebApplication Build(GameServerOptions options, GameDatabase database, string? token)
+    private static WebApplication Build(GameServerOptions options, IReadOnlyList<string> urls, GameDatabase database, string? token)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -101,7 +115,7 @@ public sealed class GameServerHost : IAsyncDisposable
         // Only the options decide how the server runs, not files or variables the owning process happens to have.
         builder.Configuration.Sources.Clear();
         builder.Configuration.AddInMemoryCollection();
-        builder.WebHost.UseUrls(options.Url);
+        builder.WebHost.UseUrls([.. urls]);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
@@ -115,6 +129,8 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         // The console's cookie keys stay in memory on purpose, which the key manager would warn about at every start.
         builder.Logging.AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error);
+        // A failed start reaches the caller as a one-line ServerStartException; the host's own report adds only a trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
         // The host serves its owner's process: the game or the command line decides when it stops, not console signals.
         builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
         builder.Services.AddSingleton(database);

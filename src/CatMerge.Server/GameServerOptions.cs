@@ -5,7 +5,10 @@ namespace CatMerge.Server;
 /// <summary>How to run the game server: where it listens, where it keeps its data, who may operate it.</summary>
 public sealed class GameServerOptions
 {
-    /// <summary>The address to listen on. Port 0 picks a free port; the bound address is reported by the host.</summary>
+    /// <summary>
+    /// The address to listen on, or several separated by ';'. The host is an IP address or localhost (0.0.0.0,
+    /// [::] or * for every interface) and the port a number; port 0 picks a free port, reported by the host.
+    /// </summary>
     public string Url { get; init; } = "http://127.0.0.1:0";
 
     /// <summary>The SQLite file, used unless <see cref="PostgresConnectionString"/> is set. Its folder is created.</summary>

@@ -1,24 +1,28 @@
+using CatMerge.Server.Cli;
+
 namespace CatMerge.Server.Tests;
 
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string path = Path.Combine(Path.GetTempPath(), "catmerge-cli-" + Guid.NewGuid().ToString("N") + ".db");
 
-    private async Task<(int Code, string Output, string Errors)> RunAsync(params string[] args)
+    private static async Task<(int Code, string Output, string Errors)> RunAsync(params string[] args)
     {
         using var output = new StringWriter();
         using var errors = new StringWriter();
-        var code = await Cli.OperatorCommands.RunAsync([.. args, "--db", path], output, errors, CancellationToken.None);
+        var code = await ServerCommandLine.RunAsync(args, output, errors, CancellationToken.None);
         return (code, output.ToString(), errors.ToString());
     }
+
+    private Task<(int Code, string Output, string Errors)> OperateAsync(params string[] args) => RunAsync([.. args, "--db", path]);
 
     [Fact]
     public async Task CommandsChangeWhatTheServerThenServes()
     {
         var device = new PlayerPush();
-        Assert.Equal(0, (await RunAsync("jackpot", "set", "2026-12-24", "123456789")).Code);
-        Assert.Equal(0, (await RunAsync("settings", "set", "hide_version", "1.3")).Code);
-        Assert.Equal(0, (await RunAsync("push", "device", device.DeviceId, "cashRewardNotice=5", "partIpRewardNotice=3")).Code);
+        Assert.Equal(0, (await OperateAsync("jackpot", "set", "2026-12-24", "123456789")).Code);
+        Assert.Equal(0, (await OperateAsync("settings", "set", "hide_version", "1.3")).Code);
+        Assert.Equal(0, (await OperateAsync("push", "device", device.DeviceId, "cashRewardNotice=5", "partIpRewardNotice=3")).Code);
 
         var clock = new ManualClock(new DateTimeOffset(2026, 12, 24, 12, 0, 0, TimeSpan.Zero));
         await using (var host = await GameServerHost.StartAsync(new GameServerOptions { SqlitePath = path, Clock = clock }))
@@ -31,25 +35,143 @@ public sealed class CommandLineTests : IDisposable
             await client.GetTextAsync(device.InsertPath);
         }
 
-        var list = await RunAsync("players", "list", "--limit", "5");
+        var list = await OperateAsync("players", "list", "--limit", "5");
         Assert.Equal(0, list.Code);
         Assert.Contains(device.DeviceId, list.Output, StringComparison.Ordinal);
+        var show = await OperateAsync("players", "show", device.DeviceId);
+        Assert.Equal(0, show.Code);
+        Assert.Contains("\"Level\": 3", show.Output, StringComparison.Ordinal);
+        Assert.Equal("hide_version=1.3" + Environment.NewLine, (await OperateAsync("settings", "show")).Output);
     }
 
     [Theory]
     [InlineData("jackpot", "set", "2026-12-24", "12")]
     [InlineData("jackpot", "set", "tomorrow", "123456789")]
+    [InlineData("jackpot", "set", "2026-12-24")]
     [InlineData("settings", "set", "hide_version", "soon")]
     [InlineData("push", "all", "cashRewardNotice")]
     [InlineData("push", "all", "jewels=5")]
+    [InlineData("push", "all")]
     [InlineData("players", "list", "--limit", "many")]
+    [InlineData("players", "list", "--limit", "0")]
+    [InlineData("players", "show", "nobody")]
     [InlineData("players", "delete")]
+    [InlineData("jackpot")]
+    [InlineData("settings", "show", "--urls", "http://127.0.0.1:0")]
     public async Task BadCommandSaysWhyAndFails(params string[] args)
     {
-        var (code, _, errors) = await RunAsync(args);
-        Assert.Equal(Cli.OperatorCommands.BadUsage, code);
+        var (code, _, errors) = await OperateAsync(args);
+        Assert.Equal(ServerCommandLine.BadUsage, code);
         Assert.False(string.IsNullOrWhiteSpace(errors));
-        Assert.Equal("", (await RunAsync("settings", "show")).Output);
+        Assert.Equal("", (await OperateAsync("settings", "show")).Output);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.l:8081", "'127.0.0.l' is not an IP address")]
+    [InlineData("http://127.0.0.1:notaport", "'notaport' is not a number")]
+    [InlineData("http://127.0.0.1:65536", "'65536' is not a number")]
+    [InlineData("http://127.0.0.1:", "'' is not a number")]
+    [InlineData("http://127.0.0.1", "name the port")]
+    [InlineData("http://127.1:8081", "'127.1' is not an IP address")]
+    [InlineData("http://game.example.com:8081", "'game.example.com' is not an IP address")]
+    [InlineData("http://+:8081", "'+' is not an IP address")]
+    [InlineData("http://[::1:8081", "in brackets")]
+    [InlineData("http://[zz::1]:8081", "'[zz::1]' is not an IPv6 address")]
+    [InlineData("http://127.0.0.1:8081/game", "only the host and the port")]
+    [InlineData("https://127.0.0.1:8081", "only http://")]
+    [InlineData("127.0.0.1:8081", "only http://")]
+    [InlineData("http://localhost:0", "port 0")]
+    [InlineData("http://127.0.0.1:0;http://127.0.0.l:0", "'127.0.0.l' is not an IP address")]
+    [InlineData(" ; ", "Give an address")]
+    public async Task ASlipInTheAddressIsRefusedRatherThanListeningEverywhere(string url, string reason)
+    {
+        var (code, output, errors) = await RunAsync("--urls", url, "--db", path);
+
+        Assert.Equal(ServerCommandLine.BadUsage, code);
+        Assert.Equal("", output);
+        Assert.Contains(reason, errors, StringComparison.Ordinal);
+        Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.False(File.Exists(path), "nothing is opened before the address is accepted");
+    }
+
+    [Theory]
+    [InlineData("http://0.0.0.0:8081")]
+    [InlineData("http://[::]:8081")]
+    [InlineData("http://*:8081")]
+    [InlineData("http://localhost:8081")]
+    [InlineData("HTTP://127.0.0.1:8081/")]
+    [InlineData("http://[::1]:0;http://10.1.2.3:65535")]
+    public void EveryInterfaceLocalhostAndPlainAddressesAreAccepted(string urls) =>
+        Assert.NotEmpty(ListenUrls.Check(urls));
+
+    [Fact]
+    public async Task StartUpFaultsEndWithOneLineAndCodeTwo()
+    {
+        var notAFolder = Path.Combine(Path.GetTempPath(), "catmerge-file-" + Guid.NewGuid().ToString("N"));
+        await File.WriteAllTextAsync(notAFolder, "a file where the data folder should be");
+        try
+        {
+            string[][] cases =
+            [
+                ["--urls", "http://127.0.0.1:0", "--db", path, "--token", "short"],
+                ["--urls", "http://127.0.0.1:0", "--db", Path.Combine(notAFolder, "server.db")],
+                ["--urls", "http://127.0.0.1:0", "--postgres", "Host=127.0.0.1;Port=1;Username=nobody;Password=none;Timeout=5"],
+                ["settings", "show", "--db", Path.Combine(notAFolder, "server.db")],
+            ];
+            foreach (var args in cases)
+            {
+                var (code, _, errors) = await RunAsync(args);
+                Assert.Equal(ServerCommandLine.BadUsage, code);
+                Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                Assert.DoesNotContain("   at ", errors, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            File.Delete(notAFolder);
+        }
+    }
+
+    [Fact]
+    public async Task AnAddressInUseIsRefusedOnOneLine()
+    {
+        await using var first = await GameServerHost.StartAsync(new GameServerOptions { SqlitePath = path });
+        var (code, _, errors) = await RunAsync("--urls", first.BaseAddress.ToString(), "--db", path);
+        Assert.Equal(ServerCommandLine.BadUsage, code);
+        Assert.Contains("Cannot listen on", errors, StringComparison.Ordinal);
+        Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public async Task TheServerSaysEveryAddressItListensOnAndStopsWhenAsked()
+    {
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+        var synchronizedOutput = TextWriter.Synchronized(output);
+        using var stop = new CancellationTokenSource();
+        var serving = ServerCommandLine.RunAsync(["--urls", "http://127.0.0.1:0;http://[::1]:0", "--db", path],
+            synchronizedOutput, errors, stop.Token);
+
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!Printed().Contains("Operator endpoints off", StringComparison.Ordinal) && !serving.IsCompleted && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(20);
+        }
+        await stop.CancelAsync();
+
+        Assert.Equal(0, await serving);
+        var lines = Printed().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Matches(@"^CatMerge server listening on http://127\.0\.0\.1:[1-9][0-9]*/$", lines[0]);
+        Assert.Matches(@"^CatMerge server listening on http://\[::1\]:[1-9][0-9]*/$", lines[1]);
+
+        // The writer that the server prints through locks itself while it writes.
+        string Printed()
+        {
+            lock (synchronizedOutput)
+            {
+                return output.ToString();
+            }
+        }
     }
 
     public void Dispose()

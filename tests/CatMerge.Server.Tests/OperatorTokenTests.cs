@@ -59,7 +59,7 @@ public sealed class OperatorTokenTests
     [Fact]
     public async Task AShortTokenIsRefusedAtStart()
     {
-        var error = await Assert.ThrowsAsync<ArgumentException>(() =>
+        var error = await Assert.ThrowsAsync<ServerStartException>(() =>
             GameServerHost.StartAsync(new GameServerOptions { SqlitePath = Path.GetTempFileName(), OperatorToken = "secret" }));
         Assert.Contains("16", error.Message, StringComparison.Ordinal);
     }

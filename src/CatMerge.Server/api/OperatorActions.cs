@@ -3,10 +3,18 @@ using CatMerge.Server.Storage;
 
 namespace CatMerge.Server.Api;
 
-/// <summary>What the operator may do, shared by the operator endpoints and the command line.</summary>
+/// <summary>
+/// What the operator may do: set a day's winning number, change the remote settings, queue pushed messages and
+/// look players up. The operator endpoints and the command line (and any other operator front) go through this
+/// one class, so every front checks input by the same rules; a refusal is a <see cref="BadInputException"/>.
+/// </summary>
 internal sealed class OperatorActions(JackpotStore jackpot, SettingsStore settings, MessageStore messages, PlayerStore players)
 {
     public const int MaxListLimit = 1000;
+
+    /// <summary>The actions on <paramref name="database"/>, for a front that runs outside the web host.</summary>
+    public static OperatorActions On(GameDatabase database, TimeProvider clock) => new(
+        new JackpotStore(database, clock), new SettingsStore(database, clock), new MessageStore(database, clock), new PlayerStore(database, clock));
 
     public async Task SetJackpotAsync(string day, string result, CancellationToken ct)
     {
@@ -38,12 +46,15 @@ internal sealed class OperatorActions(JackpotStore jackpot, SettingsStore settin
         return await settings.ListAsync(ct);
     }
 
+    /// <summary>Every remote setting the operator has set, by name.</summary>
+    public Task<IReadOnlyDictionary<string, string>> ListSettingsAsync(CancellationToken ct) => settings.ListAsync(ct);
+
     /// <summary>Queues a message for one device, or for every player when <paramref name="deviceId"/> is null.</summary>
     public async Task<long> QueueMessageAsync(string? deviceId, IReadOnlyDictionary<string, string> data, CancellationToken ct)
     {
-        if (deviceId is not null && (deviceId.Length is 0 or > QueryReader.MaxDeviceIdLength || deviceId.Any(char.IsControl)))
+        if (deviceId is not null)
         {
-            throw new BadInputException($"The device id must have 1 to {QueryReader.MaxDeviceIdLength} characters.");
+            CheckDeviceId(deviceId);
         }
         if (PushDataRules.Check(data) is { } fault)
         {
@@ -59,5 +70,20 @@ internal sealed class OperatorActions(JackpotStore jackpot, SettingsStore settin
             throw new BadInputException($"The offset must be 0 or more and the limit 1 to {MaxListLimit}.");
         }
         return await players.ListAsync(offset, limit, ct);
+    }
+
+    /// <summary>The record of one device, or null when the server holds none.</summary>
+    public async Task<PlayerRecord?> FindPlayerAsync(string deviceId, CancellationToken ct)
+    {
+        CheckDeviceId(deviceId);
+        return await players.FindAsync(deviceId, ct);
+    }
+
+    private static void CheckDeviceId(string deviceId)
+    {
+        if (deviceId.Length is 0 or > QueryReader.MaxDeviceIdLength || deviceId.Any(char.IsControl))
+        {
+            throw new BadInputException($"The device id must have 1 to {QueryReader.MaxDeviceIdLength} characters.");
+        }
     }
 }

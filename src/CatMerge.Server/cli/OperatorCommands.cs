@@ -1,103 +1,152 @@
+using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using CatMerge.Server.Api;
 using CatMerge.Server.Storage;
-using Microsoft.Extensions.Configuration;
 
 namespace CatMerge.Server.Cli;
 
-/// <summary>The operator's commands, run straight against the database the server uses.</summary>
+/// <summary>
+/// The operator's commands, run straight against the database the server uses (whoever can open the database
+/// is the operator, so no token). Each is a thin front over <see cref="OperatorActions"/>.
+/// </summary>
 internal static class OperatorCommands
 {
-    public const int Ok = 0;
-    public const int BadUsage = 2;
-
-    public const string Usage = """
-        Usage:
-          CatMerge.Server [--urls URL] [--db FILE | --postgres CONNECTION] [--token TOKEN]   run the server
-          CatMerge.Server jackpot set YYYY-MM-DD NUMBER       set a day's winning number (nine digits)
-          CatMerge.Server settings set NAME VALUE             set hide_version or uid_cash_out
-          CatMerge.Server settings show                       print the remote settings
-          CatMerge.Server push all KEY=VALUE...               queue a message for every player
-          CatMerge.Server push device ID KEY=VALUE...         queue a message for one device
-          CatMerge.Server players list [--offset N] [--limit N]
-        Message keys: cashRewardNotice, goldRewardNotice, partIpRewardNotice.
-        The database options apply to every command; CATMERGE_Database__Sqlite, CATMERGE_Database__Postgres
-        and CATMERGE_Operator__Token may be set in the environment instead.
-        """;
+    private const string MessageKeys = "Message keys: cashRewardNotice, goldRewardNotice, partIpRewardNotice.";
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    public static bool IsCommand(string word) => word is "jackpot" or "settings" or "push" or "players" or "help";
-
-    public static async Task<int> RunAsync(IReadOnlyList<string> args, TextWriter output, TextWriter errors, CancellationToken ct)
+    public static IEnumerable<Command> All(ServerSettings settings)
     {
-        var split = new ArgumentSplit(args);
-        var words = split.Words;
-        if (words.Count == 0 || words[0] == "help")
-        {
-            await output.WriteLineAsync(Usage);
-            return words.Count == 0 ? BadUsage : Ok;
-        }
-        var configuration = ServerConfiguration.Load(split.Options);
-        await using var database = GameDatabase.Open(
-            configuration["Database:Sqlite"] ?? ServerConfiguration.DefaultSqlitePath, configuration["Database:Postgres"]);
-        await database.InitializeAsync(ct);
-        var clock = TimeProvider.System;
-        var players = new PlayerStore(database, clock);
-        var settings = new SettingsStore(database, clock);
-        var actions = new OperatorActions(new JackpotStore(database, clock), settings, new MessageStore(database, clock), players);
-        try
-        {
-            return await RunAsync(words, configuration, actions, settings, output, ct);
-        }
-        catch (BadInputException e)
-        {
-            await errors.WriteLineAsync(e.Message);
-            return BadUsage;
-        }
+        yield return Jackpot(settings);
+        yield return Settings(settings);
+        yield return Push(settings);
+        yield return Players(settings);
     }
 
-    private static async Task<int> RunAsync(List<string> words, IConfiguration configuration, OperatorActions actions,
-        SettingsStore settings, TextWriter output, CancellationToken ct)
+    private static Command Jackpot(ServerSettings settings)
     {
-        switch (words)
+        var day = new Argument<string>("day") { Description = "The day, yyyy-MM-dd" };
+        var number = new Argument<string>("number") { Description = "The winning number, nine digits" };
+        var set = new Command("set", "Set a day's winning number") { day, number };
+        Run(set, settings, async (parse, actions, output, ct) =>
         {
-            case ["jackpot", "set", var day, var number]:
-                await actions.SetJackpotAsync(day, number, ct);
-                await output.WriteLineAsync($"Jackpot of {day}: {number}");
-                return Ok;
-            case ["settings", "set", var name, var value]:
-                await actions.SetSettingsAsync(new Dictionary<string, string> { [name] = value }, ct);
-                await WriteSettingsAsync(settings, output, ct);
-                return Ok;
-            case ["settings", "show"]:
-                await WriteSettingsAsync(settings, output, ct);
-                return Ok;
-            case ["push", "all", .. var data] when data.Count > 0:
-                await output.WriteLineAsync($"Queued message {await actions.QueueMessageAsync(null, Pairs(data), ct)} for every player");
-                return Ok;
-            case ["push", "device", var deviceId, .. var data] when data.Count > 0:
-                await output.WriteLineAsync($"Queued message {await actions.QueueMessageAsync(deviceId, Pairs(data), ct)} for {deviceId}");
-                return Ok;
-            case ["players", "list"]:
-                var list = await actions.ListPlayersAsync(Number(configuration, "offset", 0), Number(configuration, "limit", 100), ct);
-                await output.WriteLineAsync(JsonSerializer.Serialize(list, Indented));
-                return Ok;
-            default:
-                throw new BadInputException(Usage);
-        }
+            await actions.SetJackpotAsync(parse.GetRequiredValue(day), parse.GetRequiredValue(number), ct);
+            await output.WriteLineAsync($"Jackpot of {parse.GetValue(day)}: {parse.GetValue(number)}");
+        });
+        return new Command("jackpot", "The daily number draw") { set };
     }
 
-    private static async Task WriteSettingsAsync(SettingsStore settings, TextWriter output, CancellationToken ct)
+    private static Command Settings(ServerSettings settings)
     {
-        foreach (var (name, value) in await settings.ListAsync(ct))
+        var name = new Argument<string>("name") { Description = string.Join(" or ", RemoteSettingRules.Names) };
+        var value = new Argument<string>("value") { Description = "The new value" };
+        var set = new Command("set", "Set one remote setting, then print them all") { name, value };
+        Run(set, settings, async (parse, actions, output, ct) =>
+        {
+            await WriteSettingsAsync(await actions.SetSettingsAsync(
+                new Dictionary<string, string> { [parse.GetRequiredValue(name)] = parse.GetRequiredValue(value) }, ct), output);
+        });
+        var show = new Command("show", "Print the remote settings");
+        Run(show, settings, async (_, actions, output, ct) => await WriteSettingsAsync(await actions.ListSettingsAsync(ct), output));
+        return new Command("settings", "The remote settings the game fetches") { set, show };
+    }
+
+    private static Command Push(ServerSettings settings)
+    {
+        var allData = Pairs();
+        var all = new Command("all", "Queue a message for every player. " + MessageKeys) { allData };
+        Run(all, settings, async (parse, actions, output, ct) =>
+        {
+            var id = await actions.QueueMessageAsync(null, ToDictionary(parse.GetRequiredValue(allData)), ct);
+            await output.WriteLineAsync($"Queued message {id} for every player");
+        });
+        var deviceId = new Argument<string>("id") { Description = "The device id" };
+        var deviceData = Pairs();
+        var device = new Command("device", "Queue a message for one device. " + MessageKeys) { deviceId, deviceData };
+        Run(device, settings, async (parse, actions, output, ct) =>
+        {
+            var target = parse.GetRequiredValue(deviceId);
+            var id = await actions.QueueMessageAsync(target, ToDictionary(parse.GetRequiredValue(deviceData)), ct);
+            await output.WriteLineAsync($"Queued message {id} for {target}");
+        });
+        return new Command("push", "Pushed messages") { all, device };
+    }
+
+    private static Command Players(ServerSettings settings)
+    {
+        var offset = WholeNumber("--offset", "Records to skip", 0);
+        var limit = WholeNumber("--limit", $"Records to print, 1 to {OperatorActions.MaxListLimit}", 100);
+        var list = new Command("list", "Print the players' records in the order they were created") { offset, limit };
+        Run(list, settings, async (parse, actions, output, ct) =>
+        {
+            var players = await actions.ListPlayersAsync(parse.GetValue(offset), parse.GetValue(limit), ct);
+            await output.WriteLineAsync(JsonSerializer.Serialize(players, Indented));
+        });
+        var deviceId = new Argument<string>("id") { Description = "The device id" };
+        var show = new Command("show", "Print one device's record") { deviceId };
+        Run(show, settings, async (parse, actions, output, ct) =>
+        {
+            var target = parse.GetRequiredValue(deviceId);
+            var player = await actions.FindPlayerAsync(target, ct) ?? throw new BadInputException($"No record for the device {target}.");
+            await output.WriteLineAsync(JsonSerializer.Serialize(player, Indented));
+        });
+        return new Command("players", "The players' records") { list, show };
+    }
+
+    private static Option<int> WholeNumber(string name, string description, int fallback) => new(name)
+    {
+        Description = description,
+        HelpName = "N",
+        DefaultValueFactory = _ => fallback,
+        CustomParser = result =>
+        {
+            if (int.TryParse(result.Tokens.Single().Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+            {
+                return number;
+            }
+            result.AddError($"{name} must be a whole number.");
+            return fallback;
+        },
+    };
+
+    private static Argument<string[]> Pairs() => new("pairs")
+    {
+        Description = "KEY=VALUE, one or more",
+        HelpName = "KEY=VALUE",
+        Arity = ArgumentArity.OneOrMore,
+    };
+
+    /// <summary>Gives <paramref name="command"/> an action that opens the database, runs <paramref name="work"/> and answers 2 on bad input.</summary>
+    private static void Run(Command command, ServerSettings settings, Func<ParseResult, OperatorActions, TextWriter, CancellationToken, Task> work)
+    {
+        command.SetAction(async (parse, ct) =>
+        {
+            var output = parse.InvocationConfiguration.Output;
+            await using var database = await GameDatabase.OpenReadyAsync(
+                settings.SqlitePath(parse), settings.PostgresConnectionString(parse), ct);
+            try
+            {
+                await work(parse, OperatorActions.On(database, TimeProvider.System), output, ct);
+                return ServerCommandLine.Ok;
+            }
+            catch (BadInputException e)
+            {
+                await parse.InvocationConfiguration.Error.WriteLineAsync(e.Message);
+                return ServerCommandLine.BadUsage;
+            }
+        });
+    }
+
+    private static async Task WriteSettingsAsync(IReadOnlyDictionary<string, string> values, TextWriter output)
+    {
+        foreach (var (name, value) in values)
         {
             await output.WriteLineAsync($"{name}={value}");
         }
     }
 
-    private static Dictionary<string, string> Pairs(IEnumerable<string> words)
+    private static Dictionary<string, string> ToDictionary(IEnumerable<string> words)
     {
         var pairs = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var word in words)
@@ -111,9 +160,4 @@ internal static class OperatorCommands
         }
         return pairs;
     }
-
-    private static int Number(IConfiguration configuration, string name, int fallback) =>
-        configuration[name] is not { } text ? fallback
-        : int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var number) ? number
-        : throw new BadInputException($"--{name} must be a whole number.");
 }

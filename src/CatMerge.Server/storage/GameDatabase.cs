@@ -53,6 +53,31 @@ internal sealed class GameDatabase : IAsyncDisposable
         return new GameDatabase(builder.ConnectionString, null);
     }
 
+    /// <summary>
+    /// Opens the database and creates what is missing; a database that cannot be reached, read or written
+    /// throws <see cref="ServerStartException"/> saying which.
+    /// </summary>
+    public static async Task<GameDatabase> OpenReadyAsync(string? sqlitePath, string? postgresConnectionString, CancellationToken ct)
+    {
+        var what = string.IsNullOrWhiteSpace(postgresConnectionString) ? $"the SQLite file '{sqlitePath}'" : "the PostgreSQL database";
+        GameDatabase? database = null;
+        try
+        {
+            database = Open(sqlitePath, postgresConnectionString);
+            await database.InitializeAsync(ct);
+            return database;
+        }
+        catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException or ArgumentException
+            or System.Net.Sockets.SocketException or TimeoutException)
+        {
+            if (database is not null)
+            {
+                await database.DisposeAsync();
+            }
+            throw new ServerStartException($"Cannot open {what}", e);
+        }
+    }
+
     public async Task<DbConnection> OpenConnectionAsync(CancellationToken ct)
     {
         DbConnection connection = postgres is not null

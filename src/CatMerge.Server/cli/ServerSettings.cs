@@ -1,0 +1,64 @@
+using System.Collections;
+using System.CommandLine;
+
+namespace CatMerge.Server.Cli;
+
+/// <summary>
+/// The settings every command shares (where the data is, where to listen, the operator token), each an option
+/// with a CATMERGE_* environment variable behind it: the option wins, then the variable, then the default.
+/// </summary>
+internal sealed class ServerSettings
+{
+    public const string DefaultUrl = "http://127.0.0.1:8081";
+    public const string DefaultSqlitePath = "catmerge-server.db";
+
+    public Option<string> Urls { get; } = new("--urls")
+    {
+        Description = $"Address to listen on, or several separated by ';'; the host is an IP address or localhost, "
+            + $"0.0.0.0, [::] or * for every interface [env: CATMERGE_urls] [default: {DefaultUrl}]",
+        HelpName = "URL",
+    };
+
+    public Option<string> Sqlite { get; } = new("--db")
+    {
+        Description = $"SQLite file [env: CATMERGE_Database__Sqlite] [default: {DefaultSqlitePath}]",
+        HelpName = "FILE",
+        Recursive = true,
+    };
+
+    public Option<string> Postgres { get; } = new("--postgres")
+    {
+        Description = "PostgreSQL connection string; when given, everything is stored there [env: CATMERGE_Database__Postgres]",
+        HelpName = "CONNECTION",
+        Recursive = true,
+    };
+
+    public Option<string> Token { get; } = new("--token")
+    {
+        Description = $"Operator token (at least {GameServerHost.MinTokenLength} characters) turning the operator endpoints on; "
+            + "prefer the environment, a command line is visible to other users [env: CATMERGE_Operator__Token]",
+        HelpName = "TOKEN",
+    };
+
+    public string Url(ParseResult parse) => parse.GetValue(Urls) ?? Environment("urls") ?? DefaultUrl;
+
+    public string SqlitePath(ParseResult parse) => parse.GetValue(Sqlite) ?? Environment("Database__Sqlite") ?? DefaultSqlitePath;
+
+    public string? PostgresConnectionString(ParseResult parse) => parse.GetValue(Postgres) ?? Environment("Database__Postgres");
+
+    public string? OperatorToken(ParseResult parse) => parse.GetValue(Token) ?? Environment("Operator__Token");
+
+    // The names were always matched without regard to case, as configuration keys are.
+    private static string? Environment(string name)
+    {
+        var wanted = "CATMERGE_" + name;
+        foreach (DictionaryEntry variable in System.Environment.GetEnvironmentVariables())
+        {
+            if (string.Equals((string)variable.Key, wanted, StringComparison.OrdinalIgnoreCase))
+            {
+                return (string?)variable.Value;
+            }
+        }
+        return null;
+    }
+}
