@@ -4,7 +4,11 @@ using Microsoft.Extensions.Logging;
 
 namespace CatMerge.Server.Api;
 
-/// <summary>Writes one line per request: method, path, masked query, status and time taken.</summary>
+/// <summary>
+/// Writes one line per request: method, path, masked query, status and time taken. A request the web server
+/// itself refuses while the body is read (too large, badly chunked) is the client's fault: it is answered
+/// here with its status and a reason, like any other bad input, rather than left to the server to log as a crash.
+/// </summary>
 internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logger)
 {
     public async Task InvokeAsync(HttpContext context)
@@ -14,6 +18,13 @@ internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logge
         try
         {
             await next(context);
+        }
+        catch (BadHttpRequestException e) when (!context.Response.HasStarted)
+        {
+            context.Response.Clear();
+            context.Response.StatusCode = e.StatusCode;
+            // The connection may already be going; the status line is what matters, the reason is a courtesy.
+            await context.Response.WriteAsJsonAsync(new ErrorAnswer(e.Message), context.RequestAborted);
         }
         catch (BadHttpRequestException e)
         {
