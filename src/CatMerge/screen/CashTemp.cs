@@ -1,5 +1,6 @@
 using System.Numerics;
 using CatMerge.Board;
+using CatMerge.Platform.Ads;
 using CatMerge.Platform.Animation;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Drawing;
@@ -221,9 +222,9 @@ public sealed class CashTemp : ParkedPickup, IPointerDownHandler
             return;
         }
 
-        if (Parked && !VideoReady())
+        if (Parked && !StartVideo())
         {
-            // The video went away while the box opened: the gift closes again and waits, and the board is free.
+            // No video could be shown: the gift closes again and waits in its slot, and the board is free.
             DataParam.openGift = false;
             skeletonAnimation.SetToSetupPose();
             skeletonAnimation.SetAnimation(0, CloseLoopNoWings, loop: true);
@@ -246,11 +247,27 @@ public sealed class CashTemp : ParkedPickup, IPointerDownHandler
         if (!Parked)
         {
             MenuController.instance!.cashPanel.DisplayMe(DataParam.cashEarn, typeReward, stage);
-            return;
+        }
+    }
+
+    /// <summary>Shows the slot gift's video; false when none could be shown (gone meanwhile, or it failed to start).</summary>
+    private bool StartVideo()
+    {
+        var ads = AdsControll.instance;
+        if (ads is null || !VideoReady())
+        {
+            return false;
         }
 
         videoOwed = true;
-        AdsControll.instance!.ShowVideo(Reward);
+        ads.ShowVideo(Reward);
+        if (ads.Sdk.Showing == AdFormat.RewardedVideo)
+        {
+            return true;
+        }
+
+        videoOwed = false;
+        return false;
     }
 
     private static bool VideoReady() => AdsControll.instance?.Sdk.IsRewardedVideoAvailable() == true;

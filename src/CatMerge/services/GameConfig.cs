@@ -26,6 +26,9 @@ public static class GameConfig
     /// <summary>Seconds between two polls of the game server's pushed-message queue.</summary>
     public const string PushPollSeconds = "push.pollSeconds";
 
+    /// <summary>The app store's address (scheme and host) whose app-details page the rating panel opens.</summary>
+    public const string StoreHost = "store.host";
+
     /// <summary>"true" builds the jackpot's developer test panel (a button that runs the draw at once); off in a normal game.</summary>
     public const string DeveloperJackpotTest = "dev.jackpotTest";
 
@@ -40,12 +43,13 @@ public static class GameConfig
         [DeviceTimeZone] = "",
         [PushPollSeconds] = "30",
         [DeveloperJackpotTest] = "false",
+        [StoreHost] = "https://play.google.com",
     };
 
     /// <summary>Every setting the game reads: the keys above and those of the ad and analytics services.</summary>
     public static readonly IReadOnlySet<string> Known = new HashSet<string>(StringComparer.Ordinal)
     {
-        ServerUrl, AdAppKey, HttpTimeoutSeconds, TimeSitePrimary, TimeSiteFallback, DeviceTimeZone, PushPollSeconds, DeveloperJackpotTest,
+        ServerUrl, AdAppKey, HttpTimeoutSeconds, TimeSitePrimary, TimeSiteFallback, DeviceTimeZone, PushPollSeconds, DeveloperJackpotTest, StoreHost,
         AdSdkSettings.FillKey, AdSdkSettings.VideoFillKey, AdSdkSettings.InterFillKey, AdSdkSettings.BannerFillKey,
         AdSdkSettings.LoadSecondsKey, AdSdkSettings.VideoSecondsKey, AdSdkSettings.InterCloseSecondsKey,
         AdSdkSettings.ShowFailKey, AdSdkSettings.RetrySecondsKey,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CatMerge.Host;
 using CatMerge.Platform.Ads;
 using CatMerge.Screen;
 using CatMerge.Services;
@@ -213,6 +214,25 @@ public sealed class GiftTests : ScreenTest
         WatchVideo();
         Assert.True(Player.gold > gold);
         Assert.False(gift.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_resting_gift_whose_video_fails_to_start_closes_again_and_frees_the_board()
+    {
+        var config = new Dictionary<string, string>(Options().Config!) { [AdSdkSettings.ShowFailKey] = "1" };
+        StartScreen(Veteran(), Cats((0, 0)), new HeadlessOptions { FrameLength = Frame, Config = config });
+        var gift = Spawn(DataParam.TYPEREWARD.CASH);
+        var cash = Player.cash;
+        Game.Tap(gift.Transform.Position);
+        Game.StepSeconds(OpenSeconds);
+
+        Assert.Null(Ads.Showing);
+        Assert.False(DataParam.openGift);
+        Assert.False(Board.HavePanelActive());
+        Assert.True(gift.Object.ActiveSelf);
+        Assert.True(gift.mySlot!.notEmpty);
+        Assert.True(DataParam.haveCashAuto);
+        Assert.Equal(cash, Player.cash);
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class NewCatTests : ScreenTest
         Assert.False(DataParam.showRate);
         if (rate)
         {
-            Tap(Menu.ratePanel, "BtnOk");
+            Tap(Menu.ratePanel, "BtnLater");
             Assert.False(Menu.ratePanel.Object.ActiveSelf);
             Menu.cashPanel.DisplayMe(100, DataParam.TYPEREWARD.GOLD, DataParam.Stage.IDLE);
             Tap(Menu.cashPanel, "BtnClaim");

@@ -27,7 +27,7 @@ internal static class MainScreenFeaturePanels
         menu.dailyPanel = DailyPanelBuilder.Build(engine, parent);
         menu.cashOutPanel = Soon<CashOutPanel>(engine, parent, "CashOutPanel", "screen_cashout_title", "cash", p => p.CloseMe);
         menu.settingPanel = SettingPanelBuilder.Build(engine, parent);
-        menu.ratePanel = Soon<RatePanel>(engine, parent, "RatePanel", "screen_rate_title", "star", p => p.CloseMe);
+        menu.ratePanel = RatePanelBuilder.Build(engine, parent);
         menu.fightPanel = FightPanelBuilder.Build(engine, parent);
     }
 
