@@ -39,8 +39,8 @@ internal static partial class Program
             string[] pages =
             [
                 "/console", "/console/jackpot", "/console/settings", "/console/messages",
-                "/console/players?q=player4242", "/console/players?q=MAIL42.EXAMPLE", "/console/players?q=abc",
-                "/console/players?q=nobody-has-this", "/console/players/50000",
+                "/console/players?search=player4242", "/console/players?search=MAIL42.EXAMPLE", "/console/players?search=abc",
+                "/console/players?search=nobody-has-this", "/console/players/50000",
             ];
             Console.WriteLine($"{"page",-40} {"median ms",10} {"p95 ms",8} {"max ms",8}");
             var worst = 0d;

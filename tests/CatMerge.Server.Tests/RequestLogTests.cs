@@ -7,6 +7,8 @@ public sealed class RequestLogTests
     {
         await using var server = await LoopbackServer.StartAsync();
         var push = new PlayerPush { Email = "secret.person@example.com" };
+        // A console search without a session: the search, then the sign-in page it is sent to.
+        await server.Client.GetTextAsync("/console/players?search=" + PlayerPush.E(push.Email));
 
         await server.Client.GetTextAsync(push.InsertPath);
         await server.Client.GetTextAsync(push.FetchPath);
@@ -14,7 +16,9 @@ public sealed class RequestLogTests
         await server.Client.GetTextAsync(PlayerPush.Fetch("forged\nGET /api/fake -> 200"), System.Net.HttpStatusCode.BadRequest);
 
         var lines = server.Log.All;
-        Assert.Equal(4, lines.Count);
+        Assert.True(lines.Count == 6, string.Join("\n", lines));
+        Assert.Contains("search=***", lines[0], StringComparison.Ordinal);
+        lines = lines.Skip(2).ToList();
         Assert.Contains("-> 400", lines[3], StringComparison.Ordinal);
         Assert.Contains("InsertUsers", lines[0], StringComparison.Ordinal);
         Assert.Contains("Email=***", lines[0], StringComparison.Ordinal);

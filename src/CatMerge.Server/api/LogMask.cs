@@ -10,7 +10,8 @@ namespace CatMerge.Server.Api;
 internal static class LogMask
 {
     private const int MaxValueLength = 64;
-    private static readonly string[] SecretKeyParts = ["email", "token", "password", "secret"];
+    // The console's player search ("search") may hold an e-mail address.
+    private static readonly string[] SecretKeyParts = ["email", "token", "password", "secret", "search"];
 
     public static string Query(IQueryCollection query)
     {

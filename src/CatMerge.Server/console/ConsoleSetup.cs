@@ -52,6 +52,14 @@ internal static class ConsoleSetup
             options.LoginPath = SignInPath;
             options.AccessDeniedPath = SignInPath;
             options.ReturnUrlParameter = "back";
+            // Back to the page only, not its query: a search may hold an e-mail address, which the request
+            // log of the sign-in page would otherwise show.
+            options.Events.OnRedirectToLogin = context =>
+            {
+                var back = context.Request.PathBase + context.Request.Path;
+                context.Response.Redirect(SignInPath + "?back=" + Uri.EscapeDataString(back));
+                return Task.CompletedTask;
+            };
         });
         services.AddAuthorization();
         services.AddRazorPages(options =>
@@ -68,12 +76,12 @@ internal static class ConsoleSetup
 
     public static void Map(WebApplication app)
     {
-        app.UseWhen(context => context.Request.Path.StartsWithSegments(Root), console =>
-        {
-            console.UseMiddleware<ConsoleHeaders>();
-            console.UseAuthentication();
-            console.UseAuthorization();
-        });
+        app.UseWhen(context => context.Request.Path.StartsWithSegments(Root), console => console.UseMiddleware<ConsoleHeaders>());
+        // In the main pipeline, after the request log: called inside a branch, the host would add them again
+        // at the very start, where a redirect to sign-in would pass the log by. Only the console's pages ask
+        // for a session; the game's requests carry no console cookie (its path is the console's).
+        app.UseAuthentication();
+        app.UseAuthorization();
         app.MapGet(Root + "/console.css", () => Results.Text(ConsoleAssets.Css, "text/css; charset=utf-8"));
         app.MapGet(Root + "/icon.svg", () => Results.Text(ConsoleAssets.Icon, "image/svg+xml"));
         app.MapRazorPages();

@@ -16,7 +16,7 @@ namespace CatMerge.Tests.OperatorConsole;
 public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFixture<ConsoleSite>
 {
     private static readonly string[] Pages =
-        ["/console", "/console/jackpot", "/console/settings", "/console/messages", "/console/players?q=example"];
+        ["/console", "/console/jackpot", "/console/settings", "/console/messages", "/console/players?search=example"];
 
     [BrowserFact]
     public async Task Sign_in_refuses_wrong_tokens_ever_more_slowly_and_the_right_one_opens_a_strict_session()
@@ -225,9 +225,9 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         await Assertions.Expect(tab.Page.Locator("#email")).ToHaveTextAsync("Ann.Lee@Example.com");
         await Assertions.Expect(tab.Page.Locator("#mark")).ToContainTextAsync(new Regex("Marked \\(1\\)\\s+since [0-9-]+ [0-9:]+ UTC"));
 
-        await tab.GoAsync("/console/players?q=ab");
-        Assert.Equal("Search for 3 to 320 characters, without control characters.", await tab.ErrorNextToAsync("q"));
-        await tab.GoAsync("/console/players?q=" + Uri.EscapeDataString("<img"));
+        await tab.GoAsync("/console/players?search=ab");
+        Assert.Equal("Search for 3 to 320 characters, without control characters.", await tab.ErrorNextToAsync("search"));
+        await tab.GoAsync("/console/players?search=" + Uri.EscapeDataString("<img"));
         await Assertions.Expect(found).ToContainTextAsync("<•••@e•••.org");
         await found.GetByRole(AriaRole.Link).ClickAsync();
         await Assertions.Expect(tab.Page.Locator("#email")).ToHaveTextAsync("<img src=x>@example.org");

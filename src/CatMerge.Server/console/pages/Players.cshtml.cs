@@ -10,23 +10,24 @@ internal sealed class PlayersModel(ConsoleReads reads) : ConsolePage
 
     public override string Section => "players";
 
-    public string Q { get; private set; } = "";
+    /// <summary>What was searched for; the name keeps it out of the request log, since it may be an e-mail address.</summary>
+    public string Search { get; private set; } = "";
 
     /// <summary>Null until something was searched for.</summary>
     public IReadOnlyList<PlayerRecord>? Found { get; private set; }
 
-    public async Task OnGetAsync(string? q, CancellationToken ct)
+    public async Task OnGetAsync(string? search, CancellationToken ct)
     {
-        Q = (q ?? "").Trim();
-        if (Q.Length == 0)
+        Search = (search ?? "").Trim();
+        if (Search.Length == 0)
         {
             return;
         }
-        if (Q.Length < ConsoleReads.MinSearchLength || Q.Length > MaxQueryLength || Q.Any(char.IsControl))
+        if (Search.Length < ConsoleReads.MinSearchLength || Search.Length > MaxQueryLength || Search.Any(char.IsControl))
         {
-            Fault(nameof(Q), $"Search for {ConsoleReads.MinSearchLength} to {MaxQueryLength} characters, without control characters.");
+            Fault(nameof(Search), $"Search for {ConsoleReads.MinSearchLength} to {MaxQueryLength} characters, without control characters.");
             return;
         }
-        Found = await reads.SearchAsync(Q, MaxFound, ct);
+        Found = await reads.SearchAsync(Search, MaxFound, ct);
     }
 }
