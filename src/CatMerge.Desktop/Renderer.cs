@@ -227,7 +227,7 @@ internal sealed class Renderer : IDisposable
             return;
         }
 
-        var layout = texts.Layout(text, 0, text.Text, text.Color, text.FontSize, text.Size, text.Align, text.AutoFit, wrap: true, text.Bold);
+        var layout = texts.Layout(text, 0, text.Text, text.Color, text.FontSize, text.Size, text.Align, text.AutoFit, wrap: true, text.Bold, text.RichText);
         surface.Blend(BlendMode.Alpha);
         // The outline fades with the letters (a floating reward text fades out whole), or it would linger as a dark smudge.
         var outline = text.OutlineColor.WithAlpha(text.OutlineColor.A * text.Color.A);

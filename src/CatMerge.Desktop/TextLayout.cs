@@ -33,12 +33,21 @@ public sealed class TextLayout
     /// <summary>Width of the widest line.</summary>
     public float Width { get; private set; }
 
-    public void Build(string text, Color baseColor, IGlyphMetrics metrics, float fontSize, float boxWidth, float boxHeight, TextAlign align, bool autoFit, bool wrap = true)
+    /// <summary>Lays <paramref name="text"/> out; with <paramref name="rich"/> false its colour tags are drawn as written.</summary>
+    public void Build(string text, Color baseColor, IGlyphMetrics metrics, float fontSize, float boxWidth, float boxHeight, TextAlign align, bool autoFit, bool wrap = true, bool rich = true)
     {
         runs.Clear();
         chars.Clear();
         Glyphs.Clear();
-        RichText.Parse(text, baseColor, runs);
+        if (rich)
+        {
+            RichText.Parse(text, baseColor, runs);
+        }
+        else if (text.Length > 0)
+        {
+            runs.Add(new TextRun(text, baseColor));
+        }
+
         foreach (var run in runs)
         {
             var color = run.Color == baseColor ? baseColor : run.Color.WithAlpha(run.Color.A * baseColor.A);

@@ -22,7 +22,7 @@ internal sealed class TextPainter(FontCache fonts)
     private readonly ConditionalWeakTable<UIElement, Slots> cache = [];
 
     /// <summary>The layout of a text in an element's box (local units), rebuilt only when an input changed.</summary>
-    public TextLayout Layout(UIElement owner, int slot, string text, Color color, float fontSize, Vector2 box, TextAlign align, bool autoFit, bool wrap, bool bold)
+    public TextLayout Layout(UIElement owner, int slot, string text, Color color, float fontSize, Vector2 box, TextAlign align, bool autoFit, bool wrap, bool bold, bool rich = true)
     {
         var slots = cache.GetValue(owner, static _ => new Slots());
         if (slots.Entries.Length <= slot)
@@ -32,10 +32,10 @@ internal sealed class TextPainter(FontCache fonts)
 
         var e = slots.Entries[slot] ??= new Entry();
         if (!e.Built || !string.Equals(e.Text, text, StringComparison.Ordinal) || e.Color != color || e.FontSize != fontSize
-            || e.Box != box || e.Align != align || e.AutoFit != autoFit || e.Wrap != wrap || e.Bold != bold)
+            || e.Box != box || e.Align != align || e.AutoFit != autoFit || e.Wrap != wrap || e.Bold != bold || e.Rich != rich)
         {
-            e.Layout.Build(text, color, fonts.Metrics(bold), fontSize, box.X, box.Y, align, autoFit, wrap);
-            (e.Text, e.Color, e.FontSize, e.Box, e.Align, e.AutoFit, e.Wrap, e.Bold, e.Built) = (text, color, fontSize, box, align, autoFit, wrap, bold, true);
+            e.Layout.Build(text, color, fonts.Metrics(bold), fontSize, box.X, box.Y, align, autoFit, wrap, rich);
+            (e.Text, e.Color, e.FontSize, e.Box, e.Align, e.AutoFit, e.Wrap, e.Bold, e.Rich, e.Built) = (text, color, fontSize, box, align, autoFit, wrap, bold, rich, true);
         }
 
         return e.Layout;
@@ -100,6 +100,7 @@ internal sealed class TextPainter(FontCache fonts)
         public bool AutoFit;
         public bool Wrap;
         public bool Bold;
+        public bool Rich;
         public bool Built;
     }
 }

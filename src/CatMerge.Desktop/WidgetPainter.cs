@@ -78,7 +78,8 @@ internal sealed class WidgetPainter(ImagePainter images, TextPainter texts, Surf
         var colour = Tones.Apply(box.Tone, empty ? Ink.WithAlpha(0.45f) : Ink);
         var pad = field.Size.Y * Padding;
         var inner = new Vector2(MathF.Max(field.Size.X - (2f * pad), 0f), field.Size.Y);
-        var layout = texts.Layout(field, 0, shown, colour, field.Size.Y * TextHeight, inner, TextAlign.Left, autoFit: false, wrap: false, bold: false);
+        // What a player typed shows as typed: a colour tag in it is not read.
+        var layout = texts.Layout(field, 0, shown, colour, field.Size.Y * TextHeight, inner, TextAlign.Left, autoFit: false, wrap: false, bold: false, rich: false);
 
         // A text longer than the box scrolls so its end (where the caret is) stays in view.
         var overflow = empty ? 0f : MathF.Max(layout.Width - inner.X, 0f);

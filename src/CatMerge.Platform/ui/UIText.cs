@@ -57,6 +57,12 @@ public sealed class UIText : UIElement
     /// <summary>Shrinks the text to fit its rectangle instead of overflowing.</summary>
     public bool AutoFit { get; set; } = true;
 
-    /// <summary>The text as a player reads it, without colour tags.</summary>
-    public string PlainText => RichText.Strip(Text);
+    /// <summary>
+    /// Whether colour tags in the text are read. False for text that must show exactly as written, such as what a
+    /// player typed: a tag in it is then drawn as its own characters.
+    /// </summary>
+    public bool RichText { get; set; } = true;
+
+    /// <summary>The text as a player reads it, without the colour tags that are read.</summary>
+    public string PlainText => RichText ? CatMerge.Platform.Text.RichText.Strip(Text) : Text;
 }

@@ -313,25 +313,18 @@ public sealed partial class GameController : Component
         menuController?.cheaterWarning?.SetActive(true);
     }
 
-    /// <summary>The account status line of the cash-out panel.</summary>
+    /// <summary>The account status line of the cash-out panel; a marked player also sees the cheater warning.</summary>
     public void DetectedCheat()
     {
         var panel = menuController?.cashOutPanel;
         if (DataParam.cheater)
         {
-            if (panel?.StatusText is not null)
-            {
-                panel.StatusText.Text = "<color=red>" + Engine.Localization.Get("cashout_status_suspend") + "</color>";
-            }
-
+            panel?.StatusText("<color=red>" + Engine.Localization.Get("cashout_status_suspend") + "</color>");
             menuController?.cheaterWarning?.SetActive(true);
         }
         else
         {
-            if (panel?.StatusText is not null)
-            {
-                panel.StatusText.Text = "<color=green>" + Engine.Localization.Get("cashout_status_active") + "</color>";
-            }
+            panel?.StatusText("<color=green>" + Engine.Localization.Get("cashout_status_active") + "</color>");
         }
     }
 

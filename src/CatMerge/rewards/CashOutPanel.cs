@@ -1,19 +1,321 @@
+using System.Globalization;
+using CatMerge.Board;
 using CatMerge.Platform.Core;
+using CatMerge.Platform.Text;
 using CatMerge.Platform.UI;
+using CatMerge.Screen;
+using CatMerge.Services;
+using CatMerge.State;
 
 namespace CatMerge.Rewards;
 
-/// <summary>The cash-out (profile) panel. Withdrawals come later: for now it opens and closes and takes no cash.</summary>
+/// <summary>
+/// The cash-out panel, a wallet: the player's cash in points and in dollars, the device id, the account status,
+/// someone's withdrawal announced, and the table of fixed amounts. A withdrawal needs the cash, an e-mail address,
+/// a fresh trusted time and an unmarked player; it takes the amount off the cash, shows the confirmation and goes
+/// to the game server with the next upload (resent until acknowledged). One request runs at a time, and the cash
+/// is checked again when the confirmation comes.
+/// </summary>
 public sealed class CashOutPanel : Component
 {
-    public UIText? StatusText;
+    public UIText cashText = null!;
+    public UIText realMoneyText = null!;
+    public LocalizedText warningText = null!;
+    public UIText idText = null!;
+    public LocalizedText statusText = null!;
+    public UIText emailText = null!;
+    public string[] name = [];
+    public float[] numberCanWithdraw = [];
+    public UIText[] numberCanWithdrawText = [];
+    public UIText[] moneyText = [];
+    public SceneObject[] bouderWithDraw = [];
+    public int currentWithDraw;
+    public SceneObject emailPanel = null!;
+    public InputField emailField = null!;
+    public SceneObject ConfirmPanel = null!;
+    public UIText confirmAmountText = null!;
+    public LocalizedText confirmSendText = null!;
+    public SceneObject TableSelectWithDraw = null!;
+    public SceneObject Icon = null!;
+    public SceneObject selectWithDraw = null!;
+    public SceneObject infoPanel = null!;
 
-    public void OpenMe() => Object.SetActive(true);
+    /// <summary>The trusted-time read of the request under way; while it runs, further taps start nothing.</summary>
+    private Routine? check;
 
-    public void CloseMe() => Object.SetActive(false);
+    private EventController? listening;
 
-    /// <summary>Withdrawals are not offered yet, so there is never a request to confirm.</summary>
+    private static OWNER Owner => DataController.instance!.owner[0];
+
+    private static bool Cheater => DataParam.cheater;
+
+    private bool Checking => check is { IsDone: false };
+
+    /// <summary>
+    /// The address check: not empty; an opening double quote must be closed, and what follows the last one is
+    /// read on; an opening angle bracket must not end the text and must be closed, and the text between is the
+    /// address; the address holds exactly one at sign, not first, with something on both sides. Nothing else.
+    /// </summary>
+    public static bool IsValidEmail(string? email)
+    {
+        if (string.IsNullOrEmpty(email))
+        {
+            return false;
+        }
+
+        var text = email.Trim();
+        if (text.Contains('"', StringComparison.Ordinal))
+        {
+            if (text[0] != '"' || text.IndexOf('"', 1) < 0)
+            {
+                return false;
+            }
+
+            text = text[(text.LastIndexOf('"') + 1)..].Trim();
+        }
+
+        if (text.IndexOf('<', StringComparison.Ordinal) is var open and >= 0)
+        {
+            var close = open == text.Length - 1 ? -1 : text.IndexOf('>', open + 1);
+            if (close < 0)
+            {
+                return false;
+            }
+
+            text = text[(open + 1)..close].Trim();
+        }
+
+        var at = text.IndexOf('@', StringComparison.Ordinal);
+        return at > 0
+            && text.IndexOf('@', at + 1) < 0
+            && text[..at].Trim().Length > 0
+            && text[(at + 1)..].Trim().Length > 0;
+    }
+
+    public void OpenMe()
+    {
+        Object.SetActive(true);
+        Display();
+    }
+
+    public void CloseMe()
+    {
+        Object.SetActive(false);
+        ScreenSound.Click();
+    }
+
+    /// <summary>Redraws the wallet and the table and goes back to the first phase (the icon, no table).</summary>
+    public void Display()
+    {
+        for (var i = 0; i < numberCanWithdraw.Length; i++)
+        {
+            moneyText[i].Text = Dollars(numberCanWithdraw[i]);
+            numberCanWithdrawText[i].Text = numberCanWithdraw[i].ToString(CultureInfo.InvariantCulture);
+        }
+
+        var owner = Owner;
+        cashText.Text = Utilities.ConvertCash(owner.cash);
+        realMoneyText.Text = Dollars(owner.cash);
+        Announce();
+
+        currentWithDraw = 0;
+        PlaceHighlight(0);
+        selectWithDraw.SetActive(false);
+        TableSelectWithDraw.SetActive(false);
+        Icon.SetActive(true);
+        idText.Text = "<color=#009EFF>ID:</color> " + EventController.ReturnDeviceID();
+        ShowEmail(owner.email);
+        if (GameController.instance is { } board)
+        {
+            board.DetectedCheat();
+        }
+        else
+        {
+            StatusText(Cheater
+                ? "<color=red>" + Engine.Localization.Get("cashout_status_suspend") + "</color>"
+                : "<color=green>" + Engine.Localization.Get("cashout_status_active") + "</color>");
+        }
+    }
+
+    /// <summary>Fills the account status line's placeholder.</summary>
+    public void StatusText(string text) => statusText.SetKey("cashout_status", text);
+
+    public void BtnSelectWithDraw(int i)
+    {
+        if (Cheater)
+        {
+            MenuController.instance?.DisplayWarning("youarecheater");
+        }
+        else if (i >= 0 && i < numberCanWithdraw.Length)
+        {
+            currentWithDraw = i;
+            PlaceHighlight(i);
+            selectWithDraw.SetActive(true);
+            EventController.instance?.PROFILE_POPUP_EVENT("click_select_number_usd " + numberCanWithdrawText[i].Text);
+        }
+
+        ScreenSound.Click();
+    }
+
+    /// <summary>The first tap reveals the table; later ones ask for the e-mail address or start the request.</summary>
+    public void BtnWithDraw()
+    {
+        if (Cheater)
+        {
+            MenuController.instance?.DisplayWarning("youarecheater");
+        }
+        else if (Icon.ActiveSelf)
+        {
+            TableSelectWithDraw.SetActive(true);
+            Icon.SetActive(false);
+            selectWithDraw.SetActive(true);
+            EventController.instance?.PROFILE_POPUP_EVENT("click_withdrawal_show_cashout");
+        }
+        else if (!Checking)
+        {
+            if (Owner.cash >= numberCanWithdraw[currentWithDraw])
+            {
+                if (string.IsNullOrEmpty(Owner.email))
+                {
+                    emailField.Text = "";
+                    emailPanel.SetActive(true);
+                    emailField.Focus();
+                }
+                else
+                {
+                    StartCheck();
+                }
+            }
+            else
+            {
+                MenuController.instance?.DisplayWarning("notenoughcashtowithdraw");
+            }
+        }
+
+        ScreenSound.Click();
+    }
+
+    /// <summary>The e-mail panel's confirm button: a valid address is kept as typed and the request starts.</summary>
+    public void BtnConfirm()
+    {
+        if (Cheater)
+        {
+            MenuController.instance?.DisplayWarning("youarecheater");
+            emailPanel.SetActive(false);
+            return;
+        }
+
+        EventController.instance?.PROFILE_POPUP_EVENT("click_withdrawal_final");
+        var typed = emailField.Text;
+        if (!IsValidEmail(typed))
+        {
+            MenuController.instance?.DisplayWarning("checkmail");
+            return;
+        }
+
+        Owner.email = typed;
+        ShowEmail(typed);
+        StartCheck();
+        emailPanel.SetActive(false);
+    }
+
+    /// <summary>Completes a withdrawal once the trusted time was read; refused when the cash no longer covers the amount.</summary>
     public void DisplayConfirmPanel()
     {
+        var amount = numberCanWithdraw[currentWithDraw];
+        var data = DataController.instance!;
+        if (Owner.cash < amount)
+        {
+            MenuController.instance?.DisplayWarning("notenoughcashtowithdraw");
+            Display();
+            return;
+        }
+
+        data.AddCash(-amount);
+        confirmAmountText.Text = Dollars(amount);
+        confirmSendText.SetKey("cashout_sending");
+        ConfirmPanel.SetActive(true);
+        EventController.instance?.PushInfoWithDraw(amount);
+        Display();
+    }
+
+    public void CloseEmailPanel()
+    {
+        emailPanel.SetActive(false);
+        ScreenSound.Click();
+    }
+
+    public void CloseConfirmPanel()
+    {
+        ConfirmPanel.SetActive(false);
+        ScreenSound.Click();
+    }
+
+    public void BtnInfo(bool open)
+    {
+        infoPanel.SetActive(open);
+        ScreenSound.Click();
+    }
+
+    protected override void OnEnable()
+    {
+        listening = EventController.instance;
+        if (listening is not null)
+        {
+            listening.WithdrawalPushed += OnWithdrawalPushed;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (listening is not null)
+        {
+            listening.WithdrawalPushed -= OnWithdrawalPushed;
+            listening = null;
+        }
+    }
+
+    /// <summary>An amount in dollars in the short form, then "$".</summary>
+    private static string Dollars(double points) => Utilities.ConvertCash(points / DataParam.CashPerDollar) + "$";
+
+    private void StartCheck()
+    {
+        if (!Checking)
+        {
+            check = TimeManager.instance?.CheckHackWithdraw();
+        }
+    }
+
+    private void OnWithdrawalPushed(bool sent)
+    {
+        if (ConfirmPanel.ActiveSelf)
+        {
+            confirmSendText.SetKey(sent ? "cashout_sent" : "cashout_will_send");
+        }
+    }
+
+    private void PlaceHighlight(int i)
+    {
+        if (i < bouderWithDraw.Length)
+        {
+            selectWithDraw.Transform.Position = bouderWithDraw[i].Transform.Position;
+        }
+    }
+
+    /// <summary>The address as typed, never read as markup: a colour tag in it shows as written.</summary>
+    private void ShowEmail(string email)
+    {
+        emailText.RichText = false;
+        emailText.Text = email;
+    }
+
+    /// <summary>Someone's withdrawal: a remote name when the settings give some, else one of the built-in masked ids.</summary>
+    private void Announce()
+    {
+        var random = Engine.Random;
+        var names = Volatile.Read(ref DataParam.nameCashOut);
+        var who = names.Count > 0 ? names[random.Range(0, names.Count)] : name.Length > 0 ? name[random.Range(0, name.Length)] : "";
+        var amount = numberCanWithdraw.Length > 0 ? numberCanWithdraw[random.Range(0, numberCanWithdraw.Length)] : 0f;
+        warningText.SetKey("cashout_announcement", who, Utilities.ConvertCash(amount / DataParam.CashPerDollar));
     }
 }

@@ -54,13 +54,9 @@ public sealed class TimeManager : Component
         }
     }
 
-    public void CheckHackWithdraw()
-    {
-        if (DataController.instance?.user.cheater == false)
-        {
-            StartRoutine(getTime3());
-        }
-    }
+    /// <summary>Starts the withdrawal's trusted read; the routine (null when none started) lets the panel wait for its end.</summary>
+    public Routine? CheckHackWithdraw() =>
+        DataController.instance?.user.cheater == false ? StartRoutine(getTime3()) : null;
 
     /// <summary>The date of the trusted moment (month/day/year); null until a read has succeeded.</summary>
     public string? getCurrentDateNow() =>

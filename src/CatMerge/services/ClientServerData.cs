@@ -56,7 +56,14 @@ public sealed class ClientServerData : Component
         StartRoutine(GetUser(UserFetchPath(id, deviceId, advertisingId)));
 
     public void CreateDataUserToServer(string deviceID, string advertisingID, string cash, int cheater, string email, string gold, int level, string timeLogin, string timeLogout, string timeFirstOpen, int VideoCount, int SessionNumber, double TotalTimePlay) =>
-        StartRoutine(CreateUser(InsertPath(deviceID, advertisingID, cash, cheater, email, gold, level, timeLogin, timeLogout, timeFirstOpen, VideoCount, SessionNumber, TotalTimePlay)));
+        StartRoutine(CreateUser(InsertPath(deviceID, advertisingID, cash, cheater, email, gold, level, timeLogin, timeLogout, timeFirstOpen, VideoCount, SessionNumber, TotalTimePlay), null, null));
+
+    /// <summary>
+    /// The insert, saying how it went: <paramref name="acknowledged"/> runs when the server answered with the stored
+    /// record, <paramref name="failed"/> when no such answer came (no connection, an error status, an empty answer).
+    /// </summary>
+    public void CreateDataUserToServer(string deviceID, string advertisingID, string cash, int cheater, string email, string gold, int level, string timeLogin, string timeLogout, string timeFirstOpen, int VideoCount, int SessionNumber, double TotalTimePlay, Action acknowledged, Action failed) =>
+        StartRoutine(CreateUser(InsertPath(deviceID, advertisingID, cash, cheater, email, gold, level, timeLogin, timeLogout, timeFirstOpen, VideoCount, SessionNumber, TotalTimePlay), acknowledged, failed));
 
     public void UpdateUserToServer(int id, string deviceID, string advertisingID, string cash, int cheater, string email, string gold, int level, string timeLogin, string timeLogout, string timeFirstOpen, int VideoCount, int SessionNumber, double TotalTimePlay) =>
         StartRoutine(UpdateUser(UpdatePath(id, deviceID, advertisingID, cash, cheater, email, gold, level, timeLogin, timeLogout, timeFirstOpen, VideoCount, SessionNumber, TotalTimePlay)));
@@ -138,7 +145,18 @@ public sealed class ClientServerData : Component
         }, null);
     }
 
-    private IEnumerator CreateUser(string pathAndQuery) => Request(pathAndQuery, "insert", null, null);
+    private IEnumerator CreateUser(string pathAndQuery, Action? acknowledged, Action? failed) =>
+        Request(pathAndQuery, "insert", acknowledged is null && failed is null ? null : body =>
+        {
+            if (body.Length > NoRecordLength)
+            {
+                acknowledged?.Invoke();
+            }
+            else
+            {
+                failed?.Invoke();
+            }
+        }, failed);
 
     private IEnumerator UpdateUser(string pathAndQuery)
     {

@@ -16,6 +16,7 @@ public sealed partial class EventController
         TimeManager.instance?.GetTimeBegin();
         ClientServerData.instance?.GetUserFromServer(0, ReturnDeviceID(), ReturnAdvertisingID());
         this.StartDelayAction(1f, true, CopyServerRecord);
+        this.StartDelayAction(ResendAtStartSeconds, true, ResendWithdrawals);
         if (DataController.instance is { } data)
         {
             data.nothaveId = string.IsNullOrEmpty(data.user.id);
@@ -63,7 +64,9 @@ public sealed partial class EventController
             user.timefirstopen,
             videoCount,
             sessionNumber,
-            totalTimePlay);
+            totalTimePlay,
+            CarriedWithdrawalsAcknowledged(owner),
+            CarriedWithdrawalsNotSent(owner));
 
         if (DataParam.displayHackPanel && GameController.instance is { } board)
         {
@@ -71,7 +74,10 @@ public sealed partial class EventController
         }
     }
 
-    /// <summary>Notes a withdrawal in the record; it reaches the server as the lower cash of the next upload.</summary>
+    /// <summary>
+    /// Notes a withdrawal in the record and in the save's history, where it stays marked as not sent until an
+    /// upload made after it is acknowledged; it reaches the server as the lower cash of that upload.
+    /// </summary>
     public void PushInfoWithDraw(float cashWithdraw)
     {
         var data = DataController.instance;
@@ -80,7 +86,9 @@ public sealed partial class EventController
             return;
         }
 
-        data.user.email = data.owner[0].email;
+        var owner = data.owner[0];
+        data.user.email = owner.email;
+        data.user.historyWithdraw = SavedWithdrawals(owner);
         data.user.historyWithdraw.Add(new HistoryWithdraw
         {
             timeWithdraw = TimeManager.instance?.CurrentStamp() ?? " ",

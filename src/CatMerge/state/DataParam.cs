@@ -23,6 +23,9 @@ public static partial class DataParam
     public const string TotalTimePlay = "TotalTimePlay";
     public const string EMPTY = "empty";
 
+    /// <summary>Cash is counted in points; this many make one US dollar.</summary>
+    public const double CashPerDollar = 10000;
+
     public static int maxTimeUpGold;
     public static float speedMoveCat;
     public static UnitParent? unit;

@@ -5,4 +5,7 @@ public sealed class HistoryWithdraw
 {
     public string timeWithdraw = "";
     public double cashWithdraw;
+
+    /// <summary>Whether the game server acknowledged a record upload made after this withdrawal (the upload that carries its lower cash).</summary>
+    public bool sent;
 }

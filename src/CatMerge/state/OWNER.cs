@@ -37,4 +37,10 @@ public sealed class OWNER
 
     /// <summary>The amount of the pending spin prize, as shown when it was drawn.</summary>
     public double spinPendingAmount;
+
+    /// <summary>
+    /// Every withdrawal confirmed on this device, kept with the save so that one not yet acknowledged by the game
+    /// server is sent again (also after a restart); saves made before it existed load with none.
+    /// </summary>
+    public List<HistoryWithdraw> historyWithdraw = [];
 }

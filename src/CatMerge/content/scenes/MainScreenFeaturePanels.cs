@@ -25,7 +25,7 @@ internal static class MainScreenFeaturePanels
         menu.freeSpinPanel = FreeSpinPanelBuilder.Build(engine, parent);
         menu.jackPotPanel = MainScreenJackPotPanel.Build(engine, parent);
         menu.dailyPanel = DailyPanelBuilder.Build(engine, parent);
-        menu.cashOutPanel = Soon<CashOutPanel>(engine, parent, "CashOutPanel", "screen_cashout_title", "cash", p => p.CloseMe);
+        menu.cashOutPanel = MainScreenCashOutPanel.Build(engine, parent);
         menu.settingPanel = SettingPanelBuilder.Build(engine, parent);
         menu.ratePanel = RatePanelBuilder.Build(engine, parent);
         menu.fightPanel = FightPanelBuilder.Build(engine, parent);

@@ -1,0 +1,343 @@
+using System.Text.RegularExpressions;
+using CatMerge.Host;
+using CatMerge.Platform.UI;
+using CatMerge.Rewards;
+using CatMerge.Screen;
+using CatMerge.Services;
+using CatMerge.State;
+using static CatMerge.Tests.Online.JackpotPlayer;
+
+namespace CatMerge.Tests.Online;
+
+/// <summary>
+/// Withdrawals from the cash-out panel against a real game server on loopback: the phases of the panel, the
+/// refusals (cash, address, cheater, no trusted time, a second tap), the confirmation checked against the cash
+/// of that moment, and the record on the server, also when the server was down at the confirmation.
+/// </summary>
+public sealed partial class CashOutTests : GameTest
+{
+    private const double FirstAmount = 100000;
+    private const double SecondAmount = 200000;
+
+    private static readonly DateTime Morning = new(2026, 3, 7, 10, 0, 0);
+
+    private static CashOutPanel Panel => MenuController.instance!.cashOutPanel;
+
+    private static OWNER Player => DataController.instance!.owner[0];
+
+    private static string Warning => MenuController.instance!.warningText.Key;
+
+    [Fact]
+    public void A_withdrawal_of_all_the_cash_goes_through_the_phases_and_up_to_the_server()
+    {
+        using var device = new PlayerDevice();
+        using var server = StartServer();
+        using var time = new LocalSite(200, Header(Utc(Morning)));
+        var game = device.Track(StartGame(Options(server.Url, time, Morning, device.Folder)));
+        Boot(game, cash: FirstAmount);
+
+        Tap(game, "BtnCashOut");
+        Assert.Equal(("100K", "10$"), (TextOf(Panel.cashText), TextOf(Panel.realMoneyText)));
+        Assert.Equal(["10$", "20$", "50$", "100$"], Panel.moneyText.Select(TextOf));
+        Assert.Equal("100000", TextOf(Panel.numberCanWithdrawText[0]));
+        Assert.Equal("ID: " + device.Id, TextOf(Panel.idText));
+        Assert.Equal("Account status: Active", StatusLine());
+        Assert.Matches(MaskedAnnouncement(), AnnouncementLine());
+        Assert.True(Panel.Icon.ActiveSelf);
+        Assert.False(Panel.TableSelectWithDraw.ActiveSelf);
+
+        // The first tap only shows the table, even with the cash there.
+        var reads = time.RequestCount;
+        Tap(game, "BtnWithDraw");
+        Assert.True(Panel.TableSelectWithDraw.ActiveSelf);
+        Assert.False(game.IsShown("EmailPanel"));
+        game.StepSeconds(0.3);
+        Assert.Equal(reads, time.RequestCount);
+
+        Tap(game, "BtnWithDraw");
+        Assert.True(game.IsShown("EmailPanel"));
+        TypeEmail(game, "Ann Cat <ann+cats@example.com>");
+        Tap(game, "BtnConfirm");
+        Assert.True(game.StepUntilReal(() => game.IsShown("ConfirmPanel"), OnlineGame.Patience));
+        Assert.Equal(0d, Player.cash);
+        Assert.Equal("Ann Cat <ann+cats@example.com>", Player.email);
+        Assert.Equal("10$", TextOf(Panel.confirmAmountText));
+        var entry = Assert.Single(Player.historyWithdraw);
+        Assert.Equal(("3/7/2026 10:00:00 AM", FirstAmount), (entry.timeWithdraw, entry.cashWithdraw));
+        Assert.Same(Player.historyWithdraw, DataController.instance!.user.historyWithdraw);
+
+        Assert.True(game.StepUntilReal(() => entry.sent, OnlineGame.Patience));
+        game.Step();
+        Assert.Equal("Your request has reached us.", ConfirmLine());
+        var record = server.RecordNow(device.Id)!;
+        Assert.Equal((0L, "Ann Cat <ann+cats@example.com>"), (record.Cash, record.Email));
+
+        // Back to the first phase with the first amount chosen.
+        Assert.True(Panel.Icon.ActiveSelf);
+        Assert.Equal(0, Panel.currentWithDraw);
+        Tap(game, "BtnCloseCashConfirm");
+        var events = EventController.instance!.Analytics!.Recorder.Named("profile_popup").Select(e => (string?)e["click_button"]).ToList();
+        Assert.Equal(["click_withdrawal_show_cashout", "click_withdrawal_final"], events);
+
+        game.Focus(false);
+        const string Saved = "\"historyWithdraw\":[{\"timeWithdraw\":\"3/7/2026 10:00:00 AM\",\"cashWithdraw\":100000,\"sent\":true}]}]";
+        Assert.EndsWith(Saved, game.Settings.GetString("owner"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_second_withdrawal_skips_the_address_and_a_chosen_amount_above_the_cash_is_refused()
+    {
+        using var server = StartServer();
+        using var time = new LocalSite(200, Header(Utc(Morning)));
+        var game = StartGame(Options(server.Url, time, Morning));
+        Boot(game, cash: 250000);
+        Player.email = "ann@example.com";
+
+        Tap(game, "BtnCashOut");
+        Tap(game, "BtnWithDraw");
+        Tap(game, "BouderWithDraw2");
+        Assert.Equal(1, Panel.currentWithDraw);
+        Tap(game, "BtnWithDraw");
+        Assert.False(game.IsShown("EmailPanel"));
+        Assert.True(game.StepUntilReal(() => game.IsShown("ConfirmPanel"), OnlineGame.Patience));
+        Assert.Equal(50000d, Player.cash);
+        Tap(game, "BtnCloseCashConfirm");
+
+        Tap(game, "BtnWithDraw");
+        var reads = time.RequestCount;
+        Tap(game, "BtnWithDraw");
+        Assert.Equal("notenoughcashtowithdraw", Warning);
+        game.StepSeconds(0.5);
+        Assert.Equal(reads, time.RequestCount);
+        Assert.Single(Player.historyWithdraw);
+        var selected = EventController.instance!.Analytics!.Recorder.Named("profile_popup").Count(e => Equals(e["click_button"], "click_select_number_usd 200000"));
+        Assert.Equal(1, selected);
+    }
+
+    [Theory]
+    [InlineData("ann@example.com", true)]
+    [InlineData("  ann@example.com  ", true)]
+    [InlineData("Ann Cat <ann@example.com>", true)]
+    [InlineData("\"Ann, the cat\" <ann@example.com>", true)]
+    [InlineData("\"<color=red>Ann</color>\" <ann@x>", true)]
+    [InlineData("ann cat@localhost", true)]
+    [InlineData("", false)]
+    [InlineData("   ", false)]
+    [InlineData("ann", false)]
+    [InlineData("@example.com", false)]
+    [InlineData("ann@", false)]
+    [InlineData("ann@ ", false)]
+    [InlineData("ann@b@c", false)]
+    [InlineData("Ann <ann@example.com", false)]
+    [InlineData("ann@example.com<", false)]
+    [InlineData("\"Ann <ann@example.com>", false)]
+    [InlineData("Ann\" <ann@example.com>", false)]
+    [InlineData("<color=red>x</color>@y", false)]
+    public void The_address_check(string email, bool valid) => Assert.Equal(valid, CashOutPanel.IsValidEmail(email));
+
+    [Fact]
+    public void A_bad_address_keeps_the_panel_open_and_a_typed_colour_tag_shows_and_goes_up_as_written()
+    {
+        using var device = new PlayerDevice();
+        using var server = StartServer();
+        using var time = new LocalSite(200, Header(Utc(Morning)));
+        var game = device.Track(StartGame(Options(server.Url, time, Morning, device.Folder)));
+        Boot(game, cash: FirstAmount);
+        Tap(game, "BtnCashOut");
+        Tap(game, "BtnWithDraw");
+        Tap(game, "BtnWithDraw");
+
+        TypeEmail(game, "ann.example.com");
+        var reads = time.RequestCount;
+        Tap(game, "BtnConfirm");
+        Assert.Equal("checkmail", Warning);
+        Assert.True(game.IsShown("EmailPanel"));
+        Assert.Equal("", Player.email);
+
+        const string Tagged = "\"<color=red>Ann</color>\" <ann@example.com>";
+        Panel.emailField.Text = "";
+        TypeEmail(game, Tagged);
+        Tap(game, "BtnConfirm");
+        Assert.True(game.StepUntilReal(() => Player.historyWithdraw.Count == 1 && Player.historyWithdraw[0].sent, OnlineGame.Patience));
+        Assert.Equal(reads + 1, time.RequestCount);
+        Assert.Equal(Tagged, TextOf(Panel.emailText));
+        Assert.False(Panel.emailText.RichText);
+        Assert.Equal(Tagged, server.RecordNow(device.Id)!.Email);
+    }
+
+    [Fact]
+    public void A_marked_player_is_refused_everywhere_and_sees_the_suspended_status()
+    {
+        using var server = StartServer();
+        using var time = new LocalSite(200, Header(Utc(Morning)));
+        var game = StartGame(Options(server.Url, time, Morning));
+        Boot(game, cash: FirstAmount);
+        Tap(game, "BtnCashOut");
+        DataParam.cheater = true;
+        Panel.Display();
+        Assert.Equal("Account status: Suspend", StatusLine());
+        Assert.Contains("<color=red>Suspend</color>", Panel.statusText.Object.GetComponent<UIText>()!.Text, StringComparison.Ordinal);
+
+        var reads = time.RequestCount;
+        Tap(game, "BtnWithDraw");
+        Assert.Equal("youarecheater", Warning);
+        Assert.False(Panel.TableSelectWithDraw.ActiveSelf);
+        Panel.BtnSelectWithDraw(1);
+        Assert.Equal(0, Panel.currentWithDraw);
+        Panel.emailPanel.SetActive(true);
+        Panel.BtnConfirm();
+        Assert.False(Panel.emailPanel.ActiveSelf);
+        game.StepSeconds(0.5);
+        Assert.Equal(reads, time.RequestCount);
+        Assert.Equal(FirstAmount, Player.cash);
+    }
+
+    [Fact]
+    public void Without_a_trusted_time_nothing_is_taken_and_a_later_tap_may_try_again()
+    {
+        using var server = StartServer();
+        using var time = new LocalSite(200, Header(Utc(Morning)));
+        using var fallback = new LocalSite(500, Header(Utc(Morning)));
+        var o = Options(server.Url, time, Morning, extra: (GameConfig.TimeSiteFallback, fallback.Url));
+        var game = StartGame(o);
+        Boot(game, cash: FirstAmount);
+        Player.email = "ann@example.com";
+        Tap(game, "BtnCashOut");
+        Tap(game, "BtnWithDraw");
+
+        time.Status = 503;
+        Tap(game, "BtnWithDraw");
+        Assert.True(game.StepUntilReal(() => fallback.RequestCount == 1, OnlineGame.Patience));
+        game.StepUntilReal(() => false, TimeSpan.FromSeconds(0.8));
+        Assert.False(game.IsShown("ConfirmPanel"));
+        Assert.Equal(FirstAmount, Player.cash);
+        Assert.Empty(Player.historyWithdraw);
+
+        time.Status = 200;
+        Tap(game, "BtnWithDraw");
+        Assert.True(game.StepUntilReal(() => game.IsShown("ConfirmPanel"), OnlineGame.Patience));
+        Assert.Equal(0d, Player.cash);
+    }
+
+    [Fact]
+    public void A_second_tap_while_the_time_is_read_does_nothing_and_cash_spent_meanwhile_is_checked_again()
+    {
+        using var server = StartServer();
+        using var time = new LocalSite(200, Header(Utc(Morning)));
+        var game = StartGame(Options(server.Url, time, Morning));
+        Boot(game, cash: SecondAmount);
+        Player.email = "ann@example.com";
+        Tap(game, "BtnCashOut");
+        Tap(game, "BtnWithDraw");
+
+        time.Delay = TimeSpan.FromSeconds(0.4);
+        var reads = time.RequestCount;
+        Tap(game, "BtnWithDraw");
+        Tap(game, "BtnWithDraw");
+        Tap(game, "BtnWithDraw");
+        Assert.True(game.StepUntilReal(() => game.IsShown("ConfirmPanel"), OnlineGame.Patience));
+        game.StepUntilReal(() => false, TimeSpan.FromSeconds(0.6));
+        Assert.Equal(reads + 1, time.RequestCount);
+        Assert.Equal(FirstAmount, Player.cash);
+        Assert.Single(Player.historyWithdraw);
+        Tap(game, "BtnCloseCashConfirm");
+
+        // The cash drops while the time is read: the request is refused rather than confirmed in full.
+        Tap(game, "BtnWithDraw");
+        Tap(game, "BtnWithDraw");
+        DataController.instance!.AddCash(-1);
+        Assert.True(game.StepUntilReal(() => time.RequestCount == reads + 2, OnlineGame.Patience));
+        game.StepUntilReal(() => false, TimeSpan.FromSeconds(0.8));
+        Assert.Equal("notenoughcashtowithdraw", Warning);
+        Assert.False(game.IsShown("ConfirmPanel"));
+        Assert.Equal(FirstAmount - 1, Player.cash);
+        Assert.Single(Player.historyWithdraw);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_withdrawal_made_while_the_server_is_down_goes_up_once_it_is_back(bool relaunch)
+    {
+        using var device = new PlayerDevice();
+        var address = FreeAddress();
+        using var time = new LocalSite(200, Header(Utc(Morning)));
+        var game = device.Track(StartGame(Options(address, time, Morning, device.Folder)));
+        Boot(game, cash: SecondAmount);
+        Player.email = "ann@example.com";
+        MenuController.instance!.BtnCashOut();
+        game.Step();
+        Tap(game, "BtnWithDraw");
+        Tap(game, "BtnWithDraw");
+        Assert.True(game.StepUntilReal(() => ConfirmLine().StartsWith("You seem to be offline", StringComparison.Ordinal), OnlineGame.Patience));
+        Assert.False(Player.historyWithdraw[0].sent);
+
+        if (relaunch)
+        {
+            game = device.Track(game.Relaunch(TimeSpan.FromMinutes(5), Options(address, time, Morning, device.Folder, boot: true)));
+        }
+
+        using var server = OnlineServer.StartNow(new FixedClock(Utc(Morning)), address);
+        if (relaunch)
+        {
+            Settle(game);
+        }
+
+        var entry = DataController.instance!.owner[0].historyWithdraw.Single();
+        Assert.True(game.StepUntilReal(() => entry.sent, TimeSpan.FromSeconds(30)));
+        var record = server.RecordNow(device.Id)!;
+        Assert.Equal((100000L, "ann@example.com"), (record.Cash, record.Email));
+        if (!relaunch)
+        {
+            game.Step();
+            Assert.Equal("Your request has reached us.", ConfirmLine());
+        }
+    }
+
+    [Fact]
+    public void The_announcement_names_only_the_remote_names_when_there_are_some()
+    {
+        using var time = new LocalSite(200, Header(Utc(Morning)));
+        var game = StartGame(Options("", time, Morning));
+        Boot(game);
+        Volatile.Write(ref DataParam.nameCashOut, ["Ann", "Bo", "Cy"]);
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 30; i++)
+        {
+            Panel.OpenMe();
+            var line = AnnouncementLine();
+            Assert.Matches("^(Ann|Bo|Cy) Withdrawal (10|20|50|100) \\$$", line);
+            seen.Add(line.Split(' ')[0]);
+        }
+
+        Assert.Equal(3, seen.Count);
+        Tap(game, "BtnInfo");
+        Assert.True(game.IsShown("InfoPanel"));
+        Tap(game, "BtnCloseInfo");
+        Assert.False(game.IsShown("InfoPanel"));
+    }
+
+    private static OnlineServer StartServer()
+    {
+        var server = OnlineServer.StartNow(new FixedClock(Utc(Morning)));
+        server.SetRemoteSettingsNow("99", "");
+        return server;
+    }
+
+    private static string StatusLine() => Panel.statusText.Object.GetComponent<UIText>()!.PlainText;
+
+    private static string AnnouncementLine() => Panel.warningText.Object.GetComponent<UIText>()!.PlainText;
+
+    private static string ConfirmLine() => Panel.confirmSendText.Object.GetComponent<UIText>()!.PlainText;
+
+    /// <summary>Focuses the e-mail field with a tap and types into it.</summary>
+    private static void TypeEmail(HeadlessHost game, string text)
+    {
+        game.Tap(Panel.emailField.Transform.Position);
+        game.Type(text);
+        game.Step();
+    }
+
+    [GeneratedRegex(@"^[A-Z0-9]{8}-[A-Z0-9]{4}-\*{4}-[A-Z0-9]{4}-[A-Z0-9]{12} Withdrawal (10|20|50|100) \$$")]
+    private static partial Regex MaskedAnnouncement();
+}
