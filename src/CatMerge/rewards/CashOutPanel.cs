@@ -123,7 +123,7 @@ public sealed class CashOutPanel : Component
         selectWithDraw.SetActive(false);
         TableSelectWithDraw.SetActive(false);
         Icon.SetActive(true);
-        idText.Text = "<color=#009EFF>ID:</color> " + EventController.ReturnDeviceID();
+        idText.Text = string.Format(CultureInfo.InvariantCulture, Engine.Localization.Get("cashout_id"), EventController.ReturnDeviceID());
         ShowEmail(owner.email);
         if (GameController.instance is { } board)
         {

@@ -95,13 +95,9 @@ public sealed partial class VisibleTextTests : GameTest
                 continue;
             }
 
-            foreach (Match word in Word().Matches(text.PlainText))
+            if (Word().Matches(Identifier().Replace(text.PlainText, " ")).Any(w => !vocabulary.Contains(w.Value)))
             {
-                if (!vocabulary.Contains(word.Value))
-                {
-                    strays.Add($"{text.Object.Name}: \"{text.PlainText}\"");
-                    break;
-                }
+                strays.Add($"{text.Object.Name}: \"{text.PlainText}\"");
             }
         }
 
@@ -125,6 +121,10 @@ public sealed partial class VisibleTextTests : GameTest
     /// <summary>A word: two letters or more (single letters are the units of amounts, "K", "M", "x").</summary>
     [GeneratedRegex(@"\p{L}{2,}")]
     private static partial Regex Word();
+
+    /// <summary>A device id, a masked id or an e-mail address: a run without blanks holding a digit or an at sign is data, not words.</summary>
+    [GeneratedRegex(@"\S*[\d@]\S*")]
+    private static partial Regex Identifier();
 
     [GeneratedRegex("\"((?:[^\"\\\\]|\\\\.)*)\"")]
     private static partial Regex Literal();
