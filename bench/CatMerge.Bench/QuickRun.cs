@@ -12,10 +12,12 @@ public static class QuickRun
 {
     private const int WarmUpMilliseconds = 1000;
 
-    public static void Run(int frames)
+    /// <summary>Times every frame benchmark, or only those whose class name contains <paramref name="only"/>.</summary>
+    public static void Run(int frames, string? only = null)
     {
         var benches = typeof(QuickRun).Assembly.GetTypes()
             .Where(t => typeof(IFrameBench).IsAssignableFrom(t) && t is { IsClass: true, IsAbstract: false })
+            .Where(t => only is null || t.Name.Contains(only, StringComparison.OrdinalIgnoreCase))
             .OrderBy(t => t.Name, StringComparer.Ordinal);
         foreach (var type in benches)
         {
