@@ -17,6 +17,9 @@ public sealed partial class FreeSpinPanel
     // The crawl never stops short of the drawn sector, even with a peak speed the slow-down bands skip past.
     private const float MinCrawl = 0.1f;
 
+    /// <summary>The buttons a turning wheel ignores: the two spin buttons and the close button.</summary>
+    public List<Platform.UI.Button> liveButtons = [];
+
     public SceneObject spinObj = null!;
     public SceneObject arrow = null!;
     public SceneObject point = null!;
@@ -115,6 +118,7 @@ public sealed partial class FreeSpinPanel
         spining = true;
         slowDown = false;
         HideGlow();
+        SetButtonsLive(false);
     }
 
     /// <summary>Pays the drawn sector, shows the confirmation and lights the sector.</summary>
@@ -125,6 +129,7 @@ public sealed partial class FreeSpinPanel
         Owner.spinPendingSector = -1;
         Owner.spinPendingAmount = 0;
         spining = false;
+        SetButtonsLive(true);
         confirmRewardPanel.SetActive(true);
         sector.glow?.SetActive(true);
         SoundController.instance?.PlaySound(SoundController.soundGame.soundclaim_drop);
@@ -154,6 +159,15 @@ public sealed partial class FreeSpinPanel
 
         SpinPrize.Pay(bouderSpins[sector].typeReward, amount);
         MenuController.instance?.DisplayWarning("spin_prize_paid");
+    }
+
+    /// <summary>The spin and close buttons look pressed-out while the wheel turns, since they are ignored then.</summary>
+    private void SetButtonsLive(bool live)
+    {
+        foreach (var button in liveButtons)
+        {
+            button.Interactable = live;
+        }
     }
 
     private void HideGlow()

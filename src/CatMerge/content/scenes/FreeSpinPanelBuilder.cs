@@ -30,7 +30,7 @@ internal static class FreeSpinPanelBuilder
         var card = Panel(engine, parent, "FreeSpinPanel", CardWidth, CardHeight, "screen_spin_title", out var root);
         var panel = root.AddComponent<FreeSpinPanel>();
         panel.Panel = card.Object;
-        CloseButton(engine, card, CardWidth, CardHeight, panel.CloseMe);
+        panel.liveButtons.Add(CloseButton(engine, card, CardWidth, CardHeight, panel.CloseMe));
         panel.numberFreeSpinText = LocalizedLine(engine, card, "FreeSpinCount", 0, 460, 560, 44, "spin_free_left", 32, C.Ink);
 
         Wheel(engine, card, panel);
@@ -42,6 +42,8 @@ internal static class FreeSpinPanelBuilder
         Picture(engine, video.Transform, "Video", -110, 0, 62, Icon("video"));
         Caption(engine, video.Transform, "spin_video", 0, 220, 60, 38).Object.Transform.LocalPosition = UiFactory.Px(36, 0);
         panel.btnSpinVideo = video.Object;
+        panel.liveButtons.Add(free);
+        panel.liveButtons.Add(video);
 
         Confirmation(engine, root.Transform, panel);
         return panel;
@@ -120,16 +122,22 @@ internal static class FreeSpinPanelBuilder
         (panel.partIPImg, panel.partIP12Img, panel.partIPadImg, panel.partMacbookImg) = (fills[0], fills[1], fills[2], fills[3]);
     }
 
+    /// <summary>
+    /// The prize's confirmation sits over the lower half of the panel behind a light shade, so the pointer and the
+    /// lit sector it landed on stay in sight above it.
+    /// </summary>
     private static void Confirmation(Engine engine, Transform root, FreeSpinPanel panel)
     {
-        var card = Panel(engine, root, "ConfirmReward", 540, 560, "spin_congrats", out var confirm);
-        var stage = UiFactory.Image(engine, card, "Stage", 0, 90, 230, 210, C.Row, 36);
+        var card = Panel(engine, root, "ConfirmReward", 540, 500, "spin_congrats", out var confirm);
+        card.LocalPosition = UiFactory.Px(0, -300);
+        confirm.Transform.Find("Shade")!.Object.GetComponent<UIImage>()!.Color = C.Shade.WithAlpha(0.3f);
+        var stage = UiFactory.Image(engine, card, "Stage", 0, 70, 200, 180, C.Row, 36);
         stage.OutlineColor = C.Header;
         stage.OutlineWidth = 0.05f;
-        panel.rewardConfirmImg = Picture(engine, stage.Transform, "Icon", 0, 0, 170, Icon("coin"));
-        panel.numberConfirmRewardText = Number(engine, card, "Amount", 0, -55, 400, 60, 50, C.Header);
-        panel.confirmRewardNameText = LocalizedLine(engine, card, "PrizeName", 0, -115, 480, 44, "spin_prize_gold", 30, C.Ink);
-        TextButton(engine, card, "BtnOkConfirm", 0, -200, 260, 90, C.Green, "screen_claim", panel.CloseConfirmReward);
+        panel.rewardConfirmImg = Picture(engine, stage.Transform, "Icon", 0, 0, 150, Icon("coin"));
+        panel.numberConfirmRewardText = Number(engine, card, "Amount", 0, -55, 400, 56, 46, C.Header);
+        panel.confirmRewardNameText = LocalizedLine(engine, card, "PrizeName", 0, -105, 480, 40, "spin_prize_gold", 28, C.Ink);
+        TextButton(engine, card, "BtnOkConfirm", 0, -180, 240, 84, C.Green, "screen_ok", panel.CloseConfirmReward);
         panel.confirmRewardPanel = confirm;
     }
 }
