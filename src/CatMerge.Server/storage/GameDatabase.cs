@@ -10,6 +10,9 @@ namespace CatMerge.Server.Storage;
 /// </summary>
 internal sealed class GameDatabase : IAsyncDisposable
 {
+    // Any fixed number, the same in every server: the advisory lock that start-ups take in turn.
+    private const long SchemaLockKey = 0x436174_4D65726765;
+
     private const string SqliteConnectionSetup = "PRAGMA busy_timeout = 10000;";
 
     private readonly string? sqliteConnectionString;
@@ -128,7 +131,25 @@ internal sealed class GameDatabase : IAsyncDisposable
         {
             // The write-ahead log lets readers go on while one request writes; the mode stays with the file.
             await ExecuteAsync(connection, "PRAGMA journal_mode=WAL;", ct);
+            await CreateSchemaAsync(connection, ct);
+            return;
         }
+        // Several servers may start together on one PostgreSQL, and two "CREATE ... IF NOT EXISTS" of one
+        // table or extension at the same moment fail on the catalog's unique keys: they take turns. The lock
+        // belongs to this connection's session, so a server that dies while holding it releases it.
+        await ExecuteAsync(connection, $"SELECT pg_advisory_lock({SchemaLockKey})", ct);
+        try
+        {
+            await CreateSchemaAsync(connection, ct);
+        }
+        finally
+        {
+            await ExecuteAsync(connection, $"SELECT pg_advisory_unlock({SchemaLockKey})", CancellationToken.None);
+        }
+    }
+
+    private async Task CreateSchemaAsync(DbConnection connection, CancellationToken ct)
+    {
         var identity = IsPostgres ? Schema.PostgresIdentity : Schema.SqliteIdentity;
         foreach (var statement in Schema.Statements)
         {
