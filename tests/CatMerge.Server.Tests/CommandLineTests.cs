@@ -41,6 +41,9 @@ public sealed class CommandLineTests : IDisposable
         var show = await OperateAsync("players", "show", device.DeviceId);
         Assert.Equal(0, show.Code);
         Assert.Contains("\"Level\": 3", show.Output, StringComparison.Ordinal);
+        var found = await OperateAsync("players", "find", device.DeviceId[^10..].ToUpperInvariant());
+        Assert.Equal(0, found.Code);
+        Assert.Contains(device.DeviceId, found.Output, StringComparison.Ordinal);
         Assert.Equal("hide_version=1.3" + Environment.NewLine, (await OperateAsync("settings", "show")).Output);
     }
 
@@ -55,6 +58,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("players", "list", "--limit", "many")]
     [InlineData("players", "list", "--limit", "0")]
     [InlineData("players", "show", "nobody")]
+    [InlineData("players", "find", "ab")]
     [InlineData("players", "delete")]
     [InlineData("jackpot")]
     [InlineData("settings", "show", "--urls", "http://127.0.0.1:0")]

@@ -66,6 +66,7 @@ public sealed class ConsoleReadsTests
     {
         await using var _ = database;
         var reads = new ConsoleReads(database, server.Clock);
+        var store = new PlayerStore(database, server.Clock);
         var client = server.Client;
         var marker = Guid.NewGuid().ToString("N")[..12];
         var ann = new PlayerPush { DeviceId = "dev-" + marker + "-ann", Email = "Zoë.Ann." + marker + "@Example.COM" };
@@ -78,15 +79,15 @@ public sealed class ConsoleReadsTests
         server.Clock.Now = markedAt.AddMinutes(1);
         await client.GetTextAsync((ann with { Cheater = 0 }).InsertPath);
 
-        var found = await reads.SearchAsync("ANN." + marker.ToUpperInvariant() + "@EXAMPLE", 50, default);
+        var found = await store.SearchAsync("ANN." + marker.ToUpperInvariant() + "@EXAMPLE", 50, default);
         Assert.Equal([ann.DeviceId], found.Select(p => p.DeviceId));
         Assert.Equal((1, markedAt), (found[0].Cheater, found[0].MarkedDate));
         Assert.Equal(markedAt, (await reads.PlayerAsync(found[0].Id, default))?.MarkedDate);
-        Assert.Equal([ann.DeviceId, odd.DeviceId], (await reads.SearchAsync(marker, 50, default)).Select(p => p.DeviceId));
-        Assert.Equal([odd.DeviceId], (await reads.SearchAsync(marker + "-100%_\"", 50, default)).Select(p => p.DeviceId));
-        Assert.Empty(await reads.SearchAsync(marker + "-1__", 50, default));
-        Assert.Empty(await reads.SearchAsync(marker + "\" OR \"dev", 50, default));
-        await Assert.ThrowsAsync<ArgumentException>(() => reads.SearchAsync("ab", 50, default));
+        Assert.Equal([ann.DeviceId, odd.DeviceId], (await store.SearchAsync(marker, 50, default)).Select(p => p.DeviceId));
+        Assert.Equal([odd.DeviceId], (await store.SearchAsync(marker + "-100%_\"", 50, default)).Select(p => p.DeviceId));
+        Assert.Empty(await store.SearchAsync(marker + "-1__", 50, default));
+        Assert.Empty(await store.SearchAsync(marker + "\" OR \"dev", 50, default));
+        await Assert.ThrowsAsync<ArgumentException>(() => store.SearchAsync("ab", 50, default));
 
         var counts = await reads.CountsAsync(default);
         Assert.True(counts.Marked >= 1 && counts.SeenToday >= 2 && counts.SeenThisWeek >= counts.SeenToday);

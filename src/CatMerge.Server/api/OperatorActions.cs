@@ -16,18 +16,33 @@ internal sealed class OperatorActions(JackpotStore jackpot, SettingsStore settin
     public static OperatorActions On(GameDatabase database, TimeProvider clock) => new(
         new JackpotStore(database, clock), new SettingsStore(database, clock), new MessageStore(database, clock), new PlayerStore(database, clock));
 
+    public const int MinSearchLength = PlayerStore.MinSearchLength;
+    public const int MaxSearchLength = 320;
+
     public async Task SetJackpotAsync(string day, string result, CancellationToken ct)
     {
-        if (!DateOnly.TryParseExact(day, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+        if (ParseDay(day) is not { } date)
         {
-            throw new BadInputException("The day must be a date such as 2026-12-24.");
+            throw new BadInputException(DayFault);
         }
-        if (result.Length != 9 || !result.All(char.IsAsciiDigit) || result[0] == '0')
+        if (ResultFault(result) is { } fault)
         {
-            throw new BadInputException("The winning number must have nine digits, 100000000 to 999999999.");
+            throw new BadInputException(fault);
         }
         await jackpot.SetAsync(date, result, ct);
     }
+
+    public const string DayFault = "The day must be a date such as 2026-12-24.";
+
+    /// <summary>The day of a yyyy-MM-dd text, or null when it is not one.</summary>
+    public static DateOnly? ParseDay(string day) =>
+        DateOnly.TryParseExact(day, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) ? date : null;
+
+    /// <summary>What is wrong with a winning number, or null: tickets are nine digits without a leading 0.</summary>
+    public static string? ResultFault(string result) =>
+        result.Length != 9 || !result.All(char.IsAsciiDigit) || result[0] == '0'
+            ? "The winning number must have nine digits, 100000000 to 999999999."
+            : null;
 
     public async Task<IReadOnlyDictionary<string, string>> SetSettingsAsync(IReadOnlyDictionary<string, string> values, CancellationToken ct)
     {
@@ -70,6 +85,23 @@ internal sealed class OperatorActions(JackpotStore jackpot, SettingsStore settin
             throw new BadInputException($"The offset must be 0 or more and the limit 1 to {MaxListLimit}.");
         }
         return await players.ListAsync(offset, limit, ct);
+    }
+
+    /// <summary>
+    /// Players whose device id or e-mail address holds <paramref name="text"/>, capitals ignored, by id. At least
+    /// <see cref="MinSearchLength"/> characters, so that the search index always serves it.
+    /// </summary>
+    public async Task<IReadOnlyList<PlayerRecord>> SearchPlayersAsync(string text, int limit, CancellationToken ct)
+    {
+        if (text.Length < MinSearchLength || text.Length > MaxSearchLength || text.Any(char.IsControl))
+        {
+            throw new BadInputException($"Search for {MinSearchLength} to {MaxSearchLength} characters, without control characters.");
+        }
+        if (limit < 1 || limit > MaxListLimit)
+        {
+            throw new BadInputException($"The limit must be 1 to {MaxListLimit}.");
+        }
+        return await players.SearchAsync(text, limit, ct);
     }
 
     /// <summary>The record of one device, or null when the server holds none.</summary>

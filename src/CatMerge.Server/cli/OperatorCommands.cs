@@ -91,7 +91,15 @@ internal static class OperatorCommands
             var player = await actions.FindPlayerAsync(target, ct) ?? throw new BadInputException($"No record for the device {target}.");
             await output.WriteLineAsync(JsonSerializer.Serialize(player, Indented));
         });
-        return new Command("players", "The players' records") { list, show };
+        var text = new Argument<string>("text") { Description = $"Part of a device id or e-mail address, {OperatorActions.MinSearchLength} characters or more" };
+        var found = WholeNumber("--limit", $"Records to print, 1 to {OperatorActions.MaxListLimit}", 100);
+        var find = new Command("find", "Print the players whose device id or e-mail holds the text, capitals ignored") { text, found };
+        Run(find, settings, async (parse, actions, output, ct) =>
+        {
+            var players = await actions.SearchPlayersAsync(parse.GetRequiredValue(text), parse.GetValue(found), ct);
+            await output.WriteLineAsync(JsonSerializer.Serialize(players, Indented));
+        });
+        return new Command("players", "The players' records") { list, show, find };
     }
 
     private static Option<int> WholeNumber(string name, string description, int fallback) => new(name)

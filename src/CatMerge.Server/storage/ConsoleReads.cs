@@ -1,13 +1,12 @@
 using System.Data.Common;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace CatMerge.Server.Storage;
 
 /// <summary>
 /// What the operator console reads and the game never asks for: the overview's counts, the jackpot days as
-/// stored, the message queue with its deliveries, and the player search. Every query is served by an index.
+/// stored, the message queue with its deliveries, a record by its id. Every query is served by an index.
 /// </summary>
 internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
 {
@@ -16,9 +15,6 @@ internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
 
     /// <summary>Collecting devices listed with each message; the rest are counted.</summary>
     public const int ListedCollectors = 20;
-
-    /// <summary>Trigram indexes need three characters; a shorter search would read every record.</summary>
-    public const int MinSearchLength = 3;
 
     private const string PlayerColumns = PlayerStore.Columns;
 
@@ -44,14 +40,6 @@ internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
         "SELECT device_id FROM message_deliveries WHERE message_id = @id ORDER BY device_id LIMIT @limit";
 
     private const string PlayerSql = "SELECT " + PlayerColumns + " FROM players WHERE id = @id";
-
-    private const string SqliteIndexedSearch =
-        "SELECT " + PlayerColumns + " FROM players WHERE id IN " +
-        "(SELECT rowid FROM players_search WHERE players_search MATCH @match) ORDER BY id LIMIT @limit";
-
-    private const string PostgresSearch =
-        "SELECT " + PlayerColumns + " FROM players WHERE lower(device_id) LIKE @pattern ESCAPE '\\' " +
-        "OR lower(email) LIKE @pattern ESCAPE '\\' ORDER BY id LIMIT @limit";
 
     public async Task<ServerCounts> CountsAsync(CancellationToken ct)
     {
@@ -137,44 +125,6 @@ internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
         await using var command = Sql.Command(connection, PlayerSql, ("@id", id));
         await using var reader = await command.ExecuteReaderAsync(ct);
         return await reader.ReadAsync(ct) ? PlayerStore.Read(reader) : null;
-    }
-
-    /// <summary>
-    /// Players whose device id or e-mail contains <paramref name="text"/> (at least <see cref="MinSearchLength"/>
-    /// characters), ignoring case, by id.
-    /// </summary>
-    public async Task<IReadOnlyList<PlayerRecord>> SearchAsync(string text, int limit, CancellationToken ct)
-    {
-        if (text.Length < MinSearchLength)
-        {
-            throw new ArgumentException($"A search needs at least {MinSearchLength} characters.", nameof(text));
-        }
-        await using var connection = await database.OpenConnectionAsync(ct);
-        // The full-text query is one quoted phrase, so the text's own quotes and operators stay plain characters.
-        await using var command = database.IsPostgres
-            ? Sql.Command(connection, PostgresSearch, ("@pattern", "%" + EscapeLike(text.ToLowerInvariant()) + "%"), ("@limit", (long)limit))
-            : Sql.Command(connection, SqliteIndexedSearch, ("@match", "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\""), ("@limit", (long)limit));
-        await using var reader = await command.ExecuteReaderAsync(ct);
-        var players = new List<PlayerRecord>();
-        while (await reader.ReadAsync(ct))
-        {
-            players.Add(PlayerStore.Read(reader));
-        }
-        return players;
-    }
-
-    private static string EscapeLike(string text)
-    {
-        var escaped = new StringBuilder(text.Length);
-        foreach (var c in text)
-        {
-            if (c is '\\' or '%' or '_')
-            {
-                escaped.Append('\\');
-            }
-            escaped.Append(c);
-        }
-        return escaped.ToString();
     }
 
     private static string Key(DateOnly day) => day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);

@@ -37,6 +37,19 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
 
     private const string ListSql = "SELECT " + Columns + " FROM players ORDER BY id LIMIT @limit OFFSET @offset";
 
+    /// <summary>Trigram indexes need three characters; a shorter search would read every record.</summary>
+    public const int MinSearchLength = 3;
+
+    // The console finds players by any part of a device id or e-mail address through a trigram index
+    // (Schema.SqliteSearch, Schema.PostgresSearch).
+    private const string SqliteSearchSql =
+        "SELECT " + Columns + " FROM players WHERE id IN " +
+        "(SELECT rowid FROM players_search WHERE players_search MATCH @match) ORDER BY id LIMIT @limit";
+
+    private const string PostgresSearchSql =
+        "SELECT " + Columns + " FROM players WHERE lower(device_id) LIKE @pattern ESCAPE '\\' " +
+        "OR lower(email) LIKE @pattern ESCAPE '\\' ORDER BY id LIMIT @limit";
+
     public async Task<PlayerRecord?> FindAsync(string deviceId, CancellationToken ct)
     {
         await using var connection = await database.OpenConnectionAsync(ct);
@@ -97,6 +110,45 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
         await using var count = Sql.Command(connection, UploadHours.CountSql, ("@hour", hour));
         count.Transaction = transaction;
         await count.ExecuteNonQueryAsync(ct);
+    }
+
+    /// <summary>
+    /// Players whose device id or e-mail contains <paramref name="text"/> (at least <see cref="MinSearchLength"/>
+    /// characters), ignoring case, by id.
+    /// </summary>
+    public async Task<IReadOnlyList<PlayerRecord>> SearchAsync(string text, int limit, CancellationToken ct)
+    {
+        if (text.Length < MinSearchLength)
+        {
+            throw new ArgumentException($"A search needs at least {MinSearchLength} characters.", nameof(text));
+        }
+        await using var connection = await database.OpenConnectionAsync(ct);
+        // The full-text query is one quoted phrase, so the text's own quotes and operators stay plain characters;
+        // LIKE's wildcards are escaped for the same reason.
+        await using var command = database.IsPostgres
+            ? Sql.Command(connection, PostgresSearchSql, ("@pattern", "%" + EscapeLike(text.ToLowerInvariant()) + "%"), ("@limit", (long)limit))
+            : Sql.Command(connection, SqliteSearchSql, ("@match", "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\""), ("@limit", (long)limit));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var players = new List<PlayerRecord>();
+        while (await reader.ReadAsync(ct))
+        {
+            players.Add(Read(reader));
+        }
+        return players;
+    }
+
+    private static string EscapeLike(string text)
+    {
+        var escaped = new System.Text.StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            if (c is '\\' or '%' or '_')
+            {
+                escaped.Append('\\');
+            }
+            escaped.Append(c);
+        }
+        return escaped.ToString();
     }
 
     private (string, object?)[] Values(PlayerRecord player) =>

@@ -35,17 +35,18 @@ internal sealed class JackpotModel(ConsoleReads reads, OperatorActions actions, 
         Done = null;
         Day = Day.Trim();
         Result = Result.Trim();
-        if (!DateOnly.TryParseExact(Day, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+        // Both fields are checked by the actions' own rules first, so each gets its message at once.
+        if (OperatorActions.ParseDay(Day) is not { } day)
         {
-            Fault(nameof(Day), "Give the day as a date, such as 2026-12-24.");
+            Fault(nameof(Day), OperatorActions.DayFault);
         }
         else if (!Replace && (await reads.JackpotDaysAsync(day, day, day, ct)).TryGetValue(day, out var stored) && stored.Source == JackpotDay.Drawn)
         {
             Fault(nameof(Replace), $"That day's number was already drawn ({stored.Result}); players may have seen it. Tick the box to replace it.");
         }
-        if (Result.Length != 9 || !Result.All(char.IsAsciiDigit) || Result[0] == '0')
+        if (OperatorActions.ResultFault(Result) is { } fault)
         {
-            Fault(nameof(Result), "The winning number must have nine digits, 100000000 to 999999999.");
+            Fault(nameof(Result), fault);
         }
         if (ModelState.ErrorCount == 0)
         {

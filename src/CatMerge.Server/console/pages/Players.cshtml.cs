@@ -1,12 +1,12 @@
+using CatMerge.Server.Api;
 using CatMerge.Server.Storage;
 
 namespace CatMerge.Server.OperatorConsole.Pages;
 
 /// <summary>Finds players by any part of a device id or e-mail address, ignoring case. E-mail addresses are masked here.</summary>
-internal sealed class PlayersModel(ConsoleReads reads) : ConsolePage
+internal sealed class PlayersModel(OperatorActions actions) : ConsolePage
 {
     public const int MaxFound = 50;
-    private const int MaxQueryLength = 320;
 
     public override string Section => "players";
 
@@ -23,11 +23,13 @@ internal sealed class PlayersModel(ConsoleReads reads) : ConsolePage
         {
             return;
         }
-        if (Search.Length < ConsoleReads.MinSearchLength || Search.Length > MaxQueryLength || Search.Any(char.IsControl))
+        try
         {
-            Fault(nameof(Search), $"Search for {ConsoleReads.MinSearchLength} to {MaxQueryLength} characters, without control characters.");
-            return;
+            Found = await actions.SearchPlayersAsync(Search, MaxFound, ct);
         }
-        Found = await reads.SearchAsync(Search, MaxFound, ct);
+        catch (BadInputException e)
+        {
+            Fault(nameof(Search), e.Message);
+        }
     }
 }

@@ -92,7 +92,7 @@ internal sealed class SettingsModel(OperatorActions actions, SettingsStore setti
 
     private async Task LoadAsync(CancellationToken ct)
     {
-        var stored = await settings.ListAsync(ct);
+        var stored = await actions.ListSettingsAsync(ct);
         VersionIsDefault = !stored.TryGetValue(RemoteSettingRules.HideVersion, out var version);
         StoredVersion = version ?? CashFeaturePreview.GameDefault;
         StoredNames = stored.TryGetValue(RemoteSettingRules.UidCashOut, out var names)
