@@ -58,6 +58,8 @@ public sealed class BouderDailyQuest : Component
             {
                 panel.Grid.MoveToTop(this);
             }
+
+            panel.Grid.Layout();
         }
         else
         {
@@ -144,7 +146,6 @@ public sealed class BouderDailyQuest : Component
         data.DoDailyQuest(Quest.WatchVideo, 1);
         Display();
         panel.RedrawQuestRow(Quest.WatchVideo);
-        panel.Grid.Layout();
         EventController.instance?.ADS_CLICK_DONE_EVENT(VideoPlacement);
     }
 

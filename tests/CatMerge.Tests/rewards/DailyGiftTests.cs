@@ -57,6 +57,9 @@ public sealed class DailyGiftTests : ScreenTest
             Assert.Equal(1, Store.saveDailyQuest[Quest.WatchVideo].current);
             Assert.Equal(1, Logged("ads_click_done", "ads_done", "ads_check_in_daily_task"));
             Assert.False(Cell(day).iconVideo.ActiveSelf);
+            var giftQuest = Daily.bouderDailyQuests[Quest.DailyGift];
+            Assert.True(giftQuest.btnClaim.ActiveSelf);
+            Assert.Equal(giftQuest.Transform.LocalPosition.Y, Daily.bouderDailyQuests.Where(r => r.Object.ActiveSelf).Max(r => r.Transform.LocalPosition.Y));
             Assert.Equal($"Days checked in: {day + 1}/7", Line(Daily.checkedInText));
 
             // The next gift waits for tomorrow's start, however often it is tapped.
