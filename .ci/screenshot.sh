@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Opens the real game window under a virtual screen and saves what it shows: the loading screen, the normal start in English and
-# Vietnamese, and the prepared scenarios fresh, midgame and lategame (those the game lists). Fails when a
+# Vietnamese, the prepared scenarios fresh, midgame and lategame (those the game lists), and midgame in both
+# languages at the smallest window (360x640) and at 1920x1080. Fails when a
 # picture is missing or blank. Pictures go to out/screens/NAME.png, the window's log to out/screens/NAME.log.
 # With SCREENSHOT_ALL=1 every scenario the game lists is shot too (each panel's, for a look over the screens).
 # Installs Xvfb and the OpenGL/X libraries the window needs when they are missing (needs root for that).
@@ -62,6 +63,13 @@ for s in midgame fresh; do
     break
   fi
 done
+# The smallest window the game allows and a full-HD one, in both languages.
+if has midgame; then
+  for lang in en vi; do
+    runs+=("midgame-$lang-360x640|--scenario midgame --lang $lang --size 360x640")
+    runs+=("midgame-$lang-1920x1080|--scenario midgame --lang $lang --size 1920x1080")
+  done
+fi
 if [ "${SCREENSHOT_ALL:-0}" = 1 ]; then
   for s in $scenarios; do
     case "$s" in fresh | midgame | lategame) ;; *) runs+=("$s-en|--scenario $s --lang en") ;; esac
@@ -165,7 +173,7 @@ for run in "${runs[@]}"; do
   png="$out/$name.png"
   # Each normal start gets a fresh save folder of its own, so runs do not depend on each other or on this machine.
   dir="$data/$name"
-  if timeout 180 xvfb-run -a -s "-screen 0 1280x1024x24" \
+  if timeout 180 xvfb-run -a -s "-screen 0 2048x1280x24" \
       "${game[@]}" --data-dir "$dir" --seed 1 "${opts[@]}" --screenshot "$png" \
       >"$out/$name.log" 2>&1; then
     :

@@ -120,6 +120,7 @@ public static class CommandLine
             Seed = result.GetValue(Seed),
             WindowWidth = size?.Width ?? DesktopOptions.DefaultWidth,
             WindowHeight = size?.Height ?? DesktopOptions.DefaultHeight,
+            SizeGiven = size is not null,
             Verbose = result.GetValue(Verbose),
         };
 

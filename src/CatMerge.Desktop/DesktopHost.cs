@@ -49,12 +49,16 @@ internal sealed class DesktopHost
     public int Run()
     {
         var dataDirectory = scenario is null ? options.DataDirectory ?? DataFolder.Default() : null;
+        // A scripted run (a screenshot) opens at the size asked for and leaves the player's window where it was.
+        var scripted = options.ScreenshotPath is not null;
+        var remembered = scripted || options.SizeGiven ? null : WindowPlacement.Load(dataDirectory, GameWindow.MinimumWidth, GameWindow.MinimumHeight);
         using var window = GameWindow.Open(
             options.WindowWidth,
             options.WindowHeight,
-            options.WindowWidth == DesktopOptions.DefaultWidth && options.WindowHeight == DesktopOptions.DefaultHeight,
+            !options.SizeGiven,
             Title,
-            options.Verbose);
+            options.Verbose,
+            remembered);
         if (window is null)
         {
             log.Error("no window could be opened (is there a display?)");
@@ -68,8 +72,9 @@ internal sealed class DesktopHost
             using var renderer = new Renderer();
             renderer.UseAsWindowIcon(CatPainter.Paint(0));
             var gameConfig = EmbeddedServer.Address(config, server.GetAwaiter().GetResult());
+            Console.WriteLine(StartLine(dataDirectory, gameConfig[GameConfig.ServerUrl], scenario?.Name));
             using var http = new NetHttpClient(TimeSpan.FromSeconds(double.Parse(gameConfig[GameConfig.HttpTimeoutSeconds], CultureInfo.InvariantCulture)));
-            var settings = new SettingsStore(dataDirectory is null ? null : Path.Combine(dataDirectory, "settings.json"), log);
+            var settings = new SettingsStore(dataDirectory is null ? null : Path.Combine(dataDirectory, SaveFile), log);
             var device = new LocalDevice(dataDirectory, GameBoot.AppVersion, GameBoot.PackageIdentifier, new UrlOpener(log).Open);
             using var engine = GameBoot.CreateEngine(new EngineServices
             {
@@ -101,6 +106,11 @@ internal sealed class DesktopHost
 
             engine.Quit();
             settings.Save();
+            if (!scripted && dataDirectory is not null && !GameWindow.Placement().Save(dataDirectory))
+            {
+                log.Warning($"the window's place could not be kept in {dataDirectory}");
+            }
+
             return result;
         }
         finally
@@ -109,6 +119,15 @@ internal sealed class DesktopHost
         }
     }
 
+
+    /// <summary>The one line a start prints: where the save lives and which game server the game talks to.</summary>
+    public static string StartLine(string? dataDirectory, string serverUrl, string? scenario) =>
+        dataDirectory is null
+            ? $"{Title}: scenario '{scenario}', save in memory only, game server {serverUrl}"
+            : $"{Title}: save in {Path.Combine(dataDirectory, SaveFile)}, game server {serverUrl}";
+
+    /// <summary>The settings store's file in the data folder.</summary>
+    public const string SaveFile = "settings.json";
 
     private static ulong RandomSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
 

@@ -42,5 +42,8 @@ public sealed record DesktopOptions
 
     public int WindowHeight { get; init; } = DefaultHeight;
 
+    /// <summary>The size was asked for with --size (it then wins over the size the window had last time).</summary>
+    public bool SizeGiven { get; init; }
+
     public bool Verbose { get; init; }
 }

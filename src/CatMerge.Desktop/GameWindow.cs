@@ -12,10 +12,10 @@ internal sealed class GameWindow : IDisposable
 {
     private const float MaximumScreenShare = 0.9f;
 
-    /// <summary>The smallest window, in screen points: the game still reads at this size.</summary>
-    private const int MinimumWidth = 180;
+    /// <summary>The smallest window, in screen points: below it the game's texts would no longer read.</summary>
+    public const int MinimumWidth = 360;
 
-    private const int MinimumHeight = 320;
+    public const int MinimumHeight = 640;
 
     private bool focusSeen;
     private bool focused = true;
@@ -38,8 +38,11 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Whether the window is minimised (as of the last <see cref="Poll"/>).</summary>
     public bool Minimised => minimised;
 
-    /// <summary>Opens the window; null when there is no display to open it on.</summary>
-    public static GameWindow? Open(int width, int height, bool fitToScreen, string title, bool verbose)
+    /// <summary>
+    /// Opens the window; null when there is no display to open it on. A <paramref name="remembered"/> placement
+    /// that still lies on a screen wins over the size asked for.
+    /// </summary>
+    public static GameWindow? Open(int width, int height, bool fitToScreen, string title, bool verbose, WindowPlacement? remembered = null)
     {
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         // Always run: otherwise raylib stops the loop inside its event wait while the window is minimised, so the
@@ -58,7 +61,16 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Rlgl.DisableBackfaceCulling();
-        Place(width, height, fitToScreen);
+        if (remembered is not null && remembered.IsOnScreen(Screens(), Dpi))
+        {
+            Raylib.SetWindowSize(remembered.Width, remembered.Height);
+            Raylib.SetWindowPosition(remembered.X, remembered.Y);
+        }
+        else
+        {
+            Place(width, height, fitToScreen);
+        }
+
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return new GameWindow();
     }
@@ -113,7 +125,23 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Where the window stands now and its size, to open it there next time.</summary>
+    public static WindowPlacement Placement()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
     public void Dispose() => Raylib.CloseWindow();
+
+    private static IEnumerable<(int X, int Y, int Width, int Height)> Screens()
+    {
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            yield return ((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+    }
 
     /// <summary>
     /// Sizes the window and centres it on its monitor; with <paramref name="fitToScreen"/> a window too big for

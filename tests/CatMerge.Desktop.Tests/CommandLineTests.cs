@@ -33,6 +33,7 @@ public class CommandLineTests
                 Seed = 42,
                 WindowWidth = 720,
                 WindowHeight = 1280,
+                SizeGiven = true,
                 Verbose = true,
             },
             o);

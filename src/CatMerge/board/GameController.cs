@@ -21,6 +21,7 @@ public sealed partial class GameController : Component
 
     public SceneObject AllSlot = null!;
     public List<SlotController> slots = [];
+    public List<LockedSlot> lockedSlots = [];
     public List<CatTempController> catTempList = [];
     public CatTempController? catTempDrag;
     public MenuController menuController = null!;
@@ -67,6 +68,20 @@ public sealed partial class GameController : Component
         for (var i = 0; i < slots.Count; i++)
         {
             slots[i].Object.SetActive(i < unlocked);
+        }
+
+        ShowLockedSlots(unlocked);
+    }
+
+    /// <summary>
+    /// Locked places show as locked tiles, except the first, which holds the add-slot button; <paramref name="unlocked"/>
+    /// is the number of usable slots.
+    /// </summary>
+    public void ShowLockedSlots(int unlocked)
+    {
+        for (var i = 0; i < lockedSlots.Count; i++)
+        {
+            lockedSlots[i].Show(i > unlocked);
         }
     }
 

@@ -22,6 +22,9 @@ public sealed class BouderShop : Component
     public UIImage? bouder;
     public bool buybygold = true;
 
+    /// <summary>What a locked row needs: the best level that opens it.</summary>
+    public UIText? unlockText;
+
     public void DisplayMe()
     {
         var data = DataController.instance!;
@@ -57,6 +60,15 @@ public sealed class BouderShop : Component
 
         lockCat.SetActive(!unlocked);
         btnBuy.SetActive(unlocked);
+        if (unlockText is not null)
+        {
+            unlockText.Object.SetActive(!unlocked);
+            if (!unlocked)
+            {
+                var texts = Engine.Localization;
+                unlockText.Text = string.Format(CultureInfo.InvariantCulture, texts.Get("shop_unlock_at"), ScreenText.Level(texts, BestLevelToOpen(i)));
+            }
+        }
         iconCat.Color = unlocked ? Color.White : Color.Black;
         var icons = MenuController.instance!.iconResources.info.sp;
         if (buybygold)
@@ -70,6 +82,16 @@ public sealed class BouderShop : Component
             iconBuy.Sprite = icons[1];
         }
     }
+
+    /// <summary>The best level (0-based) from which row <paramref name="row"/> is open, as the table above reads.</summary>
+    public static int BestLevelToOpen(int row) => row switch
+    {
+        0 => 0,
+        1 => 4,
+        2 => 5,
+        < 6 => 7,
+        _ => row + 2,
+    };
 
     public void BtnClickBuyCat()
     {

@@ -287,6 +287,7 @@ public sealed partial class MenuController : Component
     public void SetPosBtnAddSlot()
     {
         var slots = BoardController.slots;
+        BoardController.ShowLockedSlots(Owner.numberSlotUnlock);
         if (Owner.numberSlotUnlock >= slots.Count)
         {
             btnAddSlot.SetActive(false);

@@ -112,8 +112,8 @@ public static class AdsObjects
         strip.OutlineColor = AdColors.BannerLine;
         strip.OutlineWidth = 0.02f;
         var s = strip.Transform;
-        UiFactory.Image(engine, s, "AdBannerBadge", -320, 0, 52, 32, Palette.Gold, 8);
-        UiFactory.LocalText(engine, s, "AdBannerBadgeText", -320, 0, 52, 30, "ads_label", 20, Palette.Ink).Bold = true;
+        UiFactory.Image(engine, s, "AdBannerBadge", -316, 0, 60, 38, Palette.Gold, 9);
+        UiFactory.LocalText(engine, s, "AdBannerBadgeText", -316, 0, 58, 34, "ads_label", 23, Palette.Ink).Bold = true;
         UiFactory.Image(engine, s, "AdBannerIcon", -250, 0, 60, 40, AdColors.Cushion, 20);
         UiFactory.LocalText(engine, s, "AdBannerText", 60, 0, 500, 60, "ads_banner_text", 26, Palette.Ink, TextAlign.Left);
         screen.bannerRoot = strip.Object;

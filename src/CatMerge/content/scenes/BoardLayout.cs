@@ -36,6 +36,11 @@ public static class BoardLayout
     /// <summary>The keyboard cursor stands this many px wider than what it frames.</summary>
     private const float CursorMargin = 16f;
 
+    /// <summary>The lock on a locked tile, in layout px.</summary>
+    private const float LockPx = 64f;
+
+    private static readonly Color LockedTint = Color.White.WithAlpha(0.5f);
+
     public static void Build(Engine engine)
     {
         var layout = BoardLayoutData.Load();
@@ -46,9 +51,11 @@ public static class BoardLayout
         var texts = UiFactory.Canvas(engine, "BoardCanvas", 0, board.Transform).Transform;
         var slotSprite = new Sprite(IconPainter.Get("slot"), IconPainter.Size / (layout.slotSize / Canvas.UnitsPerWorldUnit));
         var glowSprite = new Sprite(IconPainter.Get("slot_highlight"), slotSprite.PixelsPerUnit);
+        var lockSprite = new Sprite(IconPainter.Get("lock"), IconPainter.Size / (LockPx / Canvas.UnitsPerWorldUnit));
         for (var i = 0; i < layout.SlotCount; i++)
         {
             controller.slots.Add(BuildSlot(engine, controller.AllSlot.Transform, texts, layout, i, slotSprite, glowSprite));
+            controller.lockedSlots.Add(BuildLockedSlot(engine, board.Transform, texts, layout, i, slotSprite, lockSprite));
         }
 
         controller.sellArea = BuildSellArea(engine, board.Transform, layout.sellArea);
@@ -93,6 +100,29 @@ public static class BoardLayout
         slot.levelText = level;
         slot.highlight = highlight;
         return slot;
+    }
+
+    private static LockedSlot BuildLockedSlot(Engine engine, Transform parent, Transform texts, BoardLayoutData layout, int index, Sprite slotSprite, Sprite lockSprite)
+    {
+        var centre = layout.SlotCentre(index);
+        var obj = engine.CreateObject("LockedSlot" + index, parent);
+        obj.Transform.LocalPosition = UiFactory.Px(centre.X, centre.Y);
+        var tile = obj.AddComponent<SpriteRenderer>();
+        tile.Sprite = slotSprite;
+        tile.Color = LockedTint;
+        tile.SortingOrder = SlotOrder;
+        var lockObj = engine.CreateObject("Lock", obj.Transform);
+        lockObj.Transform.LocalPosition = UiFactory.Px(0, 30);
+        var lockPicture = lockObj.AddComponent<SpriteRenderer>();
+        lockPicture.Sprite = lockSprite;
+        lockPicture.Color = Color.White.WithAlpha(0.9f);
+        lockPicture.SortingOrder = HighlightOrder;
+        var caption = UiFactory.LocalText(engine, texts, "LockedText" + index, centre.X, centre.Y - 34, layout.slotSize - 8, 70, "board_slot_locked", 24, Palette.Ink.WithAlpha(0.75f));
+        caption.Bold = true;
+        var locked = obj.AddComponent<LockedSlot>();
+        locked.caption = caption.Object;
+        locked.Show(false);
+        return locked;
     }
 
     /// <summary>The keyboard's cursor, drawn over everything (it also frames the sell area on the bottom bar).</summary>

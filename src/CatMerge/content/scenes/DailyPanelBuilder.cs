@@ -60,12 +60,12 @@ internal static class DailyPanelBuilder
             button.AddListener(gift.Claim);
             gift.index = i;
             gift.panel = panel;
-            var day = UiFactory.LocalText(engine, back.Transform, "Day", 0, 56, 84, 30, "daily_day", 20, C.SoftInk);
+            var day = UiFactory.LocalText(engine, back.Transform, "Day", 0, 56, 84, 30, "daily_day", 23, C.SoftInk);
             day.Bold = true;
             gift.dayText = day.Object.GetComponent<LocalizedText>()!;
             gift.icon = Picture(engine, back.Transform, "Icon", 0, 4, 70, Icon("gift"));
             var amount = UiFactory.Image(engine, back.Transform, "AmountPill", 0, -52, 78, 34, C.Pill, 17);
-            gift.numberRewardText = Number(engine, amount.Transform, "Amount", 0, 0, 74, 30, 22, Color.White);
+            gift.numberRewardText = Number(engine, amount.Transform, "Amount", 0, 0, 74, 30, 23, Color.White);
             gift.iconVideo = Picture(engine, back.Transform, "Video", 28, 30, 40, Icon("video")).Object;
             panel.bouderDailyGifts.Add(gift);
         }
@@ -105,14 +105,14 @@ internal static class DailyPanelBuilder
         var t = back.Transform;
         var disc = UiFactory.Image(engine, t, "IconBack", -258, 0, 84, 84, Color.White, 42);
         row.icon = Picture(engine, disc.Transform, "Icon", 0, 0, 70, Icon(QuestIcons[index % QuestIcons.Length]));
-        var name = UiFactory.LocalText(engine, t, "Name", -56, 22, 300, 52, nameKey, 22, C.Ink, TextAlign.Left);
+        var name = UiFactory.LocalText(engine, t, "Name", -56, 22, 300, 52, nameKey, 23, C.Ink, TextAlign.Left);
         name.Bold = true;
         row.nameText = name;
         var track = UiFactory.Image(engine, t, "Track", -56, -26, 300, 26, C.BarTrack, 13);
         var fill = UiFactory.Image(engine, track.Transform, "Fill", 0, 0, 294, 20, C.ExpFill, 10);
         fill.FillMethod = FillMethod.Horizontal;
         row.fillImg = fill;
-        row.fillText = Number(engine, track.Transform, "Progress", 0, 0, 290, 24, 20, Color.White);
+        row.fillText = Number(engine, track.Transform, "Progress", 0, 0, 290, 26, 23, Color.White);
         row.iconReward = Picture(engine, t, "RewardIcon", 124, 14, 48, Icon("coin"));
         row.rewardText = Number(engine, t, "Reward", 124, -28, 90, 30, 24, C.Header);
         row.btnClaim = TextButton(engine, t, "BtnClaim", 236, 0, 124, 70, C.Green, "screen_claim", row.BtnClaim).Object;

@@ -115,7 +115,7 @@ internal static class FreeSpinPanelBuilder
             var fill = UiFactory.Image(engine, track.Transform, "Fill", 0, 0, 110, 14, C.ExpFill, 7);
             fill.FillMethod = FillMethod.Horizontal;
             fills[i] = fill;
-            texts[i] = Number(engine, box.Transform, "Count", 0, -60, 130, 30, 24, Color.White);
+            texts[i] = Number(engine, box.Transform, "Count", 0, -60, 130, 32, 27, Color.White);
         }
 
         (panel.partIPText, panel.partIP12Text, panel.partIPadText, panel.partMacbookText) = (texts[0], texts[1], texts[2], texts[3]);

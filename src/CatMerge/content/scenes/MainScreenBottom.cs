@@ -21,7 +21,7 @@ internal static class MainScreenBottom
 
     public static void Build(Engine engine, Transform root, MenuController menu)
     {
-        var bar = UiFactory.Image(engine, root, "BottomBar", 0, -495, 720, 290, C.Bar, 44);
+        var bar = UiFactory.Image(engine, root, "BottomBar", 0, -495, 696, 290, C.Bar, 40);
         bar.OutlineColor = C.BarEdge;
         bar.OutlineWidth = 0.04f;
         bar.RaycastTarget = true;

@@ -87,7 +87,7 @@ public static class MainScreenKit
         Picture(engine, button.Transform, "Icon", 0, 4, size * 0.72f, Icon(icon));
         if (captionKey.Length > 0)
         {
-            Caption(engine, button.Transform, captionKey, -size / 2f + 2, size + 40, 30, 22);
+            Caption(engine, button.Transform, captionKey, -size / 2f + 2, size + 40, 32, 24);
         }
 
         return button;

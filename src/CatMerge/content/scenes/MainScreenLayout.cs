@@ -19,6 +19,8 @@ public static class MainScreenLayout
     public const int PanelOrder = 20;
     public const int BannerOrder = 30;
 
+    private const float WarningY = -585;
+
     public static void Build(Engine engine)
     {
         var canvas = UiFactory.Canvas(engine, "MainScreen", ScreenOrder);
@@ -46,7 +48,8 @@ public static class MainScreenLayout
 
     private static void BuildWarning(Engine engine, Transform parent, MenuController menu)
     {
-        var banner = UiFactory.Image(engine, parent, "WarningPanel", 0, 330, 600, 96, C.Warning, 48);
+        // Low on the screen, over the ad strip: clear of every panel's title, close button and main buttons.
+        var banner = UiFactory.Image(engine, parent, "WarningPanel", 0, WarningY, 600, 96, C.Warning, 48);
         banner.OutlineColor = Color.White.WithAlpha(0.7f);
         banner.OutlineWidth = 0.03f;
         var text = LocalizedLine(engine, banner.Transform, "WarningText", 0, 0, 560, 80, "fullslot", 30, Color.White);

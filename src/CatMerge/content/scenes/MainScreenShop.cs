@@ -49,16 +49,20 @@ internal static class MainScreenShop
         var row = cell.Object.AddComponent<BouderShop>();
         row.bouder = cell;
         var t = cell.Transform;
-        row.iconCat = Picture(engine, t, "Cat", 0, 52, 124, Cat(index));
+        row.iconCat = Picture(engine, t, "Cat", 0, 58, 112, Cat(index));
         var badge = UiFactory.Image(engine, t, "LevelBadge", -62, 104, 72, 38, C.Header, 19);
         row.levelText = Number(engine, badge.Transform, "Level", 0, 0, 70, 32, 24, Color.White);
-        row.nameCatText = UiFactory.Text(engine, t, "Name", 0, -20, 186, 30, "", 22, C.Ink);
+        row.nameCatText = UiFactory.Text(engine, t, "Name", 0, -16, 186, 30, "", 24, C.Ink);
         row.nameCatText.Bold = true;
-        var price = UiFactory.Image(engine, t, "Price", 0, -58, 180, 40, C.Pill, 20);
+        var price = UiFactory.Image(engine, t, "Price", 0, -50, 180, 40, C.Pill, 20);
         row.iconBuy = Picture(engine, price.Transform, "Currency", -70, 0, 40, Icon("coin"));
         row.priceText = Number(engine, price.Transform, "PriceText", 14, 0, 140, 34, 26, Color.White);
-        var buy = TextButton(engine, t, "BtnBuy", 0, -104, 160, 46, C.Green, "screen_buy", row.BtnClickBuyCat);
+        var buy = Candy(engine, t, "BtnBuy", 0, -98, 170, 52, C.Green, row.BtnClickBuyCat);
+        Caption(engine, buy.Transform, "screen_buy", 0, 150, 40, 26);
         row.btnBuy = buy.Object;
+        // A locked row says what opens it, where its buy button would be.
+        row.unlockText = UiFactory.Text(engine, t, "Unlock", 0, -98, 186, 44, "", 23, C.SoftInk);
+        row.unlockText.Bold = true;
         var lockSign = Picture(engine, t, "Lock", 0, 52, 84, Icon("lock"));
         row.lockCat = lockSign.Object;
     }

@@ -12,38 +12,39 @@ internal static class MainScreenTop
 {
     public static void Build(Engine engine, Transform root, MenuController menu)
     {
-        var bar = UiFactory.Image(engine, root, "TopBar", 0, 545, 720, 250, C.Bar, 44);
+        // A card with a margin at the window's edges, as the bottom bar has.
+        var bar = UiFactory.Image(engine, root, "TopBar", 0, 507, 696, 240, C.Bar, 40);
         bar.OutlineColor = C.BarEdge;
         bar.OutlineWidth = 0.04f;
         bar.RaycastTarget = true;
         var top = bar.Transform;
 
-        menu.goldText = Counter(engine, top, "GoldCounter", -178, 53, 330, "coin", out var goldPill);
+        menu.goldText = Counter(engine, top, "GoldCounter", -168, 66, 300, "coin", out var goldPill);
         menu.goldTextAnim = MainScreenAnimations.Add(goldPill, MainScreenAnimations.Pulse);
-        menu.cashText = Counter(engine, top, "CashCounter", 178, 53, 330, "cash", out var cashPill);
+        menu.cashText = Counter(engine, top, "CashCounter", 168, 66, 300, "cash", out var cashPill);
         menu.cashText.FontSize = 0.28f;
         menu.cashTextAnim = MainScreenAnimations.Add(cashPill, MainScreenAnimations.Pulse);
 
-        menu.catCurrentImg = Picture(engine, top, "CatCurrent", -300, -25, 92, Cat(0));
-        menu.levelText = Number(engine, top, "LevelText", -75, -8, 320, 34, 26, Color.White, TextAlign.Left);
-        menu.avegareGoldText = Number(engine, top, "IncomeText", 120, -8, 180, 34, 26, C.Gold, TextAlign.Right);
-        var track = UiFactory.Image(engine, top, "ExpTrack", -30, -42, 420, 30, C.BarTrack, 15);
+        menu.catCurrentImg = Picture(engine, top, "CatCurrent", -290, -12, 84, Cat(0));
+        menu.levelText = Number(engine, top, "LevelText", -75, 4, 320, 34, 26, Color.White, TextAlign.Left);
+        menu.avegareGoldText = Number(engine, top, "IncomeText", 120, 4, 180, 34, 26, C.Gold, TextAlign.Right);
+        var track = UiFactory.Image(engine, top, "ExpTrack", -30, -30, 420, 30, C.BarTrack, 15);
         track.OutlineColor = Color.White.WithAlpha(0.8f);
         track.OutlineWidth = 0.02f;
         var fill = UiFactory.Image(engine, track.Transform, "ExpFill", 0, 0, 412, 22, C.ExpFill, 11);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         menu.fillExpProcess = fill;
-        menu.currentExpText = Number(engine, track.Transform, "ExpText", 0, 0, 300, 26, 22, Color.White);
-        menu.catNextLevelImg = Picture(engine, top, "CatNext", 248, -25, 76, Cat(1));
+        menu.currentExpText = Number(engine, track.Transform, "ExpText", 0, 0, 300, 28, 24, Color.White);
+        menu.catNextLevelImg = Picture(engine, top, "CatNext", 248, -12, 76, Cat(1));
 
-        var cash = Candy(engine, top, "BtnFreeCash", -245, -92, 190, 58, C.Purple, menu.BtnFreeCash);
+        var cash = Candy(engine, top, "BtnFreeCash", -238, -80, 180, 58, C.Purple, menu.BtnFreeCash);
         Picture(engine, cash.Transform, "Video", -62, 0, 46, Icon("video"));
         Picture(engine, cash.Transform, "Cash", 62, 0, 46, Icon("cash"));
         Number(engine, cash.Transform, "Amount", 2, 0, 76, 40, 28, Color.White).Text = "+20";
         menu.btnfreecash = cash.Object;
 
-        var y = -92f;
+        var y = -80f;
         menu.btnDaily = Small(engine, top, "BtnDaily", -95, y, C.Blue, "calendar", menu.BtnDailyPanel).Object;
         var badge = UiFactory.Image(engine, menu.btnDaily.Transform, "Badge", 22, 22, 22, 22, C.Badge, 11);
         badge.OutlineColor = Color.White;
