@@ -26,8 +26,8 @@ public static class EngineScene
         var engine = host.Engine;
         engine.CreateObject("Main Camera").AddComponent<Camera>();
         var picture = new Sprite(new VectorPicture("dot", 64, 64, []));
-        var cat = AnimationLibrary.LoadSkeleton(typeof(AnimationLibrary).Assembly, "content/animations/cat.skeleton.json");
-        var jump = AnimationLibrary.LoadStateMachine(typeof(AnimationLibrary).Assembly, "content/animations/states/cat.json");
+        var cat = AnimationLibrary.LoadSkeleton(typeof(HeadlessHost).Assembly, "content/animations/cat.skeleton.json");
+        var jump = AnimationLibrary.LoadStateMachine(typeof(HeadlessHost).Assembly, "content/animations/states/cat.json");
 
         for (var i = 0; i < 150; i++)
         {

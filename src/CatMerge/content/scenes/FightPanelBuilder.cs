@@ -24,7 +24,10 @@ internal static class FightPanelBuilder
 
     /// <summary>The fighters stand this far either side of the arena's middle.</summary>
     private const float FighterX = 140f;
-    private const float FighterY = 70f;
+
+    /// <summary>The fighters' feet, about which they fall, and their middle above that in the holder's units.</summary>
+    private const float FeetY = -160f;
+    private const float MiddleAboveFeet = 55f;
 
     /// <summary>A cat picture is 1.1 world units wide; the fighters are drawn this many times as large.</summary>
     private const float FighterScale = 2.1f;
@@ -74,14 +77,14 @@ internal static class FightPanelBuilder
         return panel;
     }
 
-    /// <summary>A holder that falls on a knock-out, with a cat skeleton inside; the right one faces left.</summary>
+    /// <summary>A holder at the cat's feet that falls on a knock-out, with a cat skeleton inside; the right one faces left.</summary>
     private static (StateAnimator Holder, SkeletonAnimator Cat) Fighter(Engine engine, Transform arena, string name, float x, bool mirror)
     {
-        var holder = UiFactory.Node(engine, arena, name, x, FighterY);
+        var holder = UiFactory.Node(engine, arena, name, x, FeetY);
         var fall = MainScreenAnimations.Add(holder, FighterStatesPath);
         var facing = UiFactory.Node(engine, holder.Transform, "Facing");
         facing.Transform.LocalScale = new Vector2(mirror ? -FighterScale : FighterScale, FighterScale);
-        var skeleton = UiFactory.Node(engine, facing.Transform, "Skeleton", 0, -55);
+        var skeleton = UiFactory.Node(engine, facing.Transform, "Skeleton", 0, MiddleAboveFeet);
         var sk = skeleton.AddComponent<SkeletonAnimator>();
         sk.Skeleton = AnimationLibrary.LoadSkeleton(typeof(FightPanelBuilder).Assembly, CatSkeletonPath);
         sk.Skins = CatTempController.SkinPicture;

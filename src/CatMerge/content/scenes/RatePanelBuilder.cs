@@ -16,7 +16,7 @@ internal static class RatePanelBuilder
     private const string StarStatesPath = "content/layout/rate_star.json";
 
     private const float CardWidth = 620f;
-    private const float CardHeight = 620f;
+    private const float CardHeight = 580f;
     private const float StarSize = 96f;
     private const float StarGap = 104f;
 
@@ -35,7 +35,7 @@ internal static class RatePanelBuilder
         {
             var number = k + 1;
             var x = (k - ((RatePanel.MaxStars - 1) / 2f)) * StarGap;
-            var button = UiFactory.Button(engine, stars.Transform, "BtnStar" + number, x, 140, StarSize, StarSize, DimStar, 0, Icon("star"));
+            var button = UiFactory.Button(engine, stars.Transform, "BtnStar" + number, x, 125, StarSize, StarSize, DimStar, 0, Icon("star"));
             button.AddListener(() => panel.BtnStar(number));
             var lit = Picture(engine, button.Transform, "Star", 0, 0, StarSize, Icon("star"));
             MainScreenAnimations.Add(lit.Object, StarStatesPath);
@@ -49,17 +49,17 @@ internal static class RatePanelBuilder
 
         var feedback = UiFactory.Node(engine, card, "FeedbackBouder");
         panel.feedbackBouder = feedback;
-        Picture(engine, feedback.Transform, "Heart", 0, 130, 150, Icon("trophy"));
+        Picture(engine, feedback.Transform, "Heart", 0, 120, 150, Icon("trophy"));
         Label(engine, feedback.Transform, "Title", 0, 10, 540, 60, "rate_thanks_title", 40, C.Header, true).OutlineColor = C.NumberOutline;
         Label(engine, feedback.Transform, "Description", 0, -75, 540, 100, "rate_thanks_des", 30, C.Ink);
-        TextButton(engine, feedback.Transform, "BtnFeedbackClose", 0, -200, 260, 90, C.Green, "rate_close", panel.BtnSendFeedBack);
+        TextButton(engine, feedback.Transform, "BtnFeedbackClose", 0, -180, 260, 90, C.Green, "rate_close", panel.BtnSendFeedBack);
         feedback.SetActive(false);
         return panel;
     }
 
     private static SceneObject Group(Engine engine, Transform parent, string name, string captionKey, Color color, string buttonName, Action onClick)
     {
-        var group = UiFactory.Node(engine, parent, name, 0, -190);
+        var group = UiFactory.Node(engine, parent, name, 0, -165);
         TextButton(engine, group.Transform, buttonName, 0, 0, 300, 96, color, captionKey, onClick);
         return group;
     }
