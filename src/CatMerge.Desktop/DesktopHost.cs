@@ -13,9 +13,9 @@ namespace CatMerge.Desktop;
 
 /// <summary>
 /// The game in a window: builds the engine's services for this machine, opens the window, and runs the frame
-/// loop (focus and input in, one engine step, audio fed, the frame drawn) until the window closes, when the
-/// game hears that it quits and its store is flushed. Also runs the scripted starts: a prepared scenario, and a
-/// screenshot after a number of frames.
+/// loop (focus and input in, one engine step, audio fed, the frame drawn) until the window closes or a quit signal
+/// arrives, when the game hears that it quits and its store is flushed; a lost display connection saves too.
+/// Also runs the scripted starts: a prepared scenario, and a screenshot after a number of frames.
 /// </summary>
 internal sealed class DesktopHost
 {
@@ -52,6 +52,7 @@ internal sealed class DesktopHost
         // A scripted run (a screenshot) opens at the size asked for and leaves the player's window where it was.
         var scripted = options.ScreenshotPath is not null;
         var remembered = scripted || options.SizeGiven ? null : WindowPlacement.Load(dataDirectory, GameWindow.MinimumWidth, GameWindow.MinimumHeight);
+        using var signals = new QuitSignals();
         using var window = GameWindow.Open(
             options.WindowWidth,
             options.WindowHeight,
@@ -62,7 +63,7 @@ internal sealed class DesktopHost
         if (window is null)
         {
             log.Error("no window could be opened (is there a display?)");
-            return 1;
+            return 2;
         }
 
         // A screenshot run is a silent check of the picture; it leaves the machine's speakers alone.
@@ -91,11 +92,17 @@ internal sealed class DesktopHost
             });
             scenario?.Prepare(settings, engine.Clock.Now);
             GameBoot.Start(engine);
+            X11Display.OnConnectionLost(() =>
+            {
+                log.Warning("the connection to the display was lost; the game saves and stops");
+                engine.Quit();
+                settings.Save();
+            });
             int result;
             try
             {
                 using var network = new NetworkWatch(device);
-                result = Loop(window, engine, renderer, audio as RaylibAudioDevice, network);
+                result = Loop(window, engine, renderer, audio as RaylibAudioDevice, network, signals);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -131,7 +138,7 @@ internal sealed class DesktopHost
 
     private static ulong RandomSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
 
-    private int Loop(GameWindow window, Engine engine, Renderer renderer, RaylibAudioDevice? audio, NetworkWatch network)
+    private int Loop(GameWindow window, Engine engine, Renderer renderer, RaylibAudioDevice? audio, NetworkWatch network, QuitSignals signals)
     {
         var input = new InputFeed();
         var scripted = options.ScreenshotPath is not null;
@@ -143,7 +150,7 @@ internal sealed class DesktopHost
         var frameDrawn = false;
         var boardDrawn = false;
         window.ApplyFrameRate(engine.Time.TargetFrameRate);
-        while (!GameWindow.ShouldClose)
+        while (!GameWindow.ShouldClose && !signals.Requested)
         {
             if (window.Poll(engine))
             {

@@ -40,6 +40,12 @@ if (options.Scenario is { } name && (scenario = ScenarioCatalog.Find(name)) is n
     return 2;
 }
 
+if (X11Display.MissingReason() is { } noDisplay)
+{
+    Console.Error.WriteLine($"CatMerge.Desktop: {noDisplay}");
+    return 2;
+}
+
 var dataDirectory = scenario is null ? options.DataDirectory ?? DataFolder.Default() : null;
 if (dataDirectory is not null && DataFolder.Prepare(dataDirectory) is { } unusable)
 {

@@ -8,9 +8,9 @@ namespace CatMerge.Platform.Storage;
 /// <summary>
 /// The persistent key-value store: text, whole-number and float values under text keys, kept in memory and
 /// written to one file only by <see cref="Save"/>. Writing is atomic: the new state goes to a temporary file that
-/// is flushed to disk, the old file becomes the backup, and the new file takes its name. A crash or a full disk at
-/// any point leaves the last good state readable; a damaged file never stops loading: the store falls back to the
-/// next readable copy and, within a copy, skips only the values it cannot read. The owner of the values can then
+/// is flushed to disk, then replaces the main file in one step while the old file becomes the backup. A crash or
+/// a full disk at any point leaves the last good state readable; a damaged file never stops loading: the store
+/// falls back to the next readable copy and, within a copy, skips only the values it cannot read. The owner of the values can then
 /// judge them with <see cref="RecoverDamaged"/>, which takes what the main file cannot give from the backup. A
 /// save after a recovery leaves the backup in place, so a damaged file never replaces the good copy.
 /// </summary>
@@ -124,12 +124,17 @@ public sealed class SettingsStore
                 }
             }
 
+            // The new file takes the main file's name in one rename, so the main file is never missing; the old
+            // one becomes the backup (by a link where the disk allows it) unless it is the damaged copy.
             if (File.Exists(path) && !keepBackup)
             {
-                File.Move(path, BackupPath, overwrite: true);
+                File.Replace(TempPath, path, BackupPath, ignoreMetadataErrors: true);
+            }
+            else
+            {
+                File.Move(TempPath, path, overwrite: true);
             }
 
-            File.Move(TempPath, path, overwrite: true);
             keepBackup = false;
             SaveCount++;
             return true;

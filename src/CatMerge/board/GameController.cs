@@ -379,11 +379,20 @@ public sealed partial class GameController : Component
 
     private void SaveData()
     {
+        if (StoreCats())
+        {
+            Engine.Settings.Save();
+        }
+    }
+
+    /// <summary>Puts the board's cats in the settings store without flushing it; false before the saved cats are back.</summary>
+    internal bool StoreCats()
+    {
         var data = _dataController;
         if (data is null)
         {
             // The store is taken at start-up: before the saved cats are back, writing the board would wipe them.
-            return;
+            return false;
         }
 
         data.saveCat.Clear();
@@ -399,7 +408,7 @@ public sealed partial class GameController : Component
         }
 
         SaveLayout.WriteCats(Engine.Settings, Engine.Log, data.saveCat);
-        Engine.Settings.Save();
+        return true;
     }
 
     private void ShowInterstitialIfReady()

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using CatMerge.Platform.Core;
+using CatMerge.Board;
 using CatMerge.Platform.Storage;
 using CatMerge.Rewards;
 using CatMerge.Screen;
@@ -12,7 +13,8 @@ namespace CatMerge.State;
 /// <summary>
 /// The save store. Wakes first, in the loading scene, and lives for the whole run: it fixes the process culture
 /// and frame rate, builds the player's records from their defaults, overlays what the settings store holds, runs
-/// the day change, and writes the records back when the app loses focus and when it quits. Gold and cash change
+/// the day change, and writes the records back when the app loses focus, when it quits and every
+/// <see cref="AutoSaveSeconds"/> of play (the board's cats with them). Gold and cash change
 /// only through <see cref="AddGold"/> and <see cref="AddCash"/>.
 /// </summary>
 public sealed partial class DataController : Component
@@ -40,6 +42,12 @@ public sealed partial class DataController : Component
 
     /// <summary>Tickets a player holds in each round of the jackpot.</summary>
     public const int JackPotTickets = 6;
+
+    /// <summary>Real seconds of play between two saves of the whole state, so a crash or a power cut costs at most this much.</summary>
+    public const float AutoSaveSeconds = 30f;
+
+    // The moment of play (unscaled game time) at which the next save is due.
+    private double autoSaveDue = AutoSaveSeconds;
 
     static DataController() => Statics.OnReset(() =>
     {
@@ -152,6 +160,15 @@ public sealed partial class DataController : Component
     {
         Time.ScreenMaySleep = false;
         canPush = true;
+    }
+
+    protected override void Update()
+    {
+        if (Time.UnscaledTime >= autoSaveDue)
+        {
+            GameController.instance?.StoreCats();
+            SaveData();
+        }
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
@@ -375,6 +392,7 @@ public sealed partial class DataController : Component
     /// <summary>Writes every record but the cats and flushes the store; a refused flush is logged and tried again at the next save.</summary>
     internal void SaveData()
     {
+        autoSaveDue = Time.UnscaledTime + AutoSaveSeconds;
         SaveLayout.WriteRecords(Engine.Settings, Engine.Log, new SavedRecords
         {
             OldTimeOfflineReward = DataParam.oldTimeOfflineReward,

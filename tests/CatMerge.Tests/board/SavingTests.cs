@@ -24,6 +24,33 @@ public sealed class SavingTests : BoardTest
     }
 
     [Fact]
+    public void Play_saves_the_whole_state_every_thirty_seconds_and_a_kill_keeps_it()
+    {
+        StartBoard(Veteran(), Cats((0, 2)));
+        Game.StepSeconds(DataController.AutoSaveSeconds);
+        DragSlot(0, 4);
+        Settle();
+        Store.AddGold(321);
+        var gold = Player.gold;
+        var saves = Game.Settings.SaveCount;
+
+        Game.StepSeconds(DataController.AutoSaveSeconds - 3);
+        Assert.Equal(saves, Game.Settings.SaveCount);
+        Game.StepSeconds(3);
+        Assert.Equal(saves + 1, Game.Settings.SaveCount);
+        var saved = GameJson.ReadArray<OWNER>(Game.Settings.GetString(DataParam.OWNER))[0]!.gold;
+        Assert.True(saved >= gold, "the gold added before the save is in it");
+        Store.AddGold(1_000_000);
+
+        Game.Kill();
+        var next = Track(Game.Relaunch(next: Options()));
+        Assert.True(next.StepUntilMainScene(2000));
+        next.Step();
+        Assert.InRange(Player.gold, saved, saved + 1000);
+        Assert.Equal([(4, 2)], Board.catTempList.Select(c => (Board.slots.IndexOf(c.targetSlot!), c.levelCat)).ToArray());
+    }
+
+    [Fact]
     public void Quitting_saves_the_board_and_the_next_launch_puts_every_cat_back_exactly()
     {
         var first = StartBoard(Veteran(), Cats((0, 1), (1, 1), (5, 4)));

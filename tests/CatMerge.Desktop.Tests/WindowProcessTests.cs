@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace CatMerge.Desktop.Tests;
+
+/// <summary>The window's program run as a player runs it: without a display, and stopped by a signal.</summary>
+public sealed class WindowProcessTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("catmerge-window-").FullName;
+    private readonly List<string> errorLines = [];
+
+    [Fact]
+    public void Without_a_display_the_game_says_why_in_one_line_and_exits_with_code_2()
+    {
+        using var game = StartGame(display: null);
+        Assert.True(game.WaitForExit(Patience));
+        game.WaitForExit();
+
+        Assert.Equal(2, game.ExitCode);
+        var line = Assert.Single(Errors());
+        Assert.Contains("no display", line, StringComparison.Ordinal);
+    }
+
+    [XvfbFact]
+    public void A_terminate_signal_saves_the_game_and_ends_it_cleanly()
+    {
+        using var screen = new VirtualScreen();
+        using var game = StartGame(screen.Display);
+        var booted = Path.Combine(folder, "analytics.jsonl");
+        var deadline = DateTime.UtcNow + Patience;
+        while (!File.Exists(booted))
+        {
+            Assert.False(game.HasExited, "the game ended early: " + string.Join(" | ", Errors()));
+            Assert.True(DateTime.UtcNow < deadline, "the game never started");
+            Thread.Sleep(50);
+        }
+
+        Thread.Sleep(1000);
+        var signalled = DateTime.UtcNow;
+        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        Assert.True(game.WaitForExit(Patience), "the game did not end on the signal");
+        Assert.Equal(0, game.ExitCode);
+        var save = Path.Combine(folder, "settings.json");
+        Assert.True(File.GetLastWriteTimeUtc(save) >= signalled.AddMilliseconds(-10), "the game saved when it was signalled");
+        Assert.Contains("\"owner\"", File.ReadAllText(save), StringComparison.Ordinal);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private Process StartGame(string? display)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CatMerge.Desktop.dll"));
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(folder);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        var game = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        game.OutputDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, e) =>
+        {
+            if (!string.IsNullOrEmpty(e.Data))
+            {
+                lock (errorLines)
+                {
+                    errorLines.Add(e.Data);
+                }
+            }
+        };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        return game;
+    }
+
+    private List<string> Errors()
+    {
+        lock (errorLines)
+        {
+            return [.. errorLines];
+        }
+    }
+}
