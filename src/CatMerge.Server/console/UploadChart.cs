@@ -19,7 +19,8 @@ internal sealed class UploadChart
     public UploadChart(IReadOnlyList<long> uploads, DateTimeOffset now)
     {
         var thisHour = new DateTimeOffset(now.UtcDateTime.Date.AddHours(now.UtcDateTime.Hour), TimeSpan.Zero);
-        Peak = Math.Max(1, uploads.DefaultIfEmpty(0).Max());
+        Busiest = uploads.DefaultIfEmpty(0).Max();
+        Peak = Math.Max(1, Busiest);
         var slot = (Width - Left) / (float)Math.Max(1, uploads.Count);
         Bars = [.. uploads.Select((count, i) =>
         {
@@ -36,7 +37,10 @@ internal sealed class UploadChart
         Total = uploads.Sum();
     }
 
+    /// <summary>The top of the scale: the busiest hour's count, or 1 when there was none.</summary>
     public long Peak { get; }
+
+    public long Busiest { get; }
 
     public long Total { get; }
 

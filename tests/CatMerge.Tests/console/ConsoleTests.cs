@@ -4,6 +4,7 @@ using CatMerge.Server;
 using CatMerge.Services;
 using CatMerge.State;
 using CatMerge.Tests.Online;
+using Deque.AxeCore.Playwright;
 using Microsoft.Playwright;
 using static CatMerge.Tests.Online.OnlineGame;
 
@@ -56,6 +57,11 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         Assert.Equal(SameSiteAttribute.Strict, session.SameSite);
         Assert.Equal("/console", session.Path);
         Assert.InRange(DateTimeOffset.FromUnixTimeSeconds((long)session.Expires) - DateTimeOffset.UtcNow, TimeSpan.FromMinutes(25), TimeSpan.FromMinutes(34));
+
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Sign out" }).ClickAsync();
+        await tab.Page.WaitForURLAsync(site.Url + "/console/sign-in");
+        await tab.GoAsync("/console");
+        Assert.EndsWith("/console/sign-in?back=%2Fconsole", tab.Page.Url, StringComparison.Ordinal);
         Assert.Empty(tab.Errors);
     }
 
@@ -276,7 +282,7 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
     }
 
     [BrowserFact]
-    public async Task Every_page_fits_a_laptop_and_a_phone_without_errors_and_starts_with_a_skip_link()
+    public async Task Every_page_fits_a_laptop_and_a_phone_without_errors_and_passes_an_accessibility_scan()
     {
         var shots = Environment.GetEnvironmentVariable("CATMERGE_CONSOLE_SCREENS");
         // Filled tables are the ones that could run wider than a phone.
@@ -290,21 +296,34 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         {
             await using var tab = await ConsoleTab.OpenAsync(site, width);
             await tab.GoAsync("/console/sign-in");
-            await Shoot(tab, shots, "sign-in", width);
+            await CheckAsync(tab, "sign-in");
             await tab.SignInAsync(site.Token);
             await tab.Page.Keyboard.PressAsync("Tab");
             Assert.Equal("Skip to the page", await tab.Page.EvaluateAsync<string>("document.activeElement.textContent"));
             foreach (var path in Pages)
             {
                 await tab.GoAsync(path);
-                var overflow = await tab.Page.EvaluateAsync<int>("document.documentElement.scrollWidth - window.innerWidth");
-                Assert.True(overflow <= 0, $"{path} is {overflow} px wider than a {width} px window");
-                var unlabelled = await tab.Page.EvaluateAsync<int>(
-                    "[...document.querySelectorAll('input:not([type=hidden]), textarea')].filter(e => e.labels.length === 0).length");
-                Assert.True(unlabelled == 0, $"{path} has {unlabelled} inputs without a label");
-                await Shoot(tab, shots, path.Split('?')[0].Replace("/console", "overview", StringComparison.Ordinal).Trim('/').Replace("overview/", "", StringComparison.Ordinal), width);
+                await CheckAsync(tab, path.Split('?')[0].Replace("/console", "overview", StringComparison.Ordinal).Trim('/').Replace("overview/", "", StringComparison.Ordinal));
             }
             Assert.Empty(tab.Errors);
+        }
+
+        async Task CheckAsync(ConsoleTab tab, string name)
+        {
+            var width = tab.Page.ViewportSize!.Width;
+            var overflow = await tab.Page.EvaluateAsync<int>("document.documentElement.scrollWidth - window.innerWidth");
+            Assert.True(overflow <= 0, $"{name} is {overflow} px wider than a {width} px window");
+            var unlabelled = await tab.Page.EvaluateAsync<int>(
+                "[...document.querySelectorAll('input:not([type=hidden]), textarea')].filter(e => e.labels.length === 0).length");
+            Assert.True(unlabelled == 0, $"{name} has {unlabelled} inputs without a label");
+            var scan = await tab.Page.RunAxe();
+            Assert.NotEmpty(scan.Passes);
+            var faults = scan.Violations.Select(v => $"{v.Id}: {v.Help} ({string.Join(", ", v.Nodes.Select(n => n.Html))})").ToList();
+            Assert.True(faults.Count == 0, $"{name} at {width} px: " + string.Join("; ", faults));
+            if (shots is { Length: > 0 })
+            {
+                await tab.Page.ScreenshotAsync(new() { Path = Path.Combine(shots, $"console-{name}-{width}.png"), FullPage = true });
+            }
         }
     }
 
@@ -320,14 +339,6 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         await tab.Page.GetByLabel("New value").FillAsync(version);
         await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Save hide_version" }).ClickAsync();
         await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToContainTextAsync("\"hide_version\" is saved");
-    }
-
-    private static async Task Shoot(ConsoleTab tab, string? folder, string name, int width)
-    {
-        if (folder is { Length: > 0 })
-        {
-            await tab.Page.ScreenshotAsync(new() { Path = Path.Combine(folder, $"console-{name}-{width}.png"), FullPage = true });
-        }
     }
 
     private static IFormData Form(IAPIRequestContext requests, params (string Name, string Value)[] fields)
