@@ -57,6 +57,10 @@ public sealed class GiftTests : ScreenTest
         Tap(Menu.btnBuyCat);
         Assert.Null(slot.myCat);
         Assert.NotNull(Board.slots[2].myCat);
+        Game.Drag(SlotAt(0), SlotAt(1));
+        Game.StepSeconds(1);
+        Assert.Null(slot.myCat);
+        Assert.NotNull(Board.slots[0].myCat);
 
         var price = Store.countTimeBuyCat[Player.currentCatCanBuy].goldBuy;
         var gold = Player.gold;

@@ -109,7 +109,8 @@ public sealed class SettingPanelTests : ScreenTest
 
         Choose(Panel.dd, 1);
         Assert.Equal("Cài đặt", TextOf(title));
-        Assert.Equal("Nhạc nền", TextOf(Child(Panel.Object, "MusicRow").Transform.Find("Label")!.Object.GetComponent<UIText>()!));
+        Assert.Equal("Nhạc nền", Game.TextOf("SettingPanel/Card/MusicRow/Label"));
+        Assert.Equal("Cửa hàng", TextOf(Child(Menu.btnShop, "Caption").GetComponent<UIText>()!));
         Assert.Equal(1, Player.currentLanguage);
 
         RelaunchScreen();

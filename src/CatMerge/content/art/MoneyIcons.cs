@@ -27,15 +27,16 @@ internal static class MoneyIcons
         Note(b, 62f, 58f, -8f);
     }
 
-    public static void Gift(PictureBuilder b)
+    public static void Gift(PictureBuilder b) => GiftBox(b, Palette.Hex("#FF6B81"), Palette.Gold, Palette.GoldDark);
+
+    /// <summary>A wrapped box with a bow, in its box, ribbon and knot colours; the board's gifts add a badge on its front.</summary>
+    public static void GiftBox(PictureBuilder b, Color box, Color ribbon, Color knot)
     {
-        var box = Palette.Hex("#FF6B81");
-        var ribbon = Palette.Gold;
         foreach (var loop in (ReadOnlySpan<float>)[-1f, 1f])
         {
             b.Ellipse(64f + (loop * 20f), 26f, 22f, 13f, Palette.Outline(ribbon), loop * 30f);
             b.Ellipse(64f + (loop * 20f), 26f, 17f, 8f, ribbon, loop * 30f);
-            b.Ellipse(64f + (loop * 18f), 27f, 8f, 3.5f, Palette.GoldDark, loop * 30f);
+            b.Ellipse(64f + (loop * 18f), 27f, 8f, 3.5f, knot, loop * 30f);
         }
 
         b.Box(64f, 84f, 48f, 38f, Palette.Outline(box), 0.2f);

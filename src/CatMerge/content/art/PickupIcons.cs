@@ -11,17 +11,18 @@ internal static class PickupIcons
 {
     public static void GiftGold(PictureBuilder b)
     {
-        GiftBox(b, Palette.Hex("#FF9F43"), Palette.Hex("#E5484D"));
-        MoneyIcons.CoinAt(b, 64f, 86f, 19f);
+        var ribbon = Palette.Hex("#E5484D");
+        MoneyIcons.GiftBox(b, Palette.Hex("#FF9F43"), ribbon, Palette.Darker(ribbon));
+        MoneyIcons.CoinAt(b, 64f, 84f, 19f);
     }
 
     public static void GiftCash(PictureBuilder b)
     {
-        GiftBox(b, Palette.Hex("#4CC38A"), Palette.Gold);
+        MoneyIcons.GiftBox(b, Palette.Hex("#4CC38A"), Palette.Gold, Palette.GoldDark);
         var note = Palette.Hex("#B9F6CA");
-        b.Box(64f, 86f, 21f, 13f, Palette.Outline(note), 0.25f);
-        b.Box(64f, 86f, 18f, 10f, note, 0.25f);
-        b.Circle(64f, 86f, 6f, Palette.Hex("#2E9E5B"));
+        b.Box(64f, 84f, 21f, 13f, Palette.Outline(note), 0.25f);
+        b.Box(64f, 84f, 18f, 10f, note, 0.25f);
+        b.Circle(64f, 84f, 6f, Palette.Hex("#2E9E5B"));
     }
 
     /// <summary>A white wing reaching left from its root at the right edge of the canvas.</summary>
@@ -51,26 +52,6 @@ internal static class PickupIcons
         b.Ellipse(48f, 34f, 22f, 9f, Palette.Shine.WithAlpha(0.35f), -20f);
         CrossedSword(b, mirror: false);
         CrossedSword(b, mirror: true);
-    }
-
-    private static void GiftBox(PictureBuilder b, Color box, Color ribbon)
-    {
-        foreach (var loop in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            b.Ellipse(64f + (loop * 20f), 28f, 22f, 13f, Palette.Outline(ribbon), loop * 30f);
-            b.Ellipse(64f + (loop * 20f), 28f, 17f, 8f, ribbon, loop * 30f);
-        }
-
-        b.Box(64f, 86f, 48f, 36f, Palette.Outline(box), 0.2f);
-        b.Box(64f, 86f, 44f, 32f, box, 0.2f);
-        b.Box(64f, 52f, 54f, 15f, Palette.Outline(box), 0.4f);
-        b.Box(64f, 52f, 50f, 11f, Palette.Lighter(box, 0.2f), 0.4f);
-        b.Box(64f, 62f, 44f, 3f, Palette.Darker(box, 0.2f));
-        b.Box(64f, 86f, 9f, 32f, ribbon);
-        b.Box(64f, 52f, 9f, 11f, ribbon);
-        b.Circle(64f, 36f, 9f, Palette.Outline(ribbon));
-        b.Circle(64f, 36f, 6f, ribbon);
-        b.Box(30f, 84f, 3f, 14f, Palette.Shine.WithAlpha(0.5f), 1f);
     }
 
     private static void CrossedSword(PictureBuilder b, bool mirror)

@@ -16,18 +16,14 @@ public sealed class FightPanelWonScenario : IScenario
 
     public string Description => "the fight panel after a win, the reward offered";
 
-    public void Prepare(SettingsStore store, DateTime now)
-    {
-        ScreenScenarioSteps.Midgame(store, now);
-        ScreenScenarioSteps.ChangePlayer(store, player => player.levelCatFight = 2);
-    }
+    private readonly FightPanelScenario ready = new();
+
+    public void Prepare(SettingsStore store, DateTime now) => ready.Prepare(store, now);
 
     public void Show(Engine engine)
     {
-        _ = engine;
-        ScreenScenarioSteps.DismissAd();
+        ready.Show(engine);
         var panel = ScreenScenarioSteps.Menu.fightPanel;
-        panel.OpenMe(ScreenScenarioSteps.Owner.bestLevelCatUnlock);
         panel.BtnFight();
         panel.sk1.TimeScale = FastForward;
         panel.sk2.TimeScale = FastForward;

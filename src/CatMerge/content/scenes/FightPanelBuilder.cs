@@ -63,13 +63,14 @@ internal static class FightPanelBuilder
         result.OutlineColor = C.NumberOutline;
         panel.resultText.Object.SetActive(false);
 
-        panel.btnFight = TextButton(engine, card, "BtnFight", 0, -265, 300, 100, Red, "fight_start", panel.BtnFight).Object;
-        var claim = Candy(engine, card, "BtnClaimReward", 0, -265, 320, 100, C.Blue, panel.BtnClaimReward);
+        panel.btnFight = Main(TextButton(engine, card, "BtnFight", 0, -265, 300, 100, Red, "fight_start", panel.BtnFight)).Object;
+        var claim = Main(Candy(engine, card, "BtnClaimReward", 0, -265, 320, 100, C.Blue, panel.BtnClaimReward));
         Picture(engine, claim.Transform, "Video", -110, 0, 60, Icon("video"));
         Picture(engine, claim.Transform, "Coin", -50, 0, 54, Icon("coin"));
         panel.rewardText = Number(engine, claim.Transform, "RewardText", 75, 0, 170, 56, 40, Color.White, TextAlign.Left);
         panel.btnClaimReward = claim.Object;
         var leave = Candy(engine, card, "BtnTouchToClose", 0, -370, 280, 64, C.Grey, panel.BtnClose);
+        leave.IsCancel = true;
         Caption(engine, leave.Transform, "fight_touch_close", 0, 260, 50, 28);
         panel.btnTouchToClose = leave.Object;
         claim.Object.SetActive(false);

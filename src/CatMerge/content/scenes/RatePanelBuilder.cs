@@ -52,7 +52,7 @@ internal static class RatePanelBuilder
         Picture(engine, feedback.Transform, "Heart", 0, 120, 150, Icon("trophy"));
         Label(engine, feedback.Transform, "Title", 0, 10, 540, 60, "rate_thanks_title", 40, C.Header, true).OutlineColor = C.NumberOutline;
         Label(engine, feedback.Transform, "Description", 0, -75, 540, 100, "rate_thanks_des", 30, C.Ink);
-        TextButton(engine, feedback.Transform, "BtnFeedbackClose", 0, -180, 260, 90, C.Green, "rate_close", panel.BtnSendFeedBack);
+        Main(TextButton(engine, feedback.Transform, "BtnFeedbackClose", 0, -180, 260, 90, C.Green, "rate_close", panel.BtnSendFeedBack), closes: true);
         feedback.SetActive(false);
         return panel;
     }
@@ -60,7 +60,7 @@ internal static class RatePanelBuilder
     private static SceneObject Group(Engine engine, Transform parent, string name, string captionKey, Color color, string buttonName, Action onClick)
     {
         var group = UiFactory.Node(engine, parent, name, 0, -165);
-        TextButton(engine, group.Transform, buttonName, 0, 0, 300, 96, color, captionKey, onClick);
+        Main(TextButton(engine, group.Transform, buttonName, 0, 0, 300, 96, color, captionKey, onClick));
         return group;
     }
 }

@@ -25,7 +25,7 @@ internal static class SettingPanelBuilder
     private const float HeaderRoom = 110f;
     private const float FooterRoom = 150f;
 
-    /// <summary>The rows, top to bottom.</summary>
+    /// <summary>The rows, top to bottom; a new setting is one more entry here, and the card grows to hold it.</summary>
     private static readonly SettingRow[] RowList =
     [
         Switch("SoundRow", "setting_sound", "BtnSound", p => p.BtnSound, (p, image) => p.soundImg = image),
