@@ -43,7 +43,7 @@ internal static class MainScreenCashOutPanel
         WalletCard(engine, card, panel);
         Lines(engine, card, panel);
         Amounts(engine, card, panel);
-        TextButton(engine, card, "BtnWithDraw", 0, -440, 380, 104, C.Orange, "cashout_withdraw", panel.BtnWithDraw);
+        TextButton(engine, card, "BtnWithDraw", 0, -420, 380, 104, C.Orange, "cashout_withdraw", panel.BtnWithDraw);
 
         EmailPanel(engine, root.Transform, panel);
         ConfirmPanel(engine, root.Transform, panel);
@@ -53,44 +53,45 @@ internal static class MainScreenCashOutPanel
 
     private static void WalletCard(Engine engine, Transform card, CashOutPanel panel)
     {
-        var wallet = UiFactory.Image(engine, card, "Wallet", 0, 365, 600, 280, Wallet, 36);
+        var wallet = UiFactory.Image(engine, card, "Wallet", 0, 370, 600, 250, Wallet, 36);
         wallet.OutlineColor = WalletEdge;
         wallet.OutlineWidth = 0.05f;
         var w = wallet.Transform;
-        var caption = Label(engine, w, "Caption", -95, 100, 380, 40, "cashout_balance", 26, Color.White, true);
+        var caption = Label(engine, w, "Caption", -110, 85, 340, 40, "cashout_balance", 26, Color.White, true);
         caption.Align = TextAlign.Left;
-        Picture(engine, w, "Cash", 215, 70, 120, Icon("cash"));
-        panel.realMoneyText = Number(engine, w, "RealMoneyText", -70, 25, 420, 90, 76, C.Gold, TextAlign.Left);
-        panel.cashText = Number(engine, w, "CashText", -110, -50, 340, 50, 36, Color.White, TextAlign.Left);
-        var points = Label(engine, w, "Points", 160, -50, 220, 44, "cashout_points", 26, Color.White.WithAlpha(0.85f));
-        points.Align = TextAlign.Left;
-        panel.idText = UiFactory.Text(engine, w, "IdText", 0, -108, 560, 40, "", 22, Color.White);
+        panel.realMoneyText = Number(engine, w, "RealMoneyText", -90, -5, 380, 100, 84, C.Gold, TextAlign.Left);
+
+        var purse = UiFactory.Image(engine, w, "Points", 185, -10, 190, 190, Color.White.WithAlpha(0.16f), 30);
+        Picture(engine, purse.Transform, "Cash", 0, 45, 100, Icon("cash"));
+        panel.cashText = Number(engine, purse.Transform, "CashText", 0, -22, 170, 50, 40, Color.White);
+        Label(engine, purse.Transform, "Caption", 0, -64, 170, 34, "cashout_points", 24, Color.White.WithAlpha(0.9f));
     }
 
     private static void Lines(Engine engine, Transform card, CashOutPanel panel)
     {
-        panel.statusText = LocalizedLine(engine, card, "StatusText", 0, 190, 600, 44, "cashout_status", 30, C.Ink);
+        panel.idText = UiFactory.Text(engine, card, "IdText", 0, 220, 600, 36, "", 22, C.SoftInk);
+        panel.statusText = LocalizedLine(engine, card, "StatusText", 0, 178, 600, 44, "cashout_status", 30, C.Ink);
         panel.statusText.Object.GetComponent<UIText>()!.Bold = true;
-        var email = UiFactory.Image(engine, card, "Email", 0, 140, 600, 48, C.Row, 24);
+        var email = UiFactory.Image(engine, card, "Email", 0, 128, 600, 48, C.Row, 24);
         var label = Label(engine, email.Transform, "Caption", -200, 0, 170, 40, "cashout_email", 24, C.SoftInk, true);
         label.Align = TextAlign.Left;
         panel.emailText = UiFactory.Text(engine, email.Transform, "EmailText", 80, 0, 400, 40, "", 26, C.Ink, TextAlign.Left);
         panel.emailText.RichText = false;
 
-        var banner = UiFactory.Image(engine, card, "Announcement", 0, 80, 600, 52, C.Pill, 26);
+        var banner = UiFactory.Image(engine, card, "Announcement", 0, 70, 600, 52, C.Pill, 26);
         Picture(engine, banner.Transform, "Star", -272, 0, 44, Icon("star"));
         panel.warningText = LocalizedLine(engine, banner.Transform, "WarningText", 20, 0, 530, 44, "cashout_announcement", 22, Color.White);
     }
 
     private static void Amounts(Engine engine, Transform card, CashOutPanel panel)
     {
-        var icon = UiFactory.Node(engine, card, "Icon", 0, -120);
+        var icon = UiFactory.Node(engine, card, "Icon", 0, -140);
         Picture(engine, icon.Transform, "Picture", 0, 40, 220, Icon("cash"));
         Label(engine, icon.Transform, "Hint", 0, -120, 560, 80, "cashout_hint", 28, C.SoftInk);
         panel.Icon = icon;
 
-        var tableNode = UiFactory.Node(engine, card, "TableSelectWithDraw", 0, -120);
-        Label(engine, tableNode.Transform, "Title", 0, 160, 560, 40, "cashout_choose", 28, C.Ink, true);
+        var tableNode = UiFactory.Node(engine, card, "TableSelectWithDraw", 0, -140);
+        Label(engine, tableNode.Transform, "Title", 0, 164, 560, 36, "cashout_choose", 26, C.Ink, true);
         var count = panel.numberCanWithdraw.Length;
         panel.bouderWithDraw = new SceneObject[count];
         panel.moneyText = new UIText[count];

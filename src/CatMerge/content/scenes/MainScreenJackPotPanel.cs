@@ -35,9 +35,9 @@ internal static class MainScreenJackPotPanel
 
         Schedule(engine, card, panel);
         Tickets(engine, card, panel);
-        var video = Candy(engine, card, "BtnTicketVideo", 0, -40, 400, 100, C.Blue, panel.BtnVideo);
+        var video = Candy(engine, card, "BtnTicketVideo", 0, -68, 400, 100, C.Blue, panel.BtnVideo);
         Picture(engine, video.Transform, "Video", -140, 0, 64, Icon("video"));
-        Caption(engine, video.Transform, "jackpot_get_ticket", 0, 260, 60, 34).Object.Transform.LocalPosition = UiFactory.Px(36, 0);
+        Caption(engine, video.Transform, "jackpot_get_ticket", 0, 260, 60, 34).Object.Transform.LocalPosition = UiFactory.Px(24, 0);
         PreviousRound(engine, card, panel);
         Confirmation(engine, root.Transform, panel);
         if (engine.Services.Config.TryGetValue(GameConfig.DeveloperJackpotTest, out var test) && test == "true")
@@ -52,22 +52,22 @@ internal static class MainScreenJackPotPanel
 
     private static void Schedule(Engine engine, Transform card, JackPotPanel panel)
     {
-        var roundBox = UiFactory.Image(engine, card, "Round", -175, 445, 230, 104, C.Row, 26);
+        var roundBox = UiFactory.Image(engine, card, "Round", -175, 447, 230, 104, C.Row, 26);
         Label(engine, roundBox.Transform, "Caption", 0, 26, 210, 34, "jackpot_round", 24, C.SoftInk, true);
         panel.roundText = Number(engine, roundBox.Transform, "RoundText", 0, -14, 200, 56, 48, C.Header);
 
-        var timeBox = UiFactory.Image(engine, card, "Countdown", 125, 445, 330, 104, C.Pill, 26);
+        var timeBox = UiFactory.Image(engine, card, "Countdown", 125, 447, 330, 104, C.Pill, 26);
         Label(engine, timeBox.Transform, "Caption", 0, 26, 310, 34, "jackpot_next_draw", 22, Color.White, true);
         panel.timeText = Number(engine, timeBox.Transform, "TimeText", 0, -14, 300, 56, 46, C.Gold);
     }
 
     private static void Tickets(Engine engine, Transform card, JackPotPanel panel)
     {
-        var title = Label(engine, card, "TicketsTitle", -110, 355, 380, 44, "jackpot_your_tickets", 30, C.Ink, true);
+        var title = Label(engine, card, "TicketsTitle", -110, 370, 380, 40, "jackpot_your_tickets", 30, C.Ink, true);
         title.Align = TextAlign.Left;
-        panel.countCodeText = Number(engine, card, "CountCodeText", 230, 355, 120, 50, 38, C.Header);
+        panel.countCodeText = Number(engine, card, "CountCodeText", 230, 370, 120, 50, 38, C.Header);
 
-        var board = UiFactory.Image(engine, card, "TicketBoard", 0, 190, 620, 330, C.Row, 30);
+        var board = UiFactory.Image(engine, card, "TicketBoard", 0, 178, 620, 324, C.Row, 30);
         board.OutlineColor = C.CardEdge;
         board.OutlineWidth = 0.03f;
         var places = DataController.JackPotTickets;
@@ -100,7 +100,7 @@ internal static class MainScreenJackPotPanel
 
     private static void PreviousRound(Engine engine, Transform card, JackPotPanel panel)
     {
-        var box = UiFactory.Image(engine, card, "PreviousRound", 0, -330, 620, 390, C.Row, 30);
+        var box = UiFactory.Image(engine, card, "PreviousRound", 0, -345, 620, 380, C.Row, 30);
         box.OutlineColor = C.CardEdge;
         box.OutlineWidth = 0.03f;
         var area = box.Transform;
