@@ -69,7 +69,7 @@ internal static class MainScreenCashOutPanel
 
     private static void Lines(Engine engine, Transform card, CashOutPanel panel)
     {
-        panel.idText = UiFactory.Text(engine, card, "IdText", 0, 220, 600, 36, "", 22, C.SoftInk);
+        panel.idText = UiFactory.Text(engine, card, "IdText", 0, 220, 600, 36, "", 24, C.SoftInk);
         panel.statusText = LocalizedLine(engine, card, "StatusText", 0, 178, 600, 44, "cashout_status", 30, C.Ink);
         panel.statusText.Object.GetComponent<UIText>()!.Bold = true;
         var email = UiFactory.Image(engine, card, "Email", 0, 128, 600, 48, C.Row, 24);
@@ -78,19 +78,19 @@ internal static class MainScreenCashOutPanel
         panel.emailText = UiFactory.Text(engine, email.Transform, "EmailText", 80, 0, 400, 40, "", 26, C.Ink, TextAlign.Left);
         panel.emailText.RichText = false;
 
-        var banner = UiFactory.Image(engine, card, "Announcement", 0, 70, 600, 52, C.Pill, 26);
+        var banner = UiFactory.Image(engine, card, "Announcement", 0, 62, 600, 74, C.Pill, 30);
         Picture(engine, banner.Transform, "Star", -272, 0, 44, Icon("star"));
-        panel.warningText = LocalizedLine(engine, banner.Transform, "WarningText", 20, 0, 530, 44, "cashout_announcement", 22, Color.White);
+        panel.warningText = LocalizedLine(engine, banner.Transform, "WarningText", 20, 0, 530, 68, "cashout_announcement", 24, Color.White);
     }
 
     private static void Amounts(Engine engine, Transform card, CashOutPanel panel)
     {
-        var icon = UiFactory.Node(engine, card, "Icon", 0, -140);
+        var icon = UiFactory.Node(engine, card, "Icon", 0, -150);
         Picture(engine, icon.Transform, "Picture", 0, 40, 220, Icon("cash"));
         Label(engine, icon.Transform, "Hint", 0, -120, 560, 80, "cashout_hint", 28, C.SoftInk);
         panel.Icon = icon;
 
-        var tableNode = UiFactory.Node(engine, card, "TableSelectWithDraw", 0, -140);
+        var tableNode = UiFactory.Node(engine, card, "TableSelectWithDraw", 0, -150);
         Label(engine, tableNode.Transform, "Title", 0, 164, 560, 36, "cashout_choose", 26, C.Ink, true);
         var count = panel.numberCanWithdraw.Length;
         panel.bouderWithDraw = new SceneObject[count];

@@ -57,7 +57,7 @@ internal static class MainScreenJackPotPanel
         panel.roundText = Number(engine, roundBox.Transform, "RoundText", 0, -14, 200, 56, 48, C.Header);
 
         var timeBox = UiFactory.Image(engine, card, "Countdown", 125, 447, 330, 104, C.Pill, 26);
-        Label(engine, timeBox.Transform, "Caption", 0, 26, 310, 34, "jackpot_next_draw", 22, Color.White, true);
+        Label(engine, timeBox.Transform, "Caption", 0, 26, 310, 34, "jackpot_next_draw", 24, Color.White, true);
         panel.timeText = Number(engine, timeBox.Transform, "TimeText", 0, -14, 300, 56, 46, C.Gold);
     }
 
