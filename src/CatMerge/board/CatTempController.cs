@@ -111,7 +111,7 @@ public sealed class CatTempController : UnitParent
             return;
         }
 
-        if (!anim.IsInState(JumpState))
+        if (!anim.IsInState(JumpState) && !AccessOptions.reducedMotion)
         {
             anim.Play(JumpState);
         }

@@ -71,6 +71,18 @@ public sealed partial class GameController : Component
         }
 
         ShowLockedSlots(unlocked);
+        AccessOptions.Changed += ShowLevels;
+    }
+
+    protected override void OnDestroy() => AccessOptions.Changed -= ShowLevels;
+
+    /// <summary>Every cat's level anew (the level shapes were switched).</summary>
+    private void ShowLevels()
+    {
+        for (var i = 0; i < slots.Count; i++)
+        {
+            slots[i].DisplayLevelText();
+        }
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using CatMerge.Platform.Core;
+using CatMerge.Platform.Drawing;
 using CatMerge.Platform.Input;
 using CatMerge.Platform.Physics;
 using CatMerge.Platform.UI;
@@ -16,6 +17,12 @@ public sealed class SlotController : Component, IPointerDownHandler
     public UIText levelText = null!;
     public SceneObject highlight = null!;
 
+    /// <summary>The shape behind the level number, shown when the player asks for level shapes.</summary>
+    public UIImage? levelBadge;
+
+    /// <summary>The badge picture of each cat level (0-based), shared by every slot.</summary>
+    public Sprite[] badgeByLevel = [];
+
     /// <summary>Shows the level (1-based) of the slot's cat; a slot without a cat keeps what it shows.</summary>
     public void DisplayLevelText()
     {
@@ -26,6 +33,12 @@ public sealed class SlotController : Component, IPointerDownHandler
 
         levelText.Text = LevelNumberText.Of(myCat.levelCat + 1);
         levelText.Object.SetActive(true);
+        if (levelBadge is not null)
+        {
+            var level = myCat.levelCat;
+            levelBadge.Sprite = level >= 0 && level < badgeByLevel.Length ? badgeByLevel[level] : null;
+            levelBadge.Object.SetActive(AccessOptions.levelShapes && levelBadge.Sprite is not null);
+        }
     }
 
     /// <summary>Empties the slot and hides its level.</summary>
@@ -34,6 +47,7 @@ public sealed class SlotController : Component, IPointerDownHandler
         notEmpty = false;
         myCat = null;
         levelText.Object.SetActive(false);
+        levelBadge?.Object.SetActive(false);
     }
 
     /// <summary>A cat that stands still (not walking, merging or already dragged) starts to be dragged.</summary>

@@ -1,3 +1,4 @@
+using CatMerge.State;
 using System.Numerics;
 using CatMerge.Board;
 using CatMerge.Platform.UI;
@@ -45,7 +46,9 @@ public sealed class GoldUptext : UnitParent
 
         age += Time.DeltaTime;
         var t = MathF.Min(age / RiseTime, 1f);
-        Transform.Position = from + new Vector2(0f, RiseHeight * (1f - ((1f - t) * (1f - t))));
+        // With reduced motion the amount fades where it appeared, without the rise.
+        var rise = AccessOptions.reducedMotion ? 0f : RiseHeight * (1f - ((1f - t) * (1f - t)));
+        Transform.Position = from + new Vector2(0f, rise);
         goldText.Color = goldText.Color.WithAlpha(t < 0.6f ? 1f : 1f - ((t - 0.6f) / 0.4f));
         if (t >= 1f)
         {

@@ -100,6 +100,7 @@ public sealed partial class MenuController : Component
     protected override void Awake()
     {
         instance = this;
+        AccessOptions.Load(Engine.Settings);
         if (SoundController.instance is not null)
         {
             SoundController.instance.playSoundBg = true;
@@ -184,7 +185,7 @@ public sealed partial class MenuController : Component
 
     private static void PlayPulse(StateAnimator anim)
     {
-        if (anim.CurrentState != PulseState)
+        if (anim.CurrentState != PulseState && !AccessOptions.reducedMotion)
         {
             anim.Play(PulseState);
         }

@@ -20,8 +20,15 @@ public sealed class ObjectFly : UnitParent
     public bool begin;
     public float timeWait;
 
+    /// <summary>With reduced motion an icon does not fly: it shows where the reward was paid and fades this fast.</summary>
+    public const float FadeTime = 0.35f;
+
+    private float faded;
+
     public override void DisplayObjectFly(DataParam.TYPEREWARD typeReward, Vector2 position)
     {
+        faded = 0f;
+        sp.Color = sp.Color.WithAlpha(1f);
         base.DisplayObjectFly(typeReward, position);
         this.typeReward = typeReward;
         var menu = MenuController.instance!;
@@ -37,6 +44,19 @@ public sealed class ObjectFly : UnitParent
     protected override void Update()
     {
         var dt = Time.DeltaTime;
+        if (AccessOptions.reducedMotion)
+        {
+            faded += dt;
+            sp.Color = sp.Color.WithAlpha(MathF.Max(0f, 1f - (faded / FadeTime)));
+            if (faded >= FadeTime)
+            {
+                sp.Color = sp.Color.WithAlpha(1f);
+                Object.SetActive(false);
+            }
+
+            return;
+        }
+
         if (begin)
         {
             if (MoveToTarget(dt))

@@ -95,7 +95,11 @@ public sealed class UnlockNewDogPanel : RewardPanel
         {
             case "show":
                 centerDogImg.Object.SetActive(true);
-                centerPop?.Play("pop");
+                if (!AccessOptions.reducedMotion)
+                {
+                    centerPop?.Play("pop");
+                }
+
                 break;
             case "hide":
                 leftDogImg.Object.SetActive(false);
@@ -103,7 +107,11 @@ public sealed class UnlockNewDogPanel : RewardPanel
                 break;
             case "electric":
                 ScreenSound.Play(soundGame.soundEclectric);
-                flash?.Play("flash");
+                if (!AccessOptions.reducedMotion)
+                {
+                    flash?.Play("flash");
+                }
+
                 break;
             case "start":
                 ScreenSound.Play(soundGame.soundStart);

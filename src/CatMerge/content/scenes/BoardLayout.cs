@@ -51,10 +51,11 @@ public static class BoardLayout
         var texts = UiFactory.Canvas(engine, "BoardCanvas", 0, board.Transform).Transform;
         var slotSprite = new Sprite(IconPainter.Get("slot"), IconPainter.Size / (layout.slotSize / Canvas.UnitsPerWorldUnit));
         var glowSprite = new Sprite(IconPainter.Get("slot_highlight"), slotSprite.PixelsPerUnit);
+        var badges = LevelBadgeSprites();
         var lockSprite = new Sprite(IconPainter.Get("lock"), IconPainter.Size / (LockPx / Canvas.UnitsPerWorldUnit));
         for (var i = 0; i < layout.SlotCount; i++)
         {
-            controller.slots.Add(BuildSlot(engine, controller.AllSlot.Transform, texts, layout, i, slotSprite, glowSprite));
+            controller.slots.Add(BuildSlot(engine, controller.AllSlot.Transform, texts, layout, i, slotSprite, glowSprite, badges));
             controller.lockedSlots.Add(BuildLockedSlot(engine, board.Transform, texts, layout, i, slotSprite, lockSprite));
         }
 
@@ -65,7 +66,25 @@ public static class BoardLayout
         BuildPools(engine, layout);
     }
 
-    private static SlotController BuildSlot(Engine engine, Transform parent, Transform texts, BoardLayoutData layout, int index, Sprite slotSprite, Sprite glowSprite)
+    /// <summary>One badge sprite per cat level, shared: the levels of a band share their shape.</summary>
+    private static Sprite[] LevelBadgeSprites()
+    {
+        var byBand = new Sprite[LevelBadges.Count];
+        for (var band = 0; band < byBand.Length; band++)
+        {
+            byBand[band] = new Sprite(LevelBadges.ForLevel(band * LevelBadges.BandSize), LevelBadges.Size);
+        }
+
+        var sprites = new Sprite[CatPainter.LevelCount];
+        for (var level = 0; level < sprites.Length; level++)
+        {
+            sprites[level] = byBand[Math.Min(level / LevelBadges.BandSize, byBand.Length - 1)];
+        }
+
+        return sprites;
+    }
+
+    private static SlotController BuildSlot(Engine engine, Transform parent, Transform texts, BoardLayoutData layout, int index, Sprite slotSprite, Sprite glowSprite, Sprite[] badges)
     {
         var centre = layout.SlotCentre(index);
         var obj = engine.CreateObject("Slot" + index, parent);
@@ -88,6 +107,9 @@ public static class BoardLayout
         highlight.SetActive(false);
 
         var r = layout.levelText;
+        // The badge goes first on the canvas, so the number is drawn over it.
+        var badge = UiFactory.Image(engine, texts, "LevelBadge" + index, centre.X + r.x, centre.Y + r.y, r.h + 14, r.h + 14, Color.White);
+        badge.Object.SetActive(false);
         var level = UiFactory.Text(engine, texts, "LevelText" + index, centre.X + r.x, centre.Y + r.y, r.w, r.h, "", r.fontPx, Color.White);
         level.Bold = true;
         level.OutlineColor = Palette.Ink;
@@ -98,6 +120,8 @@ public static class BoardLayout
         slot.posCat = posCat;
         slot.box = box;
         slot.levelText = level;
+        slot.levelBadge = badge;
+        slot.badgeByLevel = badges;
         slot.highlight = highlight;
         return slot;
     }

@@ -42,6 +42,8 @@ public static class MainScreenLayout
 
         var banners = UiFactory.Canvas(engine, "MainBanners", BannerOrder).Transform;
         BuildWarning(engine, banners, menu);
+        var scaler = panels.Object.AddComponent<PanelScaler>();
+        scaler.extras.Add(menu.warningPanel.GetComponent<UIElement>()!);
     }
 
     public static SpriteCatData Pictures(params Sprite[] sprites) => new() { info = new DataSpriteCat { sp = sprites } };

@@ -32,6 +32,9 @@ internal static class SettingPanelBuilder
         Switch("MusicRow", "setting_music", "BtnMusic", p => p.BtnMusic, (p, image) => p.musicImg = image),
         Switch("VibraRow", "setting_vibra", "BtnVibra", p => p.BtnVibra, (p, image) => p.vibraImg = image),
         new("LanguageRow", "setting_language", (engine, row, p) => p.dd = Language(engine, row, p)),
+        AccessRows.Scale,
+        AccessRows.Motion,
+        AccessRows.Shapes,
     ];
 
     public static SettingPanel Build(Engine engine, Transform parent)
