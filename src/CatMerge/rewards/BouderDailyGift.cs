@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatMerge.Platform.Animation;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Text;
 using CatMerge.Platform.UI;
@@ -20,6 +21,9 @@ public sealed class BouderDailyGift : Component
     public LocalizedText dayText = null!;
     public UIImage icon = null!;
     public SceneObject iconVideo = null!;
+
+    /// <summary>Makes the gift that can be taken now beat gently.</summary>
+    public StateAnimator? pulse;
 
     /// <summary>Index of the seventh day, whose cell always shows the big gift.</summary>
     public const int LastDay = 6;
@@ -95,5 +99,6 @@ public sealed class BouderDailyGift : Component
         icon.Color = index < player.daygift ? Platform.Drawing.Color.White.WithAlpha(0.55f) : Platform.Drawing.Color.White;
         numberRewardText.Text = DataController.instance!.rewardDailyLogin[index].reward.ToString(CultureInfo.InvariantCulture);
         dayText.SetKey(dayText.Key, index + 1);
+        pulse?.SetBool("attention", CanTake);
     }
 }

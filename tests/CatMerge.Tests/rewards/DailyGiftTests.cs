@@ -81,6 +81,20 @@ public sealed class DailyGiftTests : ScreenTest
     }
 
     [Fact]
+    public void OnlyTheGiftThatCanBeTakenBeats()
+    {
+        StartScreen(Veteran(cash: 0));
+        OpenDaily();
+        Game.StepSeconds(0.5);
+        Assert.True(Cell(0).icon.Transform.LocalScale.X > 1.03f, "today's gift does not beat");
+        Assert.Equal(1f, Cell(1).icon.Transform.LocalScale.X);
+        TakeToday(0);
+        Game.StepSeconds(0.5);
+        Assert.Equal(1f, Cell(0).icon.Transform.LocalScale.X);
+        Assert.Equal(1f, Cell(1).icon.Transform.LocalScale.X);
+    }
+
+    [Fact]
     public void AMissedDayNeitherResetsNorSkipsTheRow()
     {
         var player = Veteran(cash: 0);

@@ -67,6 +67,7 @@ internal static class DailyPanelBuilder
             var amount = UiFactory.Image(engine, back.Transform, "AmountPill", 0, -52, 78, 34, C.Pill, 17);
             gift.numberRewardText = Number(engine, amount.Transform, "Amount", 0, 0, 74, 30, 23, Color.White);
             gift.iconVideo = Picture(engine, back.Transform, "Video", 28, 30, 40, Icon("video")).Object;
+            gift.pulse = MainScreenAnimations.Add(gift.icon.Object, FreeSpinPanelBuilder.ButtonPulse);
             panel.bouderDailyGifts.Add(gift);
         }
     }

@@ -20,6 +20,9 @@ internal static class FreeSpinPanelBuilder
     /// <summary>The layer of the sectors' shapes, which the pointer test looks at.</summary>
     public const int WheelLayer = 9;
 
+    /// <summary>The gentle pulse of a button that wants a tap.</summary>
+    public const string ButtonPulse = "content/animations/states/button-pulse.json";
+
     private const float CardWidth = 680;
     private const float CardHeight = 1080;
     private const float WheelY = 120;
@@ -38,6 +41,7 @@ internal static class FreeSpinPanelBuilder
 
         var free = TextButton(engine, card, "BtnSpinFree", 0, -455, 340, 100, C.Green, "spin_free", () => panel.BtnSpin(true));
         panel.btnSpinFree = free.Object;
+        MainScreenAnimations.Add(free.Object, ButtonPulse).SetBool("attention", true);
         var video = Candy(engine, card, "BtnSpinVideo", 0, -455, 340, 100, C.Blue, () => panel.BtnSpin(false));
         Picture(engine, video.Transform, "Video", -110, 0, 62, Icon("video"));
         Caption(engine, video.Transform, "spin_video", 0, 220, 60, 38).Object.Transform.LocalPosition = UiFactory.Px(36, 0);
