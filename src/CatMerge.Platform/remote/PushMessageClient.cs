@@ -11,6 +11,8 @@ namespace CatMerge.Platform.Remote;
 /// real seconds and raises <see cref="MessageReceived"/> on the main thread, one message per frame and only when
 /// <see cref="CanDeliver"/> allows, so a receiver that holds one message at a time never loses the next. The
 /// server hands each message out once; nothing is polled while nobody listens, so no message is taken and dropped.
+/// A poll that fails (no answer, an error status, an answer that does not read) delivers nothing, and the next one
+/// waits for the longer of the poll interval and a growing pause (<see cref="Backoff"/>).
 /// </summary>
 public sealed class PushMessageClient(IHttpClient http, GameTime time, string? baseUrl, string deviceId, float pollSeconds, GameLog log)
 {
@@ -18,6 +20,7 @@ public sealed class PushMessageClient(IHttpClient http, GameTime time, string? b
     public const string MessagesPath = "/api/messages";
 
     private readonly Queue<List<KeyValuePair<string, string>>> pending = new();
+    private readonly Backoff backoff = new();
     private bool tokenSent;
 
     public event EventHandler<PushMessageEventArgs>? MessageReceived;
@@ -50,17 +53,24 @@ public sealed class PushMessageClient(IHttpClient http, GameTime time, string? b
                     TokenReceived?.Invoke(this, new PushTokenEventArgs(deviceId));
                 }
 
+                var sentAt = time.UnscaledTime;
                 var request = http.Get(url);
                 yield return request;
-                nextPoll = time.UnscaledTime + PollSeconds;
                 if (request.IsNetworkError || request.IsHttpError)
                 {
                     log.Debug("pushed messages: poll failed: " + request.Error);
+                    backoff.Failed(sentAt, time.UnscaledTime);
+                }
+                else if (Queue(request.Text))
+                {
+                    backoff.Succeeded();
                 }
                 else
                 {
-                    Queue(request.Text);
+                    backoff.Failed(sentAt, time.UnscaledTime);
                 }
+
+                nextPoll = time.UnscaledTime + Math.Max(PollSeconds, backoff.Seconds);
             }
 
             if (pending.Count > 0 && MessageReceived is { } receivers && (CanDeliver?.Invoke() ?? true))
@@ -72,7 +82,8 @@ public sealed class PushMessageClient(IHttpClient http, GameTime time, string? b
         }
     }
 
-    private void Queue(string body)
+    /// <summary>Queues the messages of an answer; false when it does not read (nothing is queued then).</summary>
+    private bool Queue(string body)
     {
         try
         {
@@ -80,10 +91,13 @@ public sealed class PushMessageClient(IHttpClient http, GameTime time, string? b
             {
                 pending.Enqueue(data);
             }
+
+            return true;
         }
         catch (JsonException e)
         {
             log.Debug("pushed messages: unreadable answer: " + e.Message);
+            return false;
         }
     }
 

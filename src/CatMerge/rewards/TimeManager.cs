@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using CatMerge.Board;
 using CatMerge.Platform.Core;
+using CatMerge.Platform.Remote;
 using CatMerge.Platform.Seams;
 using CatMerge.Screen;
 using CatMerge.Services;
@@ -13,6 +14,9 @@ namespace CatMerge.Rewards;
 /// The trusted clock: the moment read from the Date header of a public web site (a second site when the first
 /// answers with an error status). It is a snapshot that moves only when a read succeeds, held in the device's
 /// time zone. The jackpot schedule and every stamp sent to the game server use it, never the device clock.
+/// A failed read publishes nothing and opens a growing pause (<see cref="Backoff"/>) before the next request: the
+/// login read and the draw's read try again when it is over, until one succeeds; the record upload and the
+/// withdrawal's read, asked for during the pause, end at once without a request.
 /// </summary>
 public sealed class TimeManager : Component
 {
@@ -30,12 +34,14 @@ public sealed class TimeManager : Component
     public DateTime datetime;
 
     private readonly WaitRealSeconds settle = new(0.1f);
+    private readonly Backoff backoff = new();
     private TimeZoneInfo zone = TimeZoneInfo.Local;
 
     static TimeManager() => Statics.OnReset(() => instance = null);
 
     private enum Outcome
     {
+        Paused,
         NoAnswer,
         BothSitesFailed,
         Unreadable,
@@ -110,19 +116,21 @@ public sealed class TimeManager : Component
     private IEnumerator getTime()
     {
         var read = new Box();
-        yield return Fetch(read);
-        if (read.Outcome is Outcome.Read or Outcome.BothSitesFailed)
+        do
         {
-            DataParam.timeOriginToDayStr = getCurrentDateNow() ?? "";
-            DataParam.timeNowJackPotStr = CurrentStamp();
-            var data = DataController.instance;
-            if (data is not null)
+            yield return Fetch(read, waitForPause: true);
+        }
+        while (read.Outcome != Outcome.Read);
+
+        DataParam.timeOriginToDayStr = getCurrentDateNow() ?? "";
+        DataParam.timeNowJackPotStr = CurrentStamp();
+        var data = DataController.instance;
+        if (data is not null)
+        {
+            data.user.timeLogin = CurrentStamp();
+            if (data.nothaveId)
             {
-                data.user.timeLogin = CurrentStamp();
-                if (data.nothaveId)
-                {
-                    data.user.timefirstopen = CurrentStamp();
-                }
+                data.user.timefirstopen = CurrentStamp();
             }
         }
     }
@@ -157,16 +165,48 @@ public sealed class TimeManager : Component
     private IEnumerator getTime4()
     {
         var read = new Box();
-        yield return Fetch(read);
-        if (read.Outcome is Outcome.Read or Outcome.BothSitesFailed)
+        do
         {
-            DataParam.timeNowJackPotStr = CurrentStamp();
-            DataParam.timeOriginToDayStr = getCurrentDateNow() ?? "";
-            GameController.instance?.CallResetJackPot();
+            yield return Fetch(read, waitForPause: true);
+        }
+        while (read.Outcome != Outcome.Read);
+
+        DataParam.timeNowJackPotStr = CurrentStamp();
+        DataParam.timeOriginToDayStr = getCurrentDateNow() ?? "";
+        GameController.instance?.CallResetJackPot();
+    }
+
+    /// <summary>
+    /// One read of the trusted moment. During a pause after a failure it waits for the pause to end
+    /// (<paramref name="waitForPause"/>) or ends at once without a request.
+    /// </summary>
+    private IEnumerator Fetch(Box read, bool waitForPause = false)
+    {
+        while (!backoff.IsOpen(Time.UnscaledTime))
+        {
+            if (!waitForPause)
+            {
+                read.Outcome = Outcome.Paused;
+                yield break;
+            }
+
+            yield return null;
+        }
+
+        var sentAt = Time.UnscaledTime;
+        yield return Ask(read);
+        if (read.Outcome == Outcome.Read)
+        {
+            backoff.Succeeded();
+        }
+        else
+        {
+            backoff.Failed(sentAt, Time.UnscaledTime);
+            Engine.Log.Debug($"trusted time: asking again in {backoff.Seconds} s at the earliest");
         }
     }
 
-    private IEnumerator Fetch(Box read)
+    private IEnumerator Ask(Box read)
     {
         var config = Engine.Services.Config;
         var primary = Engine.Http.Get(config.TryGetValue(GameConfig.TimeSitePrimary, out var p) ? p : "");

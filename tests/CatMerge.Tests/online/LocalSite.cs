@@ -39,6 +39,9 @@ public sealed class LocalSite : IDisposable
     /// <summary>Takes requests and never answers.</summary>
     public bool Silent { get; set; }
 
+    /// <summary>Takes requests and resets the connection half way through the answer's head.</summary>
+    public bool Resets { get; set; }
+
     public int RequestCount => paths.Count;
 
     public IReadOnlyCollection<string> Paths => paths;
@@ -75,6 +78,13 @@ public sealed class LocalSite : IDisposable
                 var stream = client.GetStream();
                 var head = await ReadHeadAsync(stream);
                 paths.Enqueue(head.Split(' ') is [_, var path, ..] ? path : "");
+                if (Resets)
+                {
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {Status} Answer\r\n"), stop.Token);
+                    client.Client.LingerState = new LingerOption(true, 0);
+                    return;
+                }
+
                 if (Silent)
                 {
                     await Task.Delay(Timeout.Infinite, stop.Token);

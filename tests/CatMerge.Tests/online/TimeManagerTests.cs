@@ -37,19 +37,22 @@ public sealed class TimeManagerTests : GameTest
     }
 
     [Fact]
-    public void Two_failing_sites_keep_the_moment_before_and_send_nothing()
+    public void Two_failing_sites_publish_nothing_and_an_upload_asked_for_meanwhile_sends_nothing()
     {
         using var primary = new LocalSite(503, Morning);
         using var fallback = new LocalSite(500, Evening);
         var game = StartGame(Options(primary: primary.Url, fallback: fallback.Url, reachable: false));
-        Assert.True(game.StepUntilReal(() => DataParam.timeNowJackPotStr.Length > 0, Patience));
-        Assert.Equal(" 12:00:00 AM", DataParam.timeNowJackPotStr);
-        Assert.Equal("", DataParam.timeOriginToDayStr);
+        Assert.True(game.StepUntilReal(() => fallback.RequestCount == 1, Patience));
+        Thread.Sleep(100);
+        game.Step();
 
         TimeManager.instance!.CheckHackLogout();
-        Assert.True(game.StepUntilReal(() => fallback.RequestCount == 2, Patience));
-        game.StepSeconds(0.5);
-        Assert.Equal("", DataController.instance!.user.timeLogout);
+        game.Step(5);
+        Assert.Equal((1, 1), (primary.RequestCount, fallback.RequestCount));
+        Assert.Equal("", DataParam.timeNowJackPotStr);
+        Assert.Equal("", DataParam.timeOriginToDayStr);
+        Assert.Equal("", DataController.instance!.user.timeLogin);
+        Assert.Equal("", DataController.instance.user.timeLogout);
     }
 
     [Fact]
@@ -57,8 +60,8 @@ public sealed class TimeManagerTests : GameTest
     {
         using var primary = new LocalSite(503, Morning);
         var game = StartGame(Options(primary: primary.Url, fallback: Nowhere, reachable: false));
-        game.StepUntilReal(() => false, TimeSpan.FromSeconds(0.4));
-        Assert.Equal(1, primary.RequestCount);
+        Assert.True(game.StepUntilReal(() => primary.RequestCount == 1, Patience));
+        game.StepUntilReal(() => false, TimeSpan.FromSeconds(0.2));
         Assert.Equal("", DataParam.timeNowJackPotStr);
         Assert.Equal("", DataController.instance!.user.timeLogin);
     }
@@ -72,8 +75,8 @@ public sealed class TimeManagerTests : GameTest
         using var primary = new LocalSite(Math.Max(status, 200), date) { Silent = status < 0 };
         using var fallback = new LocalSite(200, Evening);
         var game = StartGame(Options(primary: primary.Url, fallback: fallback.Url, reachable: false));
+        Assert.True(game.StepUntilReal(() => primary.RequestCount == 1, Patience));
         game.StepUntilReal(() => false, TimeSpan.FromSeconds(status < 0 ? 1.6 : 0.4));
-        Assert.Equal(1, primary.RequestCount);
         Assert.Equal(0, fallback.RequestCount);
         Assert.Equal("", DataParam.timeNowJackPotStr);
         Assert.Null(TimeManager.instance!._currentDate);

@@ -1,0 +1,100 @@
+using CatMerge.Board;
+using CatMerge.Host;
+using CatMerge.State;
+using static CatMerge.Tests.Online.OnlineGame;
+
+namespace CatMerge.Tests.Online;
+
+/// <summary>
+/// Sites that answer errors for a minute of play are asked a handful of times, never on every frame, and the
+/// game publishes nothing from a read that failed; once they answer again the game goes on.
+/// </summary>
+public sealed class BackoffTests : GameTest
+{
+    private const string Morning = "Sat, 07 Mar 2026 10:00:00 GMT";
+    private const string Evening = "Sat, 07 Mar 2026 18:05:09 GMT";
+
+    /// <summary>A minute of play: 1 s, 2 s, 4 s, 8 s, 16 s and 32 s pauses fit six or seven reads in it.</summary>
+    private const int MostReadsInAMinute = 7;
+
+    [Fact]
+    public void Time_sites_answering_500_for_a_minute_are_asked_a_handful_of_times_and_nothing_is_published()
+    {
+        using var primary = new LocalSite(500, Morning);
+        using var fallback = new LocalSite(500, Evening);
+        var game = StartGame(Options(primary: primary.Url, fallback: fallback.Url, reachable: false));
+
+        PlayFor(game, 60);
+
+        Assert.InRange(primary.RequestCount, 3, MostReadsInAMinute);
+        Assert.InRange(fallback.RequestCount, primary.RequestCount - 1, primary.RequestCount);
+        Assert.Equal("", DataParam.timeNowJackPotStr);
+        Assert.Equal("", DataController.instance!.user.timeLogin);
+
+        primary.Status = 200;
+        PlayFor(game, 61);
+        Assert.Equal("3/7/2026 10:00:00 AM", DataParam.timeNowJackPotStr);
+        var reads = primary.RequestCount;
+        PlayFor(game, 30);
+        Assert.Equal(reads, primary.RequestCount);
+    }
+
+    [Fact]
+    public void A_draw_whose_read_fails_waits_and_asks_again_until_the_sites_answer()
+    {
+        using var primary = new LocalSite(200, Morning);
+        using var fallback = new LocalSite(500, Morning);
+        var game = StartGame(Options(primary: primary.Url, fallback: fallback.Url));
+        Assert.True(ReachBoard(game));
+        Assert.True(game.StepUntilReal(() => DataParam.timeNowJackPotStr.Length > 0, Patience));
+        game.Step(2);
+        var board = GameController.instance!;
+        primary.Status = 503;
+        var before = primary.RequestCount;
+
+        board.BtnTestJackPot();
+        PlayFor(game, 60);
+
+        Assert.InRange(primary.RequestCount - before, 3, MostReadsInAMinute);
+        Assert.True(board.ResetJacPot, "the draw still waits for a trusted moment");
+        Assert.Equal("3/7/2026 10:00:00 AM", DataParam.timeNowJackPotStr);
+
+        primary.Status = 200;
+        primary.Date = Evening;
+        PlayFor(game, 61);
+        Assert.False(board.ResetJacPot);
+        Assert.Equal("3/7/2026 6:05:09 PM", DataParam.timeNowJackPotStr);
+        Assert.InRange(board.timeNextJackPot, 20 * 3600, 21 * 3600);
+    }
+
+    [Theory]
+    [InlineData("error")]
+    [InlineData("garbage")]
+    [InlineData("reset")]
+    public void A_message_queue_that_fails_for_a_minute_is_polled_a_handful_of_times(string failure)
+    {
+        using var server = new LocalSite(failure == "error" ? 500 : 200, Morning)
+        {
+            Body = failure == "garbage" ? "{\"messages\": [oops" : "ok",
+            Resets = failure == "reset",
+        };
+        var game = StartGame(Options(serverUrl: server.Url));
+
+        PlayFor(game, 60);
+
+        var polls = server.Paths.Count(p => p.StartsWith("/api/messages", StringComparison.Ordinal));
+        Assert.InRange(polls, 3, MostReadsInAMinute);
+        Assert.False(DataParam.takeRewardNotice);
+    }
+
+    /// <summary>Plays <paramref name="seconds"/> of game time, giving the sites' answers a moment to arrive each frame.</summary>
+    private static void PlayFor(HeadlessHost game, double seconds)
+    {
+        var end = game.Engine.Time.UnscaledTime + seconds;
+        while (game.Engine.Time.UnscaledTime < end)
+        {
+            game.Step();
+            Thread.Sleep(1);
+        }
+    }
+}
