@@ -41,6 +41,7 @@ public sealed class CommandLineTests : IDisposable
         var show = await OperateAsync("players", "show", device.DeviceId);
         Assert.Equal(0, show.Code);
         Assert.Contains("\"Level\": 3", show.Output, StringComparison.Ordinal);
+        Assert.Equal("[]", (await OperateAsync("players", "marked")).Output.Trim());
         var found = await OperateAsync("players", "find", device.DeviceId[^10..].ToUpperInvariant());
         Assert.Equal(0, found.Code);
         Assert.Contains(device.DeviceId, found.Output, StringComparison.Ordinal);

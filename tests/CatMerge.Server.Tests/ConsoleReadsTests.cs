@@ -84,6 +84,9 @@ public sealed class ConsoleReadsTests
         Assert.Equal((1, markedAt), (found[0].Cheater, found[0].MarkedDate));
         Assert.Equal(markedAt, (await reads.PlayerAsync(found[0].Id, default))?.MarkedDate);
         Assert.Equal([ann.DeviceId, odd.DeviceId], (await store.SearchAsync(marker, 50, default)).Select(p => p.DeviceId));
+        var marked = (await store.MarkedAsync(1000, default)).Select(p => p.DeviceId).ToList();
+        Assert.Contains(ann.DeviceId, marked);
+        Assert.DoesNotContain(odd.DeviceId, marked);
         Assert.Equal([odd.DeviceId], (await store.SearchAsync(marker + "-100%_\"", 50, default)).Select(p => p.DeviceId));
         Assert.Empty(await store.SearchAsync(marker + "-1__", 50, default));
         Assert.Empty(await store.SearchAsync(marker + "\" OR \"dev", 50, default));

@@ -97,11 +97,15 @@ internal sealed class OperatorActions(JackpotStore jackpot, SettingsStore settin
         {
             throw new BadInputException($"Search for {MinSearchLength} to {MaxSearchLength} characters, without control characters.");
         }
-        if (limit < 1 || limit > MaxListLimit)
-        {
-            throw new BadInputException($"The limit must be 1 to {MaxListLimit}.");
-        }
+        CheckLimit(limit);
         return await players.SearchAsync(text, limit, ct);
+    }
+
+    /// <summary>The records marked for tampering, the newest record first.</summary>
+    public async Task<IReadOnlyList<PlayerRecord>> ListMarkedPlayersAsync(int limit, CancellationToken ct)
+    {
+        CheckLimit(limit);
+        return await players.MarkedAsync(limit, ct);
     }
 
     /// <summary>The record of one device, or null when the server holds none.</summary>
@@ -109,6 +113,14 @@ internal sealed class OperatorActions(JackpotStore jackpot, SettingsStore settin
     {
         CheckDeviceId(deviceId);
         return await players.FindAsync(deviceId, ct);
+    }
+
+    private static void CheckLimit(int limit)
+    {
+        if (limit < 1 || limit > MaxListLimit)
+        {
+            throw new BadInputException($"The limit must be 1 to {MaxListLimit}.");
+        }
     }
 
     private static void CheckDeviceId(string deviceId)

@@ -99,7 +99,11 @@ internal static class OperatorCommands
             var players = await actions.SearchPlayersAsync(parse.GetRequiredValue(text), parse.GetValue(found), ct);
             await output.WriteLineAsync(JsonSerializer.Serialize(players, Indented));
         });
-        return new Command("players", "The players' records") { list, show, find };
+        var markedLimit = WholeNumber("--limit", $"Records to print, 1 to {OperatorActions.MaxListLimit}", 100);
+        var marked = new Command("marked", "Print the records marked for tampering, the newest first") { markedLimit };
+        Run(marked, settings, async (parse, actions, output, ct) =>
+            await output.WriteLineAsync(JsonSerializer.Serialize(await actions.ListMarkedPlayersAsync(parse.GetValue(markedLimit), ct), Indented)));
+        return new Command("players", "The players' records") { list, show, find, marked };
     }
 
     private static Option<int> WholeNumber(string name, string description, int fallback) => new(name)

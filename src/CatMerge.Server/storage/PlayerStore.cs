@@ -50,6 +50,9 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
         "SELECT " + Columns + " FROM players WHERE lower(device_id) LIKE @pattern ESCAPE '\\' " +
         "OR lower(email) LIKE @pattern ESCAPE '\\' ORDER BY id LIMIT @limit";
 
+    // Marked records are few; the index on the mark finds them, newest record first.
+    private const string MarkedSql = "SELECT " + Columns + " FROM players WHERE cheater > 0 ORDER BY id DESC LIMIT @limit";
+
     public async Task<PlayerRecord?> FindAsync(string deviceId, CancellationToken ct)
     {
         await using var connection = await database.OpenConnectionAsync(ct);
@@ -128,6 +131,19 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
         await using var command = database.IsPostgres
             ? Sql.Command(connection, PostgresSearchSql, ("@pattern", "%" + EscapeLike(text.ToLowerInvariant()) + "%"), ("@limit", (long)limit))
             : Sql.Command(connection, SqliteSearchSql, ("@match", "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\""), ("@limit", (long)limit));
+        return await ReadAllAsync(command, ct);
+    }
+
+    /// <summary>The records marked for tampering, the newest record first.</summary>
+    public async Task<IReadOnlyList<PlayerRecord>> MarkedAsync(int limit, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = Sql.Command(connection, MarkedSql, ("@limit", (long)limit));
+        return await ReadAllAsync(command, ct);
+    }
+
+    private static async Task<IReadOnlyList<PlayerRecord>> ReadAllAsync(DbCommand command, CancellationToken ct)
+    {
         await using var reader = await command.ExecuteReaderAsync(ct);
         var players = new List<PlayerRecord>();
         while (await reader.ReadAsync(ct))

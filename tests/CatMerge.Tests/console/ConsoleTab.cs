@@ -10,6 +10,7 @@ public sealed class ConsoleTab : IAsyncDisposable
 {
     public const int LaptopWidth = 1280;
     public const int PhoneWidth = 390;
+    private const float Patience = 30_000;
 
     private readonly IBrowserContext context;
     private readonly string url;
@@ -42,7 +43,9 @@ public sealed class ConsoleTab : IAsyncDisposable
             ViewportSize = new ViewportSize { Width = width, Height = width == PhoneWidth ? 844 : 800 },
         });
         var page = await context.NewPageAsync();
-        page.SetDefaultTimeout(10_000);
+        // Generous: a busy machine (other builds, the headless games) slows the browser, never a passing check.
+        page.SetDefaultTimeout(Patience);
+        Assertions.SetDefaultExpectTimeout(Patience);
         return new ConsoleTab(context, page, url ?? site.Url);
     }
 

@@ -231,6 +231,12 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         await Assertions.Expect(tab.Page.Locator("#email")).ToHaveTextAsync("Ann.Lee@Example.com");
         await Assertions.Expect(tab.Page.Locator("#mark")).ToContainTextAsync(new Regex("Marked \\(1\\)\\s+since [0-9-]+ [0-9:]+ UTC"));
 
+        await tab.GoAsync("/console/players");
+        await tab.Page.GetByRole(AriaRole.Link, new() { Name = "Records marked for tampering" }).ClickAsync();
+        await Assertions.Expect(tab.Page.Locator("#found-title")).ToContainTextAsync("Marked for tampering");
+        await Assertions.Expect(found.First).ToContainTextAsync(deviceId);
+        Assert.Equal(0, await found.Filter(new() { HasText = "console-other-" }).CountAsync());
+
         await tab.GoAsync("/console/players?search=ab");
         Assert.Equal("Search for 3 to 320 characters, without control characters.", await tab.ErrorNextToAsync("search"));
         await tab.GoAsync("/console/players?search=" + Uri.EscapeDataString("<img"));

@@ -16,8 +16,17 @@ internal sealed class PlayersModel(OperatorActions actions) : ConsolePage
     /// <summary>Null until something was searched for.</summary>
     public IReadOnlyList<PlayerRecord>? Found { get; private set; }
 
-    public async Task OnGetAsync(string? search, CancellationToken ct)
+    /// <summary>Set when the page lists the records marked for tampering instead of a search.</summary>
+    public bool Marked { get; private set; }
+
+    public async Task OnGetAsync(string? search, bool marked, CancellationToken ct)
     {
+        if (marked)
+        {
+            Marked = true;
+            Found = await actions.ListMarkedPlayersAsync(MaxFound, ct);
+            return;
+        }
         Search = (search ?? "").Trim();
         if (Search.Length == 0)
         {
