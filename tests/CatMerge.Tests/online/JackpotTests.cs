@@ -36,7 +36,7 @@ public sealed class JackpotTests : GameTest
         Assert.False(Panel.falseResult.ActiveSelf);
         for (var i = 0; i < 6; i++)
         {
-            Tap(game, "BtnTicketVideo");
+            Tap(game, "JackPotPanel/BtnVideo");
             WatchVideo(game);
             Assert.True(game.IsShown("ConfirmCodePanel"));
             var number = Record.myNumber[i];
@@ -50,7 +50,7 @@ public sealed class JackpotTests : GameTest
 
         Assert.Equal("6/6", TextOf(Panel.countCodeText));
         Assert.All(Panel.listTickets, t => Assert.True(t.ActiveSelf));
-        Tap(game, "BtnTicketVideo");
+        Tap(game, "JackPotPanel/BtnVideo");
         game.Step(2);
         Assert.False(game.IsShown("AdVideo"));
         Assert.Equal("cannotgetjackpot", MenuController.instance!.warningText.Key);
@@ -237,7 +237,7 @@ public sealed class JackpotTests : GameTest
     private static string TakeTicket(HeadlessHost game)
     {
         var place = Record.myNumber.IndexOf(DataParam.EMPTY);
-        Tap(game, "BtnTicketVideo");
+        Tap(game, "JackPotPanel/BtnVideo");
         WatchVideo(game);
         Tap(game, "BtnCloseConfirm");
         game.Step();

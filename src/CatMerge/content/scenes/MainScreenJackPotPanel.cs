@@ -35,7 +35,7 @@ internal static class MainScreenJackPotPanel
 
         Schedule(engine, card, panel);
         Tickets(engine, card, panel);
-        var video = Candy(engine, card, "BtnTicketVideo", 0, -68, 400, 100, C.Blue, panel.BtnVideo);
+        var video = Candy(engine, card, "BtnVideo", 0, -68, 400, 100, C.Blue, panel.BtnVideo);
         Picture(engine, video.Transform, "Video", -140, 0, 64, Icon("video"));
         Caption(engine, video.Transform, "jackpot_get_ticket", 0, 260, 60, 34).Object.Transform.LocalPosition = UiFactory.Px(24, 0);
         PreviousRound(engine, card, panel);
