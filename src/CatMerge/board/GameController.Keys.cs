@@ -11,8 +11,9 @@ namespace CatMerge.Board;
 /// <summary>
 /// The board by keyboard: the arrow keys move a cursor over the usable slots (and, while a cat is carried, the
 /// sell area below them); Space or Enter picks the cat up and puts it down, which merges, swaps, moves or sells
-/// exactly as a drag released there would; Escape puts a carried cat back; B presses the buy button. A press of
-/// the pointer hands the board back to the mouse.
+/// exactly as a drag released there would, and on a slot where a gift or the fight target rests it opens that as a
+/// tap would; Escape puts a carried cat back; B presses the buy button. A press of the pointer hands the board back
+/// to the mouse.
 /// </summary>
 public sealed partial class GameController
 {
@@ -198,7 +199,13 @@ public sealed partial class GameController
         }
 
         var cat = slots[cursor].myCat;
-        if (cat is null || cat.myShadow.Object.ActiveSelf || cat.stage == DataParam.Stage.MOVETOTARGET)
+        if (cat is null)
+        {
+            TapWhatRests(slots[cursor]);
+            return;
+        }
+
+        if (cat.myShadow.Object.ActiveSelf || cat.stage == DataParam.Stage.MOVETOTARGET)
         {
             return;
         }
@@ -208,6 +215,24 @@ public sealed partial class GameController
         {
             carriedByKeys = true;
             Carry();
+        }
+    }
+
+    /// <summary>What rests on a slot without a cat (a gift, the fight target) is pressed as a tap on it would.</summary>
+    private void TapWhatRests(SlotController slot)
+    {
+        var found = Engine.Physics.OverlapPoint(slot.posCat.Transform.Position).Collider;
+        if (found is null || found.Object == slot.Object)
+        {
+            return;
+        }
+
+        foreach (var c in found.Object.Components.ToArray())
+        {
+            if (c is IPointerDownHandler handler && c.IsActiveAndEnabled)
+            {
+                handler.OnPointerDown();
+            }
         }
     }
 
@@ -243,7 +268,8 @@ public sealed partial class GameController
     private Collider2D? PlaceCollider(int place) => place switch
     {
         SellCursor => sellArea?.GetComponent<Collider2D>(),
-        >= 0 when place < UsableSlots => slots[place].box,
+        // A slot whose drop test is off (a pickup rests there) takes no cat, as under the finger.
+        >= 0 when place < UsableSlots && slots[place].box.Enabled => slots[place].box,
         _ => null,
     };
 
