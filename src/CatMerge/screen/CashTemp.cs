@@ -23,6 +23,11 @@ public sealed class CashTemp : ParkedPickup, IPointerDownHandler
     public const string Open = "open";
     public const string OpenNoWings = "open_nowings";
 
+    /// <summary>The opening animations' event as the lid flies off, and the flash's states.</summary>
+    public const string OpenEvent = "open";
+    public const string BurstOn = "burst";
+    public const string BurstOff = "off";
+
     /// <summary>The skins of the gift skeleton, by what the gift holds.</summary>
     public const string GoldSkin = "gold";
     public const string CashSkin = "cash";
@@ -55,7 +60,11 @@ public sealed class CashTemp : ParkedPickup, IPointerDownHandler
     public Transform wingL = null!;
     public Transform wingR = null!;
 
+    /// <summary>The flash as the lid flies off, at the opening animations' "open" event.</summary>
+    public StateAnimator burst = null!;
+
     private readonly Action<TrackEntry> onComplete;
+    private readonly Action<TrackEntry, string> onEvent;
     private bool videoOwed;
     private Bone? boneL;
     private Bone? boneR;
@@ -63,6 +72,7 @@ public sealed class CashTemp : ParkedPickup, IPointerDownHandler
     public CashTemp()
     {
         onComplete = OnComplete;
+        onEvent = OnEvent;
     }
 
     private bool Parked => mySlot is not null;
@@ -102,6 +112,9 @@ public sealed class CashTemp : ParkedPickup, IPointerDownHandler
         // Once per display: a pooled gift shown again must not pay twice for one opening.
         skeletonAnimation.Complete -= onComplete;
         skeletonAnimation.Complete += onComplete;
+        skeletonAnimation.Event -= onEvent;
+        skeletonAnimation.Event += onEvent;
+        burst.Play(BurstOff);
     }
 
     public void OnPointerDown()
@@ -211,6 +224,15 @@ public sealed class CashTemp : ParkedPickup, IPointerDownHandler
         {
             wingL.LocalRotation = boneL.Rotation;
             wingR.LocalRotation = boneR.Rotation;
+        }
+    }
+
+    private void OnEvent(TrackEntry entry, string name)
+    {
+        _ = entry;
+        if (name == OpenEvent)
+        {
+            burst.Play(BurstOn);
         }
     }
 

@@ -11,7 +11,7 @@ public class IconPainterTests
         [
             "coin", "cash", "gift", "ticket", "sell", "slot", "slot_highlight", "slot_cursor", "hand", "background", "lightning",
             "wheel", "calendar", "gear", "shop", "video", "lock", "star", "sword", "trophy", "close",
-            "gift_gold", "gift_cash", "wing", "fight_target", "sound_on", "sound_off", "music_on", "music_off", "vibra_on", "vibra_off",
+            "gift_gold", "gift_cash", "wing", "burst", "fight_target", "sound_on", "sound_off", "music_on", "music_off", "vibra_on", "vibra_off",
             "spin", "phone", "iphone", "tablet", "laptop",
         ];
         Assert.Equal(needed.Order(), IconPainter.Names.Order());

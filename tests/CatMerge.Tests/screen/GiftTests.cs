@@ -69,7 +69,9 @@ public sealed class GiftTests : ScreenTest
         Assert.True(DataParam.openGift);
         Assert.True(Board.HavePanelActive());
         Assert.Equal(CashTemp.OpenNoWings, gift.skeletonAnimation.GetCurrent(0)!.Animation.Name);
-        Game.StepSeconds(OpenSeconds);
+        Game.StepSeconds(0.3);
+        Assert.Equal(CashTemp.BurstOn, gift.burst.CurrentState);
+        Game.StepSeconds(OpenSeconds - 0.3);
 
         Assert.False(gift.Object.ActiveSelf);
         Assert.False(slot.notEmpty);

@@ -26,7 +26,7 @@ namespace CatMerge.Content.Art;
 /// <item>"sword": fight event</item>
 /// <item>"trophy": cup (quests done, best level)</item>
 /// <item>"close": round close (X) button</item>
-/// <item>"gift_gold", "gift_cash": the gold and the cash gift on the board; "wing": a flying gift's wing</item>
+/// <item>"gift_gold", "gift_cash": the gold and the cash gift on the board; "wing": a flying gift's wing; "burst": a gift opening</item>
 /// <item>"fight_target": the fight target on the board</item>
 /// <item>"sound_on", "sound_off", "music_on", "music_off", "vibra_on", "vibra_off": the settings switches</item>
 /// <item>"spin": small wheel with a plus (one more free spin)</item>
@@ -63,6 +63,7 @@ public static class IconPainter
         ["gift_gold"] = PickupIcons.GiftGold,
         ["gift_cash"] = PickupIcons.GiftCash,
         ["wing"] = PickupIcons.Wing,
+        ["burst"] = PickupIcons.Burst,
         ["fight_target"] = PickupIcons.FightTarget,
         ["sound_on"] = SwitchIcons.SoundOn,
         ["sound_off"] = SwitchIcons.SoundOff,

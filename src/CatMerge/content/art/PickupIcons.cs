@@ -5,7 +5,7 @@ namespace CatMerge.Content.Art;
 
 /// <summary>
 /// The board's pickups: the gold and the cash gift (a box that says what it holds by its colour and the badge on
-/// its front), the wing a flying gift beats with, and the fight target (crossed swords on a red badge).
+/// its front), the wing a flying gift beats with, and the fight target (crossed swords on a red badge); and the flash of an opening gift.
 /// </summary>
 internal static class PickupIcons
 {
@@ -41,6 +41,19 @@ internal static class PickupIcons
         b.Ellipse(100f, 58f, 24f, 18f, edge);
         b.Ellipse(100f, 57f, 21f, 15f, white);
         b.Ellipse(96f, 52f, 9f, 4f, Palette.Hex("#E3F0FF"), -20f);
+    }
+
+    /// <summary>The flash of a gift opening: a soft glow with sparkles around it.</summary>
+    public static void Burst(PictureBuilder b)
+    {
+        b.Circle(64f, 64f, 40f, Palette.Gold.WithAlpha(0.35f));
+        b.Circle(64f, 64f, 26f, Palette.Shine.WithAlpha(0.6f));
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var radius = i % 2 == 0 ? 50f : 38f;
+            b.Sparkle(64f + (MathF.Cos(angle) * radius), 64f + (MathF.Sin(angle) * radius), i % 2 == 0 ? 13f : 9f, i % 2 == 0 ? Palette.Gold : Palette.Shine);
+        }
     }
 
     public static void FightTarget(PictureBuilder b)

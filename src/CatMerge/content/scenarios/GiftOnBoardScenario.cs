@@ -31,6 +31,7 @@ public sealed class GiftOnBoardScenario : IScenario
     private static void Spawn(ObjectPoolerHaveScript pool, SlotController? slot, DataParam.Stage stage, DataParam.TYPEREWARD kind)
     {
         var gift = pool.GetUnitPooledObject();
+        DataParam.unit = gift;
         gift.DisPlayCashTemp(slot, stage, kind);
         gift.Object.SetActive(true);
     }

@@ -17,11 +17,13 @@ internal static class PickupUnits
 {
     private const string GiftSkeletonPath = "content/animations/gift.skeleton.json";
     private const string FightTargetStatesPath = "content/animations/states/fight-target.json";
+    private const string BurstStatesPath = "content/layout/gift_burst.json";
 
     /// <summary>World sizes: the gift box, one wing, the fight badge, and the round area a tap must hit.</summary>
     private const float GiftSize = 1.1f;
     private const float WingSize = 0.8f;
     private const float BadgeSize = 1.05f;
+    private const float BurstSize = 1.6f;
     private const float TapRadius = 0.55f;
 
     /// <summary>Where a wing's root lies in its picture, from the picture's centre, as a part of its width.</summary>
@@ -47,6 +49,13 @@ internal static class PickupUnits
         var wing = Picture("wing", WingSize);
         gift.wingL = Wing(engine, sk, "wingL", wing, flip: false);
         gift.wingR = Wing(engine, sk, "wingR", wing, flip: true);
+
+        var burst = engine.CreateObject("Burst", root.Transform);
+        var flash = burst.AddComponent<SpriteRenderer>();
+        flash.Sprite = Picture("burst", BurstSize);
+        flash.SortingOrder = CashTemp.FlyingOrder + 1;
+        gift.burst = burst.AddComponent<StateAnimator>();
+        gift.burst.Machine = AnimationLibrary.LoadStateMachine(typeof(PickupUnits).Assembly, BurstStatesPath);
         return root;
     });
 
