@@ -31,10 +31,14 @@ internal static partial class Program
             Seed.Fill(path, players, DateTimeOffset.UtcNow);
             Console.WriteLine($"seeded {players} players in {seeding.Elapsed.TotalSeconds:F1} s");
 
+            var starting = Stopwatch.StartNew();
             await using var host = await GameServerHost.StartAsync(new GameServerOptions { SqlitePath = path, OperatorToken = token });
+            var startMs = starting.Elapsed.TotalMilliseconds;
             using var handler = new HttpClientHandler { CookieContainer = new CookieContainer(), AllowAutoRedirect = false };
             using var client = new HttpClient(handler) { BaseAddress = host.BaseAddress };
+            var first = Stopwatch.StartNew();
             await SignInAsync(client, token);
+            Console.WriteLine($"server started in {startMs:F0} ms; the first sign-in (two pages, cold) took {first.Elapsed.TotalMilliseconds:F0} ms");
 
             string[] pages =
             [
