@@ -55,14 +55,33 @@ public sealed partial class GameController
             totalTimeOffline = MaxOfflineSeconds;
         }
 
+        DataParam.goldOfflineReward = OfflineGold(totalTimeOffline);
+        menuController?.offlineRewardPanel?.OpenMe(offlineReward);
+    }
+
+    /// <summary>
+    /// The developer key's offline panel: what is due since the last claim, however short the absence, so a
+    /// claimed absence is never paid again.
+    /// </summary>
+    public void OfferOfflineRewardNow()
+    {
+        var seconds = (float)(Engine.Clock.Now - DataParam.oldTimeOfflineReward).TotalSeconds;
+        totalTimeOffline = Math.Clamp(seconds, 0f, MaxOfflineSeconds);
+        DataParam.goldOfflineReward = OfflineGold(totalTimeOffline);
+        menuController?.offlineRewardPanel?.OpenMe(true);
+    }
+
+    /// <summary>A share of what the board's cats earn in <paramref name="seconds"/>.</summary>
+    private double OfflineGold(float seconds)
+    {
         var table = _dataController!.LevelCatData.info[0];
-        DataParam.goldOfflineReward = 0d;
+        var gold = 0d;
         for (var i = 0; i < catTempList.Count; i++)
         {
-            DataParam.goldOfflineReward += totalTimeOffline * (float)table.Gold_earn[catTempList[i].levelCat] / DataParam.maxTimeUpGold * OfflineShare;
+            gold += seconds * (float)table.Gold_earn[catTempList[i].levelCat] / DataParam.maxTimeUpGold * OfflineShare;
         }
 
-        menuController?.offlineRewardPanel?.OpenMe(offlineReward);
+        return gold;
     }
 
     public void AutoSpawnCash(float deltaTime)

@@ -93,6 +93,9 @@ public sealed partial class MenuController : Component
 
     private GameController BoardController => _gameController ??= GameController.instance!;
 
+    // The developer keys (the O key's offline panel) work only when the setting asks for them.
+    private bool developerKeys;
+
     private OWNER Owner => Data.owner[0];
 
     private DataCat Table => Data.LevelCatData.info[0];
@@ -100,6 +103,7 @@ public sealed partial class MenuController : Component
     protected override void Awake()
     {
         instance = this;
+        developerKeys = Engine.Services.Config.TryGetValue(GameConfig.DeveloperKeys, out var keys) && keys == "true";
         AccessOptions.Load(Engine.Settings);
         if (SoundController.instance is not null)
         {
@@ -359,9 +363,9 @@ public sealed partial class MenuController : Component
     public void OnUpdate(float deltaTime)
     {
         CalculateX2SpeedTime(deltaTime);
-        if (Input.GetKeyDown(Key.O))
+        if (developerKeys && Input.GetKeyDown(Key.O))
         {
-            offlineRewardPanel.OpenMe(true);
+            GameController.instance?.OfferOfflineRewardNow();
         }
     }
 

@@ -10,6 +10,9 @@ public sealed partial class EventController
 {
     private readonly TamperRules tamperRules = new();
 
+    // The session's elapsed milliseconds at the last upload: each upload adds only the play since the one before.
+    private long uploadedSessionMilliseconds;
+
     /// <summary>Starts the login time read and the record fetch; the server's copy is taken over a second later.</summary>
     public void GetInfo()
     {
@@ -46,8 +49,7 @@ public sealed partial class EventController
 
         var videoCount = Engine.Settings.GetInt(DataParam.CountVideoAds);
         var sessionNumber = Analytics?.SessionCount ?? 0;
-        var sessionSeconds = (float)(Analytics?.SessionElapsedMilliseconds ?? 0L) / 1000f;
-        var totalTimePlay = (double)Engine.Settings.GetFloat(DataParam.TotalTimePlay) + sessionSeconds;
+        var totalTimePlay = (double)SavedPlayTime() + PlayedSinceLastUpload();
         Engine.Settings.SetFloat(DataParam.TotalTimePlay, (float)totalTimePlay);
         Engine.Settings.Save();
 
@@ -94,6 +96,28 @@ public sealed partial class EventController
             timeWithdraw = TimeManager.instance?.CurrentStamp() ?? " ",
             cashWithdraw = cashWithdraw,
         });
+    }
+
+    /// <summary>The saved total play time; a value that is not a finite count of seconds counts as none.</summary>
+    private float SavedPlayTime()
+    {
+        var saved = Engine.Settings.GetFloat(DataParam.TotalTimePlay);
+        if (float.IsFinite(saved) && saved >= 0f)
+        {
+            return saved;
+        }
+
+        Engine.Log.Warning($"saved '{DataParam.TotalTimePlay}' holds {saved}, which is not a play time; 0 is used");
+        return 0f;
+    }
+
+    /// <summary>Seconds of this session since the last upload (single-precision division, as the total is kept).</summary>
+    private float PlayedSinceLastUpload()
+    {
+        var elapsed = Analytics?.SessionElapsedMilliseconds ?? 0L;
+        var since = Math.Max(0L, elapsed - uploadedSessionMilliseconds);
+        uploadedSessionMilliseconds = elapsed;
+        return since / 1000f;
     }
 
     private void CopyServerRecord()

@@ -32,6 +32,9 @@ public static class GameConfig
     /// <summary>"true" builds the jackpot's developer test panel (a button that runs the draw at once); off in a normal game.</summary>
     public const string DeveloperJackpotTest = "dev.jackpotTest";
 
+    /// <summary>"true" turns on the developer keys (O opens the offline reward with what is due since the last claim); off in a normal game.</summary>
+    public const string DeveloperKeys = "dev.keys";
+
     /// <summary>Defaults for every key above.</summary>
     public static readonly IReadOnlyDictionary<string, string> Defaults = new Dictionary<string, string>
     {
@@ -43,13 +46,14 @@ public static class GameConfig
         [DeviceTimeZone] = "",
         [PushPollSeconds] = "30",
         [DeveloperJackpotTest] = "false",
+        [DeveloperKeys] = "false",
         [StoreHost] = "https://play.google.com",
     };
 
     /// <summary>Every setting the game reads: the keys above and those of the ad and analytics services.</summary>
     public static readonly IReadOnlySet<string> Known = new HashSet<string>(StringComparer.Ordinal)
     {
-        ServerUrl, AdAppKey, HttpTimeoutSeconds, TimeSitePrimary, TimeSiteFallback, DeviceTimeZone, PushPollSeconds, DeveloperJackpotTest, StoreHost,
+        ServerUrl, AdAppKey, HttpTimeoutSeconds, TimeSitePrimary, TimeSiteFallback, DeviceTimeZone, PushPollSeconds, DeveloperJackpotTest, DeveloperKeys, StoreHost,
         AdSdkSettings.FillKey, AdSdkSettings.VideoFillKey, AdSdkSettings.InterFillKey, AdSdkSettings.BannerFillKey,
         AdSdkSettings.LoadSecondsKey, AdSdkSettings.VideoSecondsKey, AdSdkSettings.InterCloseSecondsKey,
         AdSdkSettings.ShowFailKey, AdSdkSettings.RetrySecondsKey,

@@ -67,8 +67,7 @@ public sealed class TamperTests(OnlineServer server) : GameTest
         Upload(game, id);
         Assert.False(DataParam.cheater);
 
-        // Each upload adds the whole session so far to the total play time, so the second counts the first again.
-        Assert.True(game.Settings.GetFloat(DataParam.TotalTimePlay) >= (2 * firstTotal) + 2, "the session time was not added again");
+        Assert.True(game.Settings.GetFloat(DataParam.TotalTimePlay) >= firstTotal + 2, "the play since the first upload was added");
 
         // Back two days later, with the away reward waiting: the trusted clock has moved on too.
         time.Date = "Mon, 09 Mar 2026 10:00:05 GMT";

@@ -134,15 +134,21 @@ public sealed class MainScreenTests : ScreenTest
         Assert.False(Menu.firstPanel.ActiveSelf);
     }
 
-    [Fact]
-    public void TheOKeyOpensTheOfflinePanelWithTheLastAmount()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheOKeyOpensTheOfflinePanelOnlyWithTheDeveloperKeysOn(bool developerKeys)
     {
-        StartScreen(Veteran(gold: 0));
+        StartScreen(Veteran(gold: 0), Cats((0, 1)), Options(developerKeys: developerKeys));
         DataParam.goldOfflineReward = 250;
         Game.PressKey(Platform.Input.Key.O);
-        Assert.True(Menu.offlineRewardPanel.Object.ActiveSelf);
-        Assert.True(Menu.offlineRewardPanel.offlinerewardorafk);
-        Assert.Equal("+250", TextOf(Menu.offlineRewardPanel.goldText));
+
+        Assert.Equal(developerKeys, Menu.offlineRewardPanel.Object.ActiveSelf);
+        if (developerKeys)
+        {
+            Assert.True(Menu.offlineRewardPanel.offlinerewardorafk);
+            Assert.True(DataParam.goldOfflineReward < 250, "the panel shows what is due since the last claim, not the last amount");
+        }
     }
 
     [Fact]

@@ -28,16 +28,20 @@ public sealed class RewardPanelTests : ScreenTest
     [InlineData(true)]
     public void TheOfflineRewardPaysItsAmountOrItsMultipleOnce(bool video)
     {
-        StartScreen(Veteran(gold: 0));
-        DataParam.goldOfflineReward = 1000;
+        StartScreen(Veteran(gold: 0), Cats((0, 3)), Options(developerKeys: true));
+        Board.catTempList[0].timeUpGold = 1000f;
+        Game.Clock.Advance(TimeSpan.FromMinutes(10));
         Game.PressKey(Key.O);
         var panel = Menu.offlineRewardPanel;
+        var due = DataParam.goldOfflineReward;
         Assert.True(panel.Object.ActiveSelf);
+        var perSecond = (float)Levels.Gold_earn[3] / 5 * 0.25;
+        Assert.InRange(due, 600 * perSecond, 610 * perSecond);
         Assert.InRange(panel.randomX, 2, 4);
-        Assert.Equal("+1K", TextOf(panel.goldText));
-        Assert.Equal("+" + panel.randomX + "K", TextOf(panel.goldText2));
+        Assert.Equal("+" + Utilities.ConvertCash(due), TextOf(panel.goldText));
+        Assert.Equal("+" + Utilities.ConvertCash(due * panel.randomX), TextOf(panel.goldText2));
         Assert.Equal("Claim x" + panel.randomX, TextOf(panel.btnText));
-        Assert.Contains("+" + panel.randomX + "K", TextOf(panel.desText));
+        Assert.Contains("+" + Utilities.ConvertCash(due * panel.randomX), TextOf(panel.desText));
         NoteQuests();
         Game.Clock.Advance(TimeSpan.FromMinutes(3));
 
@@ -53,14 +57,18 @@ public sealed class RewardPanelTests : ScreenTest
 
         var factor = video ? panel.randomX : 1;
         Assert.False(panel.Object.ActiveSelf);
-        Assert.Equal(1000d * factor, Player.gold);
+        Assert.Equal(due * factor, Player.gold);
         Assert.InRange(DataParam.oldTimeOfflineReward, Game.Clock.Now.AddSeconds(-0.5), Game.Clock.Now);
         Assert.Equal(video ? new[] { 3, 10, 11 } : [3], QuestsCounted());
         Assert.Equal(8, CountActive<ObjectFly>());
         Assert.Equal(video ? 1 : 0, Logged("ads_click_done", "ads_done", "ads_offline_reward"));
         Game.StepSeconds(3);
         Assert.Equal(0, CountActive<ObjectFly>());
-        Assert.Equal(1000d * factor, Player.gold);
+        Assert.Equal(due * factor, Player.gold);
+
+        Game.PressKey(Key.O);
+        Assert.True(panel.Object.ActiveSelf);
+        Assert.InRange(DataParam.goldOfflineReward, 0d, due / 100);
     }
 
     [Fact]

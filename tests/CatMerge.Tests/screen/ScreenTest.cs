@@ -51,11 +51,12 @@ public abstract class ScreenTest : GameTest
     /// Game options: videos always there and quick (<paramref name="videos"/>), interstitials never, so closing a
     /// panel leaves the screen free.
     /// </summary>
-    protected static HeadlessOptions Options(bool videos = true, bool showBtn = true) => new()
+    protected static HeadlessOptions Options(bool videos = true, bool showBtn = true, bool developerKeys = false) => new()
     {
         FrameLength = Frame,
         Config = new Dictionary<string, string>
         {
+            [GameConfig.DeveloperKeys] = developerKeys ? "true" : "false",
             [AdSdkSettings.VideoFillKey] = videos ? "always" : "never",
             [AdSdkSettings.InterFillKey] = "never",
             [AdSdkSettings.BannerFillKey] = "never",
