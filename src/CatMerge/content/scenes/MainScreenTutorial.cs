@@ -30,7 +30,8 @@ internal static class MainScreenTutorial
         shadow.SetActive(false);
 
         // The speed step has no shade: only its hint over the bottom bar and the hand on the boost button.
-        menu.tutSpeedHint = Hint(engine, root, "screen_tut_speed", MainScreenBottom.Row + 185);
+        // Leaning towards the boost button on the right, which the hand taps.
+        menu.tutSpeedHint = Hint(engine, root, "screen_tut_speed", MainScreenBottom.Row + 185, x: 50, w: 520);
         menu.tutSpeedHint.SetActive(false);
 
         var hand = UiFactory.Node(engine, root, "HandTut");
@@ -41,12 +42,12 @@ internal static class MainScreenTutorial
         hand.SetActive(false);
     }
 
-    private static SceneObject Hint(Engine engine, Transform parent, string key, float y)
+    private static SceneObject Hint(Engine engine, Transform parent, string key, float y, float x = 0, float w = 560)
     {
-        var back = UiFactory.Image(engine, parent, "Hint", 0, y, 560, 84, C.Card, 42);
+        var back = UiFactory.Image(engine, parent, "Hint", x, y, w, 84, C.Card, 42);
         back.OutlineColor = C.Header;
         back.OutlineWidth = 0.04f;
-        Label(engine, back.Transform, "Text", 0, 0, 520, 70, key, 30, C.Ink, true);
+        Label(engine, back.Transform, "Text", 0, 0, w - 40, 70, key, 30, C.Ink, true);
         return back.Object;
     }
 }
