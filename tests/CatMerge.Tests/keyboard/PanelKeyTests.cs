@@ -134,4 +134,38 @@ public sealed class PanelKeyTests : BoardTest
 
         return false;
     }
+
+    public static TheoryData<string> PanelScenarios()
+    {
+        var data = new TheoryData<string>();
+        foreach (var s in CatMerge.Content.Scenarios.ScenarioCatalog.All.Where(s => s.Name.EndsWith("Panel", StringComparison.Ordinal)))
+        {
+            data.Add(s.Name);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PanelScenarios))]
+    public void Escape_closes_the_panel_every_panel_scenario_opens(string scenario)
+    {
+        var game = StartScenario(scenario);
+        var panels = game.Find("MainPanels").Transform;
+        bool AnyShown() => panels.Children.Any(c => c.Object.ActiveSelf);
+        Assert.True(AnyShown(), "the scenario shows a panel");
+
+        // A panel's show may run a moment before its buttons come: Escape works once a close button is there.
+        for (var i = 0; i < 200 && AnyShown(); i++)
+        {
+            if (game.Engine.Keyboard.Reachable().Any(e => e is Button { IsCancel: true }))
+            {
+                game.PressKey(Key.Escape);
+            }
+
+            game.Step(3);
+        }
+
+        Assert.False(AnyShown(), "a panel is still up after Escape");
+    }
 }
