@@ -9,6 +9,9 @@ internal static class ConsoleText
 
     public static string Time(DateTimeOffset at) => at.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " UTC";
 
+    /// <summary>A stored text, or "none" when it is empty, so an empty field does not look like a missing line.</summary>
+    public static string OrNone(string text) => text.Length == 0 ? "none" : text;
+
     public static string Count(long value) => value.ToString("N0", CultureInfo.InvariantCulture);
 
     public static string Duration(TimeSpan span) => span.TotalDays >= 1

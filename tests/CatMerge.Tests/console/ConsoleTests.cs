@@ -311,6 +311,9 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
                 await tab.GoAsync(path);
                 await CheckAsync(tab, path.Split('?')[0].Replace("/console", "overview", StringComparison.Ordinal).Trim('/').Replace("overview/", "", StringComparison.Ordinal));
             }
+            await tab.Page.Locator("#found a").First.ClickAsync();
+            await tab.Page.WaitForURLAsync(new Regex("/console/players/[0-9]+$"));
+            await CheckAsync(tab, "player");
             Assert.Empty(tab.Errors);
         }
 
