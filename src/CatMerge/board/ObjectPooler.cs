@@ -29,7 +29,7 @@ public sealed class ObjectPooler : Component
         Initialize(length);
     }
 
-    public SceneObject GetPooledObject() => PoolCopies.Take(PooledObjects, o => o, CreateObjectInPool);
+    public SceneObject GetPooledObject() => PoolCopies.FirstHidden(PooledObjects, o => o) ?? CreateObjectInPool();
 
     public void DisableAllObject()
     {

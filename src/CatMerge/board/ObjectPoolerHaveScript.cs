@@ -25,7 +25,7 @@ public sealed class ObjectPoolerHaveScript : Component
     }
 
     /// <summary>The first hidden copy, in creation order; a new hidden copy when all are in use.</summary>
-    public UnitParent GetUnitPooledObject() => PoolCopies.Take(PooledUnit, u => u.Object, CreateUnitObjectInPool);
+    public UnitParent GetUnitPooledObject() => PoolCopies.FirstHidden(PooledUnit, u => u.Object) ?? CreateUnitObjectInPool();
 
     private UnitParent CreateUnitObjectInPool()
     {

@@ -9,8 +9,9 @@ namespace CatMerge.Board;
 /// </summary>
 internal static class PoolCopies
 {
-    /// <summary>The first hidden copy, in creation order; a new hidden copy from <paramref name="make"/> when all are in use.</summary>
-    public static T Take<T>(List<T> copies, Func<T, SceneObject> objectOf, Func<T> make)
+    /// <summary>The first hidden copy, in creation order, or null when every copy is in use.</summary>
+    public static T? FirstHidden<T>(List<T> copies, Func<T, SceneObject> objectOf)
+        where T : class
     {
         for (var i = 0; i < copies.Count; i++)
         {
@@ -20,7 +21,7 @@ internal static class PoolCopies
             }
         }
 
-        return make();
+        return null;
     }
 
     /// <summary>Hides a new copy, puts it under <paramref name="home"/> and adds it to the pool.</summary>
