@@ -58,6 +58,14 @@ internal static class JackpotPlayer
     /// <summary>Writes a veteran's save with <paramref name="cash"/>, boots, and waits for the board and the first trusted read.</summary>
     public static void Boot(HeadlessHost game, double cash = 0)
     {
+        WriteSave(game, cash);
+        game.Boot();
+        Settle(game);
+    }
+
+    /// <summary>Writes the save of a player past the tutorial with <paramref name="cash"/>, before the game boots.</summary>
+    public static void WriteSave(HeadlessHost game, double cash = 0)
+    {
         var player = new OWNER
         {
             gold = 1000,
@@ -71,8 +79,6 @@ internal static class JackpotPlayer
             firstTime = 1,
         };
         ScenarioSave.Write(game.Settings, game.Clock.Now, player, [], ScenarioSave.Prices(LevelCatData.Load().info[0], _ => 0));
-        game.Boot();
-        Settle(game);
     }
 
     /// <summary>Waits for the board and the first trusted read.</summary>

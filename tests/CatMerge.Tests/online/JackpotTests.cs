@@ -158,6 +158,25 @@ public sealed class JackpotTests : GameTest
     }
 
     [Fact]
+    public void A_trusted_time_that_arrives_after_the_board_started_moves_the_countdown_onto_it()
+    {
+        var morning = new DateTime(2026, 3, 7, 10, 0, 0);
+        using var server = Server(Utc(morning));
+        using var time = new LocalSite(200, Header(Utc(morning))) { Delay = TimeSpan.FromSeconds(3) };
+        var game = StartGame(Options(server.Url, time, morning, extra: (GameConfig.HttpTimeoutSeconds, "8")));
+        WriteSave(game);
+        game.Boot();
+        Assert.True(OnlineGame.ReachBoard(game));
+        game.Step(2);
+        Assert.Equal("1", GameController.instance!.round);
+        Assert.InRange(GameController.instance.timeNextJackPot, 14 * 3600, 15 * 3600);
+
+        Assert.True(game.StepUntilReal(() => GameController.instance.round == "7", OnlineGame.Patience));
+        Assert.InRange(GameController.instance.timeNextJackPot, (5 * 3600) - 10, 5 * 3600);
+        Assert.Equal("3/7/2026", Record.drawDate);
+    }
+
+    [Fact]
     public void A_ticket_that_would_equal_the_known_result_is_drawn_again()
     {
         using var time = new LocalSite(200, Header(Utc(new DateTime(2026, 3, 7, 10, 0, 0))));
