@@ -2,12 +2,17 @@ using System.Globalization;
 
 namespace CatMerge.ServerBench;
 
-/// <summary>What one bounded run of one request kind measured.</summary>
-internal sealed record LoadResult(string Name, int Requests, int Errors, TimeSpan Elapsed, double[] LatenciesMs)
+/// <summary>
+/// What one bounded run of one request kind measured. The processor time is the whole process's, client
+/// included, per request: on a shared, busy machine it varies far less than the rate does.
+/// </summary>
+internal sealed record LoadResult(string Name, int Requests, int Errors, TimeSpan Elapsed, TimeSpan Processor, double[] LatenciesMs)
 {
-    public const string Header = "request      requests   seconds   req/s     p50 ms   p99 ms   errors";
+    public const string Header = "request        requests   seconds    req/s   p50 ms   p99 ms   cpu us/req   errors";
 
     public double PerSecond => Requests / Elapsed.TotalSeconds;
+
+    public double ProcessorMicroseconds => Processor.TotalMicroseconds / Math.Max(1, Requests);
 
     public double Percentile(double fraction)
     {
@@ -20,5 +25,5 @@ internal sealed record LoadResult(string Name, int Requests, int Errors, TimeSpa
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{Name,-12} {Requests,8} {Elapsed.TotalSeconds,9:F2} {PerSecond,8:F0} {Percentile(0.50),9:F2} {Percentile(0.99),8:F2} {Errors,8}");
+        $"{Name,-14} {Requests,8} {Elapsed.TotalSeconds,9:F2} {PerSecond,8:F0} {Percentile(0.50),8:F2} {Percentile(0.99),8:F2} {ProcessorMicroseconds,12:F0} {Errors,8}");
 }

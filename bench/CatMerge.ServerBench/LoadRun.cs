@@ -15,6 +15,8 @@ internal sealed class LoadRun(HttpClient client, int concurrency, int maxRequest
         var next = -1;
         var errors = 0;
         using var deadline = new CancellationTokenSource(maxTime);
+        using var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         var workers = Enumerable.Range(0, concurrency).Select(async _ =>
         {
@@ -40,7 +42,9 @@ internal sealed class LoadRun(HttpClient client, int concurrency, int maxRequest
         });
         await Task.WhenAll(workers);
         clock.Stop();
+        process.Refresh();
+        var cpu = process.TotalProcessorTime - cpuBefore;
         var done = Math.Min(next + 1, maxRequests);
-        return new LoadResult(name, done, errors, clock.Elapsed, latencies[..done]);
+        return new LoadResult(name, done, errors, clock.Elapsed, cpu, latencies[..done]);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using CatMerge.Server;
+using CatMerge.Server.Cli;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 using Npgsql;
@@ -11,29 +12,30 @@ namespace CatMerge.ServerBench;
 /// so each figure is also a ratio. SQLite always; PostgreSQL too when CATMERGE_TEST_POSTGRES holds a connection
 /// string (the run uses a schema of its own and drops it). The server logs its request lines to a file, as a
 /// standalone server logs them to its output. Usage:
-/// CatMerge.ServerBench [requests per kind, default 20000] [workers, default 32] [seconds per kind, default 20]
+/// CatMerge.ServerBench [requests per run, default 10000] [workers, default 32] [seconds per kind, default 20]
 /// </summary>
 internal static class Program
 {
     private const int Players = 1000;
+    private const int Turns = 7;
 
     private static async Task<int> Main(string[] args)
     {
-        var requests = Argument(args, 0, 20_000);
+        var requests = Argument(args, 0, 10_000);
         var workers = Argument(args, 1, 32);
         var seconds = Argument(args, 2, 20);
         var report = Console.Out;
         var folder = Path.Combine(Path.GetTempPath(), "catmerge-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        // The console logger writes to the process output: here a file, so the report stays readable.
-        await using var logFile = new StreamWriter(Path.Combine(folder, "requests.log")) { AutoFlush = true };
-        Console.SetOut(TextWriter.Synchronized(logFile));
+        // The standalone server's log writes to the process output: here a file, so the report stays readable.
+        using var log = new BatchedConsole(File.Create(Path.Combine(folder, "requests.log")));
+        ILoggerProvider? requestLog = Environment.GetEnvironmentVariable("CATMERGE_BENCH_NOLOG") is null ? log : null;
         var errors = 0;
         try
         {
             await report.WriteLineAsync($"{Environment.ProcessorCount} cores, {workers} workers, up to {requests} requests or {seconds} s per kind");
             var sqlitePath = Path.Combine(folder, "bench.db");
-            var sqlite = await RunEngineAsync("SQLite (WAL)", new GameServerOptions { SqlitePath = sqlitePath, ConfigureLogging = Log },
+            var sqlite = await RunEngineAsync("SQLite (WAL)", new GameServerOptions { SqlitePath = sqlitePath, ConfigureLogging = logging => Log(logging, requestLog) },
                 () => new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = sqlitePath, Pooling = true }.ConnectionString),
                 requests, workers, seconds, report);
             errors += sqlite.Errors;
@@ -45,7 +47,7 @@ internal static class Program
                 {
                     var shared = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema + ",public" }.ConnectionString;
                     await using var plainSource = NpgsqlDataSource.Create(shared);
-                    var pg = await RunEngineAsync("PostgreSQL", new GameServerOptions { PostgresConnectionString = shared, ConfigureLogging = Log },
+                    var pg = await RunEngineAsync("PostgreSQL", new GameServerOptions { PostgresConnectionString = shared, ConfigureLogging = logging => Log(logging, requestLog) },
                         plainSource.CreateConnection, requests, workers, seconds, report);
                     errors += pg.Errors;
                     await report.WriteLineAsync(string.Create(CultureInfo.InvariantCulture,
@@ -61,18 +63,18 @@ internal static class Program
         }
         finally
         {
-            Console.SetOut(report);
             SqliteConnection.ClearAllPools();
             Directory.Delete(folder, recursive: true);
         }
     }
 
-    private static void Log(ILoggingBuilder logging) => logging.AddSimpleConsole(console =>
+    private static void Log(ILoggingBuilder logging, ILoggerProvider? log)
     {
-        console.SingleLine = true;
-        console.TimestampFormat = "yyyy-MM-dd HH:mm:ss ";
-        console.UseUtcTimestamp = true;
-    });
+        if (log is not null)
+        {
+            logging.AddProvider(log);
+        }
+    }
 
     private static async Task<EngineFigures> RunEngineAsync(string engine, GameServerOptions options, Func<System.Data.Common.DbConnection> connect,
         int requests, int workers, int seconds, TextWriter report)
@@ -91,31 +93,47 @@ internal static class Program
         var load = new LoadRun(ours, workers, requests, TimeSpan.FromSeconds(seconds));
         var plainLoad = new LoadRun(theirs, workers, requests, TimeSpan.FromSeconds(seconds));
         var jackpotPath = "/api/TavrolinJackpot/GetJackpotById?Id=" + day;
-        // Each pair runs twice, in turns, and the better run of each counts: the machine is shared and noisy.
-        LoadResult fetch = null!, plainFetch = null!, jackpot = null!, plainJackpot = null!;
-        for (var turn = 0; turn < 2; turn++)
-        {
-            fetch = Better(fetch, await load.RunAsync("user fetch", i => FetchPath(i % Players), body => body.Length > 50));
-            plainFetch = Better(plainFetch, await plainLoad.RunAsync("plain fetch", i => FetchPath(i % Players), body => body.Length > 50));
-            jackpot = Better(jackpot, await load.RunAsync("jackpot", _ => jackpotPath, body => body.Length > 50));
-            plainJackpot = Better(plainJackpot, await plainLoad.RunAsync("plain jackpot", _ => jackpotPath, body => body.Length > 50));
-        }
-        var insert = await load.RunAsync("insert", i => InsertPath(i % (Players * 2)), body => body.Length > 50);
+        // The machine is shared and its load drifts: each kind runs against the yardstick in turns, back to
+        // back, and the ratio is the median of the turns' ratios.
+        var fetch = await PairedAsync("user fetch", load, plainLoad, i => FetchPath(i % Players));
+        var jackpot = await PairedAsync("jackpot", load, plainLoad, _ => jackpotPath);
+        var insert = await new LoadRun(ours, workers, requests * 2, TimeSpan.FromSeconds(seconds)).RunAsync("insert", i => InsertPath(i % (Players * 2)), body => body.Length > 50);
 
         await report.WriteLineAsync();
         await report.WriteLineAsync(engine);
         await report.WriteLineAsync(LoadResult.Header);
-        foreach (var result in new[] { fetch, plainFetch, jackpot, plainJackpot, insert })
+        foreach (var result in new[] { fetch.Ours, fetch.Plain, jackpot.Ours, jackpot.Plain, insert })
         {
             await report.WriteLineAsync(result.ToString());
         }
         await report.WriteLineAsync(string.Create(CultureInfo.InvariantCulture,
-            $"against the plain minimal API: user fetch {fetch.PerSecond / plainFetch.PerSecond:F2}x, jackpot {jackpot.PerSecond / plainJackpot.PerSecond:F2}x"));
-        var errors = fetch.Errors + plainFetch.Errors + jackpot.Errors + plainJackpot.Errors + insert.Errors;
-        return new EngineFigures(fetch.PerSecond, jackpot.PerSecond, insert.PerSecond, errors);
+            $"against the plain minimal API (median of {Turns} turns): user fetch {fetch.Ratio:F2}x, jackpot {jackpot.Ratio:F2}x"));
+        var errors = fetch.Errors + jackpot.Errors + insert.Errors;
+        return new EngineFigures(fetch.Ours.PerSecond, jackpot.Ours.PerSecond, insert.PerSecond, errors);
     }
 
-    private static LoadResult Better(LoadResult? best, LoadResult run) => best is null || run.PerSecond > best.PerSecond ? run : best;
+    private static async Task<PairedResult> PairedAsync(string name, LoadRun ours, LoadRun plain, Func<int, string> path)
+    {
+        var ratios = new List<double>();
+        LoadResult? bestOurs = null, bestPlain = null;
+        var errors = 0;
+        for (var turn = 0; turn < Turns; turn++)
+        {
+            // Who goes first alternates, so neither side always meets the other's leftovers.
+            var first = turn % 2 == 0;
+            var a = await (first ? ours : plain).RunAsync(first ? name : "plain " + name, path, body => body.Length > 50);
+            var b = await (first ? plain : ours).RunAsync(first ? "plain " + name : name, path, body => body.Length > 50);
+            var (o, p) = first ? (a, b) : (b, a);
+            ratios.Add(o.PerSecond / p.PerSecond);
+            errors += o.Errors + p.Errors;
+            bestOurs = bestOurs is null || o.PerSecond > bestOurs.PerSecond ? o : bestOurs;
+            bestPlain = bestPlain is null || p.PerSecond > bestPlain.PerSecond ? p : bestPlain;
+        }
+        ratios.Sort();
+        return new PairedResult(bestOurs!, bestPlain!, ratios[ratios.Count / 2], errors);
+    }
+    private static LoadResult Better(LoadResult? best, LoadResult run) =>
+        best is null || run.ProcessorMicroseconds < best.ProcessorMicroseconds ? run : best;
 
     private static async Task ExecuteAsync(string connectionString, string sql)
     {

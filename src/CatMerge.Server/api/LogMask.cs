@@ -22,13 +22,23 @@ internal static class LogMask
         var text = new StringBuilder("?");
         foreach (var (key, values) in query)
         {
+            var secret = IsSecret(key);
             foreach (var value in values)
             {
                 if (text.Length > 1)
                 {
                     text.Append('&');
                 }
-                text.Append(Safe(key)).Append('=').Append(IsSecret(key) ? Hidden(value) : Safe(value));
+                AppendSafe(text, key);
+                text.Append('=');
+                if (secret)
+                {
+                    text.Append(Hidden(value));
+                }
+                else
+                {
+                    AppendSafe(text, value);
+                }
             }
         }
         return text.ToString();
@@ -40,16 +50,49 @@ internal static class LogMask
         {
             return "";
         }
-        var text = new StringBuilder();
-        foreach (var c in value.Length > MaxValueLength ? value[..MaxValueLength] : value)
+        // Nearly every value is short and plain: it is its own safe form, with nothing to copy.
+        if (value.Length <= MaxValueLength && !HasControl(value))
         {
-            text.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c);
+            return value;
         }
-        return value.Length > MaxValueLength ? text.Append('…').ToString() : text.ToString();
+        return AppendSafe(new StringBuilder(), value).ToString();
     }
 
-    private static bool IsSecret(string key) =>
-        SecretKeyParts.Any(part => key.Contains(part, StringComparison.OrdinalIgnoreCase));
+    private static StringBuilder AppendSafe(StringBuilder text, string? value)
+    {
+        if (string.IsNullOrEmpty(value))
+        {
+            return text;
+        }
+        foreach (var c in value.Length > MaxValueLength ? value.AsSpan(0, MaxValueLength) : value.AsSpan())
+        {
+            if (char.IsControl(c))
+            {
+                text.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                text.Append(c);
+            }
+        }
+        return value.Length > MaxValueLength ? text.Append('…') : text;
+    }
+
+    // The characters char.IsControl names: C0, DEL and C1.
+    private static bool HasControl(string value) =>
+        value.AsSpan().ContainsAnyInRange('\u0000', '\u001f') || value.AsSpan().ContainsAnyInRange('\u007f', '\u009f');
+
+    private static bool IsSecret(string key)
+    {
+        foreach (var part in SecretKeyParts)
+        {
+            if (key.Contains(part, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     // Only whether a value was given is kept.
     private static string Hidden(string? value) => string.IsNullOrEmpty(value) ? "" : "***";

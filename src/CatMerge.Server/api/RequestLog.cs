@@ -9,8 +9,13 @@ namespace CatMerge.Server.Api;
 /// itself refuses while the body is read (too large, badly chunked) is the client's fault: it is answered
 /// here with its status and a reason, like any other bad input, rather than left to the server to log as a crash.
 /// </summary>
-internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logger)
+internal sealed partial class RequestLog(RequestDelegate next, ILogger<RequestLog> logger)
 {
+    // Generated: the values travel without boxing or an array and the template is parsed once, not per request;
+    // the caller checks the level first, so a quiet server builds no line at all.
+    [LoggerMessage(EventId = 1, Level = LogLevel.Information, SkipEnabledCheck = true, Message = "{Method} {Path}{Query} -> {Status} in {Milliseconds:F1} ms")]
+    private static partial void Served(ILogger logger, string method, string path, string query, int status, double milliseconds);
+
     public async Task InvokeAsync(HttpContext context)
     {
         var started = Stopwatch.GetTimestamp();
@@ -41,9 +46,10 @@ internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logge
             if (logger.IsEnabled(LogLevel.Information))
             {
                 var request = context.Request;
-                logger.LogInformation("{Method} {Path}{Query} -> {Status} in {Milliseconds:F1} ms",
-                    request.Method, LogMask.Safe(request.Path.Value), LogMask.Query(request.Query),
-                    failedStatus ?? context.Response.StatusCode, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                var path = LogMask.Safe(request.Path.Value);
+                var query = LogMask.Query(request.Query);
+                var milliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                Served(logger, request.Method, path, query, failedStatus ?? context.Response.StatusCode, milliseconds);
             }
         }
     }

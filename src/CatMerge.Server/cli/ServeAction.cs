@@ -9,18 +9,15 @@ internal static class ServeAction
 {
     public static async Task<int> RunAsync(ServerSettings settings, ParseResult parse, TextWriter output, CancellationToken ct)
     {
+        // Disposed after the host, so the last request lines are written before the process ends.
+        using var log = new BatchedConsole(Console.OpenStandardOutput());
         var options = new GameServerOptions
         {
             Url = settings.Url(parse),
             SqlitePath = settings.SqlitePath(parse),
             PostgresConnectionString = settings.PostgresConnectionString(parse),
             OperatorToken = settings.OperatorToken(parse),
-            ConfigureLogging = logging => logging.AddSimpleConsole(console =>
-            {
-                console.SingleLine = true;
-                console.TimestampFormat = "yyyy-MM-dd HH:mm:ss ";
-                console.UseUtcTimestamp = true;
-            }),
+            ConfigureLogging = logging => logging.AddProvider(log),
         };
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(ct);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);

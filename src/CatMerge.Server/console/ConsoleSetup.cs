@@ -18,6 +18,9 @@ internal static class ConsoleSetup
     public const string SignInPath = Root + "/sign-in";
     public const string SessionCookie = "catmerge-console";
 
+    private const string AuthenticationMiddlewareSet = "__AuthenticationMiddlewareSet";
+    private const string AuthorizationMiddlewareSet = "__AuthorizationMiddlewareSet";
+
     /// <summary>A session ends this long after the operator's last page.</summary>
     public static readonly TimeSpan SessionLength = TimeSpan.FromMinutes(30);
 
@@ -76,12 +79,19 @@ internal static class ConsoleSetup
 
     public static void Map(WebApplication app)
     {
-        app.UseWhen(context => context.Request.Path.StartsWithSegments(Root), console => console.UseMiddleware<ConsoleHeaders>());
-        // In the main pipeline, after the request log: called inside a branch, the host would add them again
-        // at the very start, where a redirect to sign-in would pass the log by. Only the console's pages ask
-        // for a session; the game's requests carry no console cookie (its path is the console's).
-        app.UseAuthentication();
-        app.UseAuthorization();
+        // Sign-in and access checks run for the console's paths only, after the request log (so a redirect to
+        // sign-in is logged too); the game's requests, thousands a second, skip them. The host would otherwise
+        // add both at the very start of the pipeline for every request, as it does when it finds them in no
+        // pipeline: these marks, the ones UseAuthentication and UseAuthorization leave, say they are in one.
+        app.UseWhen(context => context.Request.Path.StartsWithSegments(Root), console =>
+        {
+            console.UseMiddleware<ConsoleHeaders>();
+            console.UseAuthentication();
+            console.UseAuthorization();
+        });
+        var pipeline = (IApplicationBuilder)app;
+        pipeline.Properties[AuthenticationMiddlewareSet] = true;
+        pipeline.Properties[AuthorizationMiddlewareSet] = true;
         app.MapGet(Root + "/console.css", () => Results.Text(ConsoleAssets.Css, "text/css; charset=utf-8"));
         app.MapGet(Root + "/icon.svg", () => Results.Text(ConsoleAssets.Icon, "image/svg+xml"));
         app.MapRazorPages();

@@ -13,20 +13,29 @@ internal sealed class GameDatabase : IAsyncDisposable
     // Any fixed number, the same in every server: the advisory lock that start-ups take in turn.
     private const long SchemaLockKey = 0x436174_4D65726765;
 
-    private const string SqliteConnectionSetup = "PRAGMA busy_timeout = 10000;";
+    // The writer waits for another process's write (an operator command) rather than failing busy; a full
+    // sync at each commit makes every acknowledged write survive a power cut.
+    private const string SqliteWriterSetup = "PRAGMA busy_timeout = 10000; PRAGMA synchronous = FULL;";
+
+    // SQLite takes one writer at a time, so one writer groups everything. PostgreSQL takes many: a few groups in
+    // flight keep its commits overlapping, and statements of one group still share one sync.
+    private const int PostgresWriters = 4;
+
+    // Statements run thousands of times a second: PostgreSQL keeps them parsed and planned per connection.
+    private const int PostgresPreparedStatements = 64;
 
     private readonly string? sqliteConnectionString;
     private readonly NpgsqlDataSource? postgres;
+    private readonly WriteQueue writes;
 
     private GameDatabase(string? sqliteConnectionString, NpgsqlDataSource? postgres)
     {
         this.sqliteConnectionString = sqliteConnectionString;
         this.postgres = postgres;
+        writes = postgres is not null
+            ? new WriteQueue(PostgresWriters, OpenConnectionAsync, async (c, ct) => await c.BeginTransactionAsync(ct))
+            : new WriteQueue(1, OpenSqliteWriterAsync, (c, _) => Task.FromResult<DbTransaction>(((SqliteConnection)c).BeginTransaction(deferred: false)));
     }
-
-    // SQLite takes one writer at a time; queueing writers here in order is far quicker than letting
-    // them collide on the file lock and back off.
-    private readonly SemaphoreSlim sqliteWriter = new(1, 1);
 
     public bool IsPostgres => postgres is not null;
 
@@ -34,7 +43,12 @@ internal sealed class GameDatabase : IAsyncDisposable
     {
         if (!string.IsNullOrWhiteSpace(postgresConnectionString))
         {
-            return new GameDatabase(null, NpgsqlDataSource.Create(postgresConnectionString));
+            var source = new NpgsqlDataSourceBuilder(postgresConnectionString);
+            if (source.ConnectionStringBuilder.MaxAutoPrepare == 0)
+            {
+                source.ConnectionStringBuilder.MaxAutoPrepare = PostgresPreparedStatements;
+            }
+            return new GameDatabase(null, source.Build());
         }
         if (string.IsNullOrWhiteSpace(sqlitePath))
         {
@@ -81,6 +95,10 @@ internal sealed class GameDatabase : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// A pooled connection for reading. On SQLite readers never wait for the writer (write-ahead log), so
+    /// they need no setup of their own.
+    /// </summary>
     public async Task<DbConnection> OpenConnectionAsync(CancellationToken ct)
     {
         DbConnection connection = postgres is not null
@@ -89,11 +107,6 @@ internal sealed class GameDatabase : IAsyncDisposable
         try
         {
             await connection.OpenAsync(ct);
-            if (postgres is null)
-            {
-                // Writers queue inside SQLite with short waits instead of failing busy and retrying slowly.
-                await ExecuteAsync(connection, SqliteConnectionSetup, ct);
-            }
             return connection;
         }
         catch
@@ -103,24 +116,25 @@ internal sealed class GameDatabase : IAsyncDisposable
         }
     }
 
-    /// <summary>Runs work that writes, on its own connection; on SQLite one such work at a time.</summary>
-    public async Task<T> WriteAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
+    /// <summary>
+    /// Runs work that writes, inside a transaction it shares with the other writes queued at the same moment;
+    /// the returned task completes once that transaction has committed.
+    /// </summary>
+    public Task<T> WriteAsync<T>(Func<WriteSession, CancellationToken, Task<T>> work, CancellationToken ct) =>
+        writes.WriteAsync(work, ct);
+
+    private async Task<DbConnection> OpenSqliteWriterAsync(CancellationToken ct)
     {
-        if (postgres is null)
-        {
-            await sqliteWriter.WaitAsync(ct);
-        }
+        var connection = await OpenConnectionAsync(ct);
         try
         {
-            await using var connection = await OpenConnectionAsync(ct);
-            return await work(connection);
+            await ExecuteAsync(connection, SqliteWriterSetup, ct);
+            return connection;
         }
-        finally
+        catch
         {
-            if (postgres is null)
-            {
-                sqliteWriter.Release();
-            }
+            await connection.DisposeAsync();
+            throw;
         }
     }
 
@@ -130,7 +144,7 @@ internal sealed class GameDatabase : IAsyncDisposable
         if (!IsPostgres)
         {
             // The write-ahead log lets readers go on while one request writes; the mode stays with the file.
-            await ExecuteAsync(connection, "PRAGMA journal_mode=WAL;", ct);
+            await ExecuteAsync(connection, "PRAGMA journal_mode=WAL; PRAGMA busy_timeout = 10000;", ct);
             await CreateSchemaAsync(connection, ct);
             return;
         }
@@ -203,6 +217,7 @@ internal sealed class GameDatabase : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        await writes.DisposeAsync();
         if (postgres is not null)
         {
             await postgres.DisposeAsync();
@@ -211,7 +226,6 @@ internal sealed class GameDatabase : IAsyncDisposable
         {
             SqliteConnection.ClearAllPools();
         }
-        sqliteWriter.Dispose();
     }
 
     private static async Task ExecuteAsync(DbConnection connection, string sql, CancellationToken ct, DbTransaction? transaction = null)

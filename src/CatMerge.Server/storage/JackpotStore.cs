@@ -30,21 +30,20 @@ internal sealed class JackpotStore(GameDatabase database, TimeProvider clock)
                 return known;
             }
         }
-        return await database.WriteAsync(async connection =>
+        return await database.WriteAsync(async (session, ct) =>
         {
             // Two first requests may race here; the conflict clause keeps the first draw and both read it back.
-            await using (var draw = Sql.Command(connection, DrawSql, ("@day", key), ("@result", Draw()), ("@now", Now())))
-            {
-                await draw.ExecuteNonQueryAsync(ct);
-            }
-            return await FindAsync(connection, key, ct) ?? throw new InvalidOperationException("The draw was not stored.");
+            var draw = session.Command(DrawSql, ("@day", key), ("@result", Draw()), ("@now", Now()));
+            await draw.ExecuteNonQueryAsync(ct);
+            var find = session.Command(FindSql, ("@day", key));
+            return await find.ExecuteScalarAsync(ct) as string ?? throw new InvalidOperationException("The draw was not stored.");
         }, ct);
     }
 
     public Task SetAsync(DateOnly day, string result, CancellationToken ct) =>
-        database.WriteAsync(async connection =>
+        database.WriteAsync(async (session, ct) =>
         {
-            await using var command = Sql.Command(connection, SetSql, ("@day", Key(day)), ("@result", result), ("@now", Now()));
+            var command = session.Command(SetSql, ("@day", Key(day)), ("@result", result), ("@now", Now()));
             return await command.ExecuteNonQueryAsync(ct);
         }, ct);
 

@@ -27,42 +27,48 @@ internal sealed class MessageStore(GameDatabase database, TimeProvider clock)
         "ON CONFLICT (message_id, device_id) DO NOTHING";
 
     public Task<long> QueueAsync(string? deviceId, IReadOnlyDictionary<string, string> data, CancellationToken ct) =>
-        database.WriteAsync(async connection =>
+        database.WriteAsync(async (session, ct) =>
         {
-            await using var command = Sql.Command(connection, QueueSql,
+            var command = session.Command(QueueSql,
                 ("@device_id", deviceId), ("@data", JsonSerializer.Serialize(data)), ("@now", Now()));
             return (long)(await command.ExecuteScalarAsync(ct) ?? throw new InvalidOperationException("The message was not stored."));
         }, ct);
 
-    public Task<IReadOnlyList<PushMessage>> TakeAsync(string deviceId, CancellationToken ct) =>
-        database.WriteAsync(connection => TakeAsync(connection, deviceId, ct), ct);
-
-    private async Task<IReadOnlyList<PushMessage>> TakeAsync(DbConnection connection, string deviceId, CancellationToken ct)
+    public async Task<IReadOnlyList<PushMessage>> TakeAsync(string deviceId, CancellationToken ct)
     {
-        await using var transaction = await connection.BeginTransactionAsync(ct);
-        var pending = await PendingAsync(connection, transaction, deviceId, ct);
+        // Most polls find nothing: they are answered from a reading connection, without joining the writes.
+        await using (var connection = await database.OpenConnectionAsync(ct))
+        await using (var look = Sql.Command(connection, PendingSql, ("@device_id", deviceId), ("@limit", (long)MaxPerPoll)))
+        {
+            if ((await PendingAsync(look, ct)).Count == 0)
+            {
+                return [];
+            }
+        }
+        return await database.WriteAsync((session, ct) => TakeAsync(session, deviceId, ct), ct);
+    }
+
+    private async Task<IReadOnlyList<PushMessage>> TakeAsync(WriteSession session, string deviceId, CancellationToken ct)
+    {
+        var command = session.Command(PendingSql, ("@device_id", deviceId), ("@limit", (long)MaxPerPoll));
+        var pending = await PendingAsync(command, ct);
         var delivered = new List<PushMessage>();
         var now = Now();
         foreach (var message in pending)
         {
-            await using var deliver = Sql.Command(connection, DeliverSql,
+            var deliver = session.Command(DeliverSql,
                 ("@message_id", message.Id), ("@device_id", deviceId), ("@now", now));
-            deliver.Transaction = transaction;
             // A concurrent poll of the same device that delivered it first leaves nothing to insert here.
             if (await deliver.ExecuteNonQueryAsync(ct) == 1)
             {
                 delivered.Add(message);
             }
         }
-        await transaction.CommitAsync(ct);
         return delivered;
     }
 
-    private static async Task<List<PushMessage>> PendingAsync(
-        DbConnection connection, DbTransaction transaction, string deviceId, CancellationToken ct)
+    private static async Task<List<PushMessage>> PendingAsync(DbCommand command, CancellationToken ct)
     {
-        await using var command = Sql.Command(connection, PendingSql, ("@device_id", deviceId), ("@limit", (long)MaxPerPoll));
-        command.Transaction = transaction;
         await using var reader = await command.ExecuteReaderAsync(ct);
         var messages = new List<PushMessage>();
         while (await reader.ReadAsync(ct))

@@ -62,14 +62,11 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
 
     public async Task<PlayerRecord> UpsertAsync(PlayerRecord player, CancellationToken ct)
     {
-        return await database.WriteAsync(async connection =>
+        return await database.WriteAsync(async (session, ct) =>
         {
-            await using var transaction = await connection.BeginTransactionAsync(ct);
-            await using var command = Sql.Command(connection, UpsertSql, Values(player));
-            command.Transaction = transaction;
+            var command = session.Command(UpsertSql, Values(player));
             var stored = await ReadOneAsync(command, ct) ?? throw new InvalidOperationException("The insert returned no row.");
-            await CountUploadAsync(connection, transaction, ct);
-            await transaction.CommitAsync(ct);
+            CountUpload(session);
             return stored;
         }, ct);
     }
@@ -77,17 +74,14 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
     /// <summary>Updates the record of a known device; <paramref name="id"/> 0 matches any record id.</summary>
     public async Task<PlayerRecord?> UpdateAsync(long id, PlayerRecord player, CancellationToken ct)
     {
-        return await database.WriteAsync(async connection =>
+        return await database.WriteAsync(async (session, ct) =>
         {
-            await using var transaction = await connection.BeginTransactionAsync(ct);
-            await using var command = Sql.Command(connection, UpdateSql, [.. Values(player), ("@id", id)]);
-            command.Transaction = transaction;
+            var command = session.Command(UpdateSql, [.. Values(player), ("@id", id)]);
             var stored = await ReadOneAsync(command, ct);
             if (stored is not null)
             {
-                await CountUploadAsync(connection, transaction, ct);
+                CountUpload(session);
             }
-            await transaction.CommitAsync(ct);
             return stored;
         }, ct);
     }
@@ -106,13 +100,11 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
     }
 
     // The console's chart of uploads per hour reads these counts; counting in the upload's own transaction
-    // costs no extra write to disk.
-    private async Task CountUploadAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct)
+    // costs no extra write to disk, and the group of uploads adds its count once.
+    private void CountUpload(WriteSession session)
     {
         var hour = clock.GetUtcNow().ToUnixTimeMilliseconds() / UploadHours.HourMilliseconds * UploadHours.HourMilliseconds;
-        await using var count = Sql.Command(connection, UploadHours.CountSql, ("@hour", hour));
-        count.Transaction = transaction;
-        await count.ExecuteNonQueryAsync(ct);
+        session.Tally(UploadHours.CountSql, hour);
     }
 
     /// <summary>

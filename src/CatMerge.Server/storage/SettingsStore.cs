@@ -33,20 +33,17 @@ internal sealed class SettingsStore(GameDatabase database, TimeProvider clock)
     }
 
     public Task SetAsync(IReadOnlyDictionary<string, string> values, CancellationToken ct) =>
-        database.WriteAsync(async connection =>
+        database.WriteAsync(async (session, ct) =>
         {
-            await using var transaction = await connection.BeginTransactionAsync(ct);
             var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
             foreach (var (name, value) in values)
             {
                 foreach (var sql in (string[])[SetSql, LogSql])
                 {
-                    await using var command = Sql.Command(connection, sql, ("@name", name), ("@value", value), ("@now", now));
-                    command.Transaction = transaction;
+                    var command = session.Command(sql, ("@name", name), ("@value", value), ("@now", now));
                     await command.ExecuteNonQueryAsync(ct);
                 }
             }
-            await transaction.CommitAsync(ct);
             return values.Count;
         }, ct);
 
@@ -66,15 +63,15 @@ internal sealed class SettingsStore(GameDatabase database, TimeProvider clock)
             return Task.CompletedTask;
         }
 
-        return database.WriteAsync(async connection =>
+        return database.WriteAsync(async (session, ct) =>
         {
             var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
             foreach (var (name, value) in values)
             {
-                await using var command = Sql.Command(connection, SetMissingSql, ("@name", name), ("@value", value), ("@now", now));
+                var command = session.Command(SetMissingSql, ("@name", name), ("@value", value), ("@now", now));
                 if (await command.ExecuteNonQueryAsync(ct) == 1)
                 {
-                    await using var log = Sql.Command(connection, LogSql, ("@name", name), ("@value", value), ("@now", now));
+                    var log = session.Command(LogSql, ("@name", name), ("@value", value), ("@now", now));
                     await log.ExecuteNonQueryAsync(ct);
                 }
             }

@@ -1,0 +1,133 @@
+using System.Data.Common;
+using System.Threading.Channels;
+
+namespace CatMerge.Server.Storage;
+
+/// <summary>
+/// Group commit. Writes queue here; a writer takes every write waiting, runs them in one transaction on its
+/// own connection and answers each caller only after that transaction committed, so an acknowledged write is
+/// on disk while a thousand writers pay for one sync instead of one each. A write that fails must not take
+/// the others with it: when a group fails, each of its writes runs again alone and only the faulty one fails.
+/// </summary>
+internal sealed class WriteQueue : IAsyncDisposable
+{
+    // Enough to spread one sync over every request a busy server has in flight, small enough to keep one
+    // transaction short.
+    private const int MaxGroup = 256;
+
+    private readonly Channel<WriteJob> jobs = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = false });
+    private readonly Func<CancellationToken, Task<DbConnection>> connect;
+    private readonly Func<DbConnection, CancellationToken, Task<DbTransaction>> begin;
+    private readonly Task[] writers;
+
+    /// <param name="writerCount">How many groups may be in flight at once: one for SQLite, a few for PostgreSQL.</param>
+    /// <param name="connect">Opens a writer's connection, set up for writing.</param>
+    /// <param name="begin">Begins a group's transaction on that connection.</param>
+    public WriteQueue(int writerCount, Func<CancellationToken, Task<DbConnection>> connect,
+        Func<DbConnection, CancellationToken, Task<DbTransaction>> begin)
+    {
+        this.connect = connect;
+        this.begin = begin;
+        writers = [.. Enumerable.Range(0, writerCount).Select(_ => Task.Run(WriteLoopAsync))];
+    }
+
+    public Task<T> WriteAsync<T>(Func<WriteSession, CancellationToken, Task<T>> work, CancellationToken ct)
+    {
+        var job = new WriteJobOf<T>(work);
+        if (!jobs.Writer.TryWrite(job))
+        {
+            throw new ObjectDisposedException(nameof(WriteQueue));
+        }
+        // A caller that gives up stops waiting; its write, once queued, still happens or fails as one.
+        return job.Done.WaitAsync(ct);
+    }
+
+    /// <summary>Lets the queued writes finish, then closes the writers' connections.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        jobs.Writer.TryComplete();
+        await Task.WhenAll(writers);
+    }
+
+    private async Task WriteLoopAsync()
+    {
+        var group = new List<WriteJob>(MaxGroup);
+        WriteSession? session = null;
+        try
+        {
+            while (await jobs.Reader.WaitToReadAsync())
+            {
+                group.Clear();
+                while (group.Count < MaxGroup && jobs.Reader.TryRead(out var job))
+                {
+                    group.Add(job);
+                }
+                if (group.Count == 0)
+                {
+                    continue;
+                }
+                try
+                {
+                    session ??= new WriteSession(await connect(CancellationToken.None));
+                    await CommitAsync(session, group);
+                }
+                catch (Exception groupFault)
+                {
+                    // The connection may be the fault (a lost server, a broken file handle): start afresh.
+                    session = await ResetAsync(session);
+                    if (group.Count == 1)
+                    {
+                        group[0].Fail(groupFault);
+                        continue;
+                    }
+                    foreach (var job in group)
+                    {
+                        try
+                        {
+                            session ??= new WriteSession(await connect(CancellationToken.None));
+                            await CommitAsync(session, [job]);
+                        }
+                        catch (Exception fault)
+                        {
+                            job.Fail(fault);
+                            session = await ResetAsync(session);
+                        }
+                    }
+                }
+            }
+        }
+        finally
+        {
+            await ResetAsync(session);
+        }
+    }
+
+    private async Task CommitAsync(WriteSession session, List<WriteJob> group)
+    {
+        session.ForgetTallies();
+        await using (var transaction = await begin(session.Connection, CancellationToken.None))
+        {
+            session.Transaction = transaction;
+            foreach (var job in group)
+            {
+                await job.RunAsync(session, CancellationToken.None);
+            }
+            await session.WriteTalliesAsync(CancellationToken.None);
+            await transaction.CommitAsync(CancellationToken.None);
+        }
+        session.Transaction = null;
+        foreach (var job in group)
+        {
+            job.Commit();
+        }
+    }
+
+    private static async Task<WriteSession?> ResetAsync(WriteSession? session)
+    {
+        if (session is not null)
+        {
+            await session.DisposeAsync();
+        }
+        return null;
+    }
+}
