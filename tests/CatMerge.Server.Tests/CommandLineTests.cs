@@ -158,7 +158,7 @@ public sealed class CommandLineTests : IDisposable
             synchronizedOutput, errors, stop.Token);
 
         var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!Printed().Contains("Operator endpoints off", StringComparison.Ordinal) && !serving.IsCompleted && DateTime.UtcNow < deadline)
+        while (!Printed().Contains("Operator endpoints and console off", StringComparison.Ordinal) && !serving.IsCompleted && DateTime.UtcNow < deadline)
         {
             await Task.Delay(20);
         }

@@ -30,7 +30,11 @@ internal static class ServeAction
         }
         if (string.IsNullOrEmpty(options.OperatorToken))
         {
-            await output.WriteLineAsync("Operator endpoints off: no token");
+            await output.WriteLineAsync("Operator endpoints and console off: no token");
+        }
+        else
+        {
+            await output.WriteLineAsync($"Operator console at {new Uri(host.BaseAddress, OperatorConsole.ConsoleSetup.Root)}");
         }
         await host.RunUntilCancelledAsync(stop.Token);
         return ServerCommandLine.Ok;
