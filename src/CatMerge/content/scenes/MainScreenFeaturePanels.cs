@@ -57,18 +57,19 @@ internal static class MainScreenFeaturePanels
 
     private static SceneObject Help(Engine engine, Transform parent, MenuController menu)
     {
-        var card = Panel(engine, parent, "TutPanel", 640, 760, "screen_help_title", out var root);
-        CloseButton(engine, card, 640, 760, menu.BtnCloseTutPanel);
-        string[] lines = ["screen_help_1", "screen_help_2", "screen_help_3"];
-        string[] icons = ["coin", "star", "sell"];
+        // The last line is for the keyboard, which plays the whole game too.
+        var card = Panel(engine, parent, "TutPanel", 640, 920, "screen_help_title", out var root);
+        CloseButton(engine, card, 640, 920, menu.BtnCloseTutPanel);
+        string[] lines = ["screen_help_1", "screen_help_2", "screen_help_3", "screen_help_keys"];
+        string[] icons = ["coin", "star", "sell", "hand"];
         for (var i = 0; i < lines.Length; i++)
         {
-            var row = UiFactory.Image(engine, card, "Step" + (i + 1), 0, 200 - (i * 170), 560, 150, C.Row, 28);
-            Picture(engine, row.Transform, "Icon", -215, 0, 100, Icon(icons[i]));
+            var row = UiFactory.Image(engine, card, "Step" + (i + 1), 0, 290 - (i * 160), 560, 146, C.Row, 28);
+            Picture(engine, row.Transform, "Icon", -215, 0, 96, Icon(icons[i]));
             UiFactory.LocalText(engine, row.Transform, "Text", 60, 0, 400, 130, lines[i], 28, C.Ink, TextAlign.Left);
         }
 
-        Main(TextButton(engine, card, "BtnOk", 0, -300, 240, 84, C.Green, "screen_ok", menu.BtnCloseTutPanel));
+        Main(TextButton(engine, card, "BtnOk", 0, -375, 240, 84, C.Green, "screen_ok", menu.BtnCloseTutPanel));
         return root;
     }
 
