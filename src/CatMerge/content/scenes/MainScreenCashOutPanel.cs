@@ -120,21 +120,6 @@ internal static class MainScreenCashOutPanel
         panel.TableSelectWithDraw = tableNode;
     }
 
-    /// <summary>A panel over the cash-out panel: its own shade and card, hidden at first.</summary>
-    private static Transform Overlay(Engine engine, Transform root, string name, float w, float h, string titleKey, out SceneObject holder)
-    {
-        holder = UiFactory.Node(engine, root, name);
-        var shade = UiFactory.Image(engine, holder.Transform, "Shade", 0, 0, 720, 1280, C.Shade);
-        shade.RaycastTarget = true;
-        var card = UiFactory.Image(engine, holder.Transform, "Card", 0, 0, w, h, C.Card, 40);
-        card.OutlineColor = C.CardEdge;
-        card.OutlineWidth = 0.06f;
-        card.RaycastTarget = true;
-        Label(engine, card.Transform, "Title", 0, h / 2f - 60, w - 80, 56, titleKey, 38, C.Header, true).OutlineColor = C.NumberOutline.WithAlpha(0.3f);
-        holder.SetActive(false);
-        return card.Transform;
-    }
-
     private static void EmailPanel(Engine engine, Transform root, CashOutPanel panel)
     {
         var card = Overlay(engine, root, "EmailPanel", 580, 500, "cashout_email_title", out var holder);

@@ -128,20 +128,12 @@ internal static class MainScreenJackPotPanel
 
     private static void Confirmation(Engine engine, Transform root, JackPotPanel panel)
     {
-        var holder = UiFactory.Node(engine, root, "ConfirmCodePanel");
-        var shade = UiFactory.Image(engine, holder.Transform, "Shade", 0, 0, 720, 1280, C.Shade);
-        shade.RaycastTarget = true;
-        var card = UiFactory.Image(engine, holder.Transform, "Card", 0, 0, 540, 440, C.Card, 40);
-        card.OutlineColor = C.CardEdge;
-        card.OutlineWidth = 0.06f;
-        card.RaycastTarget = true;
-        Label(engine, card.Transform, "Title", 0, 160, 480, 54, "jackpot_new_ticket", 38, C.Header, true).OutlineColor = C.NumberOutline.WithAlpha(0.3f);
-        TicketFace(engine, card.Transform, "Ticket", 440, 130, out var number);
+        var card = Overlay(engine, root, "ConfirmCodePanel", 540, 440, "jackpot_new_ticket", out var holder);
+        TicketFace(engine, card, "Ticket", 440, 130, out var number);
         number.Object.Name = "ConfirmCodeText";
         panel.confirmCodeText = number;
-        Label(engine, card.Transform, "Luck", 0, -100, 480, 44, "jackpot_good_luck", 28, C.Ink);
-        TextButton(engine, card.Transform, "BtnCloseConfirm", 0, -170, 220, 80, C.Green, "screen_ok", panel.BtnCloseConfirm);
-        holder.SetActive(false);
+        Label(engine, card, "Luck", 0, -100, 480, 44, "jackpot_good_luck", 28, C.Ink);
+        TextButton(engine, card, "BtnCloseConfirm", 0, -170, 220, 80, C.Green, "screen_ok", panel.BtnCloseConfirm);
         panel.confirmCodePanel = holder;
     }
 }

@@ -131,6 +131,24 @@ public static class MainScreenKit
         return button;
     }
 
+    /// <summary>
+    /// A panel opened over another (a confirmation, an entry): its own shade over the first, a card with a title,
+    /// all under <paramref name="root"/> and hidden at first. The card is returned for the content.
+    /// </summary>
+    public static Transform Overlay(Engine engine, Transform root, string name, float w, float h, string titleKey, out SceneObject holder)
+    {
+        holder = UiFactory.Node(engine, root, name);
+        var shade = UiFactory.Image(engine, holder.Transform, "Shade", 0, 0, 720, 1280, MainScreenColors.Shade);
+        shade.RaycastTarget = true;
+        var card = UiFactory.Image(engine, holder.Transform, "Card", 0, 0, w, h, MainScreenColors.Card, 40);
+        card.OutlineColor = MainScreenColors.CardEdge;
+        card.OutlineWidth = 0.06f;
+        card.RaycastTarget = true;
+        Label(engine, card.Transform, "Title", 0, h / 2f - 60, w - 80, 56, titleKey, 38, MainScreenColors.Header, true).OutlineColor = MainScreenColors.NumberOutline.WithAlpha(0.3f);
+        holder.SetActive(false);
+        return card.Transform;
+    }
+
     /// <summary>The round close button at the card's top right corner (Escape presses it).</summary>
     public static Button CloseButton(Engine engine, Transform card, float w, float h, Action onClick)
     {
