@@ -22,7 +22,7 @@ public sealed class BouderDailyGift : Component
     public UIImage icon = null!;
     public SceneObject iconVideo = null!;
 
-    /// <summary>Makes the gift that can be taken now beat gently.</summary>
+    /// <summary>Makes the gift that can be taken now beat gently (held still under reduced motion).</summary>
     public StateAnimator? pulse;
 
     /// <summary>Index of the seventh day, whose cell always shows the big gift.</summary>
@@ -99,6 +99,6 @@ public sealed class BouderDailyGift : Component
         icon.Color = index < player.daygift ? Platform.Drawing.Color.White.WithAlpha(0.55f) : Platform.Drawing.Color.White;
         numberRewardText.Text = DataController.instance!.rewardDailyLogin[index].reward.ToString(CultureInfo.InvariantCulture);
         dayText.SetKey(dayText.Key, index + 1);
-        pulse?.SetBool("attention", CanTake);
+        pulse?.SetBool("attention", CanTake && !AccessOptions.reducedMotion);
     }
 }

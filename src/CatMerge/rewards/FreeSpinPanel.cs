@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatMerge.Platform.Animation;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Text;
 using CatMerge.Platform.UI;
@@ -23,6 +24,9 @@ public sealed partial class FreeSpinPanel : Component
     public BouderSpin? bouderReward;
     public SceneObject btnSpinFree = null!;
     public SceneObject btnSpinVideo = null!;
+
+    /// <summary>The free button's gentle beat, held still under reduced motion.</summary>
+    public StateAnimator? freePulse;
     public LocalizedText numberFreeSpinText = null!;
     public UIText partIPText = null!;
     public UIImage partIPImg = null!;
@@ -148,6 +152,7 @@ public sealed partial class FreeSpinPanel : Component
         var player = Owner;
         btnSpinVideo.SetActive(player.freeSpin <= 0);
         btnSpinFree.SetActive(player.freeSpin > 0);
+        freePulse?.SetBool("attention", !AccessOptions.reducedMotion);
         DisplayFreeSpinCount();
         DisplayParts(partIPText, partIPImg, player.partDevice);
         DisplayParts(partIP12Text, partIP12Img, player.partiPhone12);

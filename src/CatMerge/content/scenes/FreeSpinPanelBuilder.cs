@@ -41,7 +41,7 @@ internal static class FreeSpinPanelBuilder
 
         var free = TextButton(engine, card, "BtnSpinFree", 0, -455, 340, 100, C.Green, "spin_free", () => panel.BtnSpin(true));
         panel.btnSpinFree = free.Object;
-        MainScreenAnimations.Add(free.Object, ButtonPulse).SetBool("attention", true);
+        panel.freePulse = MainScreenAnimations.Add(free.Object, ButtonPulse);
         var video = Candy(engine, card, "BtnSpinVideo", 0, -455, 340, 100, C.Blue, () => panel.BtnSpin(false));
         Picture(engine, video.Transform, "Video", -110, 0, 62, Icon("video"));
         Caption(engine, video.Transform, "spin_video", 0, 220, 60, 38).Object.Transform.LocalPosition = UiFactory.Px(36, 0);
