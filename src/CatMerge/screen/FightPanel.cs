@@ -112,8 +112,8 @@ public sealed class FightPanel : Component
         btnClaimReward.SetActive(false);
         bouderLevelText1.SetActive(true);
         bouderLevelText2.SetActive(true);
-        levelText1.Text = LevelNumberText.Of(levelCat + 1);
-        levelText2.Text = LevelNumberText.Of(Owner.levelCatFight + 1);
+        levelText1.Text = ScreenText.Level(Engine.Localization, levelCat);
+        levelText2.Text = ScreenText.Level(Engine.Localization, Owner.levelCatFight);
         StandUp(fighter1, health1);
         StandUp(fighter2, health2);
         resultText.Object.SetActive(false);
@@ -165,7 +165,7 @@ public sealed class FightPanel : Component
             sk2.Skin = LevelNumberText.Of(owner.levelCatFight + 1);
             sk2.SetAnimation(0, Idle, loop: true);
             sk2.Object.SetActive(true);
-            levelText2.Text = LevelNumberText.Of(owner.levelCatFight + 1);
+            levelText2.Text = ScreenText.Level(Engine.Localization, owner.levelCatFight);
             bouderLevelText2.SetActive(true);
         }
 

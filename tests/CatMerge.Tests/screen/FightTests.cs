@@ -75,7 +75,7 @@ public sealed class FightTests : ScreenTest
     {
         StartScreen(Veteran(best: 2));
         OpenFight();
-        Assert.Equal(("3", "1"), (TextOf(Panel.levelText1), TextOf(Panel.levelText2)));
+        Assert.Equal(("Lv. 3", "Lv. 1"), (TextOf(Panel.levelText1), TextOf(Panel.levelText2)));
         Assert.Equal(("3", "1"), (Panel.sk1.Skin, Panel.sk2.Skin));
 
         for (var win = 1; win <= 2; win++)
@@ -131,7 +131,7 @@ public sealed class FightTests : ScreenTest
         Assert.Equal(1, Player.levelCatFight);
 
         OpenFight();
-        Assert.Equal("2", TextOf(Panel.levelText2));
+        Assert.Equal("Lv. 2", TextOf(Panel.levelText2));
         Assert.True(Panel.btnFight.ActiveSelf);
         Assert.False(Panel.btnClaimReward.ActiveSelf);
     }
@@ -172,5 +172,5 @@ public sealed class FightTests : ScreenTest
         Assert.Equal(1, Player.levelCatFight);
     }
 
-    private static string LevelNumberOf(int level) => (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string LevelNumberOf(int level) => "Lv. " + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -108,9 +108,8 @@ internal static class FightPanelBuilder
         var badge = UiFactory.Image(engine, arena, name, x, -175, 150, 52, C.Pill, 26);
         badge.OutlineColor = Color.White.WithAlpha(0.8f);
         badge.OutlineWidth = 0.03f;
-        var label = Label(engine, badge.Transform, "Lv", -32, 0, 60, 40, "fight_level", 26, C.Gold, true);
-        label.OutlineColor = C.NumberOutline;
-        var level = Number(engine, badge.Transform, "LevelText", 28, 0, 70, 44, 34, Color.White);
+        // One text in the level format every screen uses ("Lv. 6"), so the badge reads as the top bar and the shop do.
+        var level = Number(engine, badge.Transform, "LevelText", 0, 0, 136, 44, 32, Color.White);
         return (badge.Object, level);
     }
 }
