@@ -66,7 +66,8 @@ internal static class DailyPanelBuilder
             gift.icon = Picture(engine, back.Transform, "Icon", 0, 4, 70, Icon("gift"));
             var amount = UiFactory.Image(engine, back.Transform, "AmountPill", 0, -52, 78, 34, C.Pill, 17);
             gift.numberRewardText = Number(engine, amount.Transform, "Amount", 0, 0, 74, 30, 23, Color.White);
-            gift.iconVideo = Picture(engine, back.Transform, "Video", 28, 30, 40, Icon("video")).Object;
+            // The video mark sits on the gift's lower corner, where a taken gift shows its tick, clear of the day's name.
+            gift.iconVideo = Picture(engine, back.Transform, "Video", 24, -14, 38, Icon("video")).Object;
             gift.pulse = MainScreenAnimations.Add(gift.icon.Object, FreeSpinPanelBuilder.ButtonPulse);
             panel.bouderDailyGifts.Add(gift);
         }
@@ -115,7 +116,7 @@ internal static class DailyPanelBuilder
         row.fillImg = fill;
         row.fillText = Number(engine, track.Transform, "Progress", 0, 0, 290, 26, 23, Color.White);
         row.iconReward = Picture(engine, t, "RewardIcon", 124, 14, 48, Icon("coin"));
-        row.rewardText = Number(engine, t, "Reward", 124, -28, 90, 30, 24, C.Header);
+        row.rewardText = Number(engine, t, "Reward", 124, -28, 100, 34, 28, C.Header);
         row.btnClaim = TextButton(engine, t, "BtnClaim", 236, 0, 124, 70, C.Green, "screen_claim", row.BtnClaim).Object;
         row.doneObj = Picture(engine, t, "Done", 236, 0, 70, new Sprite(DailyPainter.DoneMark, 100f)).Object;
         if (index is Quest.FirstVideoRow or Quest.SecondVideoRow)
