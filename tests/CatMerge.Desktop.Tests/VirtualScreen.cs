@@ -6,6 +6,7 @@ namespace CatMerge.Desktop.Tests;
 internal sealed class VirtualScreen : IDisposable
 {
     private readonly Process server;
+    private bool stopped;
 
     public VirtualScreen()
     {
@@ -26,8 +27,15 @@ internal sealed class VirtualScreen : IDisposable
     /// <summary>The display to give the game in DISPLAY.</summary>
     public string Display { get; }
 
+    /// <summary>Stops the server (the game's display goes away); a second call does nothing.</summary>
     public void Dispose()
     {
+        if (stopped)
+        {
+            return;
+        }
+
+        stopped = true;
         if (!server.HasExited)
         {
             server.Kill();

@@ -28,6 +28,39 @@ public sealed class WindowProcessTests : IDisposable
     {
         using var screen = new VirtualScreen();
         using var game = StartGame(screen.Display);
+        WaitUntilPlaying(game);
+
+        var signalled = DateTime.UtcNow;
+        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        Assert.True(game.WaitForExit(Patience), "the game did not end on the signal");
+        Assert.Equal(0, game.ExitCode);
+        AssertSavedSince(signalled);
+    }
+
+    [XvfbFact]
+    public void A_lost_display_connection_saves_before_the_game_ends()
+    {
+        using var screen = new VirtualScreen();
+        using var game = StartGame(screen.Display);
+        WaitUntilPlaying(game);
+
+        var lost = DateTime.UtcNow;
+        screen.Dispose();
+
+        Assert.True(game.WaitForExit(Patience), "the game did not end with its display");
+        game.WaitForExit();
+        Assert.Equal(1, game.ExitCode);
+        AssertSavedSince(lost);
+        Assert.Contains(Errors(), line => line.Contains("connection to the display was lost", StringComparison.Ordinal));
+    }
+
+    /// <summary>Waits until the game has booted (its analytics file is written at start) and has run a moment.</summary>
+    private void WaitUntilPlaying(Process game)
+    {
         var booted = Path.Combine(folder, "analytics.jsonl");
         var deadline = DateTime.UtcNow + Patience;
         while (!File.Exists(booted))
@@ -38,16 +71,12 @@ public sealed class WindowProcessTests : IDisposable
         }
 
         Thread.Sleep(1000);
-        var signalled = DateTime.UtcNow;
-        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]))
-        {
-            kill.WaitForExit();
-        }
+    }
 
-        Assert.True(game.WaitForExit(Patience), "the game did not end on the signal");
-        Assert.Equal(0, game.ExitCode);
+    private void AssertSavedSince(DateTime moment)
+    {
         var save = Path.Combine(folder, "settings.json");
-        Assert.True(File.GetLastWriteTimeUtc(save) >= signalled.AddMilliseconds(-10), "the game saved when it was signalled");
+        Assert.True(File.GetLastWriteTimeUtc(save) >= moment.AddMilliseconds(-10), "the game saved as it ended");
         Assert.Contains("\"owner\"", File.ReadAllText(save), StringComparison.Ordinal);
     }
 
