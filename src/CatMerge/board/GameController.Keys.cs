@@ -60,6 +60,19 @@ public sealed partial class GameController
             return;
         }
 
+        // B presses the buy button wherever a tap could reach it, the tutorial's first step included.
+        if (input.GetKeyDown(Key.B) && !CarriedByKeys && InReach(menuController?.btnBuyCat.ActiveInHierarchy == true ? menuController.btnBuyCat : menuController?.btnFreeBuyCat))
+        {
+            input.Use(Key.B);
+            PressBuy();
+        }
+
+        if (!BoardInReach())
+        {
+            ShowCursor();
+            return;
+        }
+
         var direction = Arrow(input);
         if (direction != Vector2.Zero)
         {
@@ -95,18 +108,37 @@ public sealed partial class GameController
             cursor = origin;
         }
 
-        if (input.GetKeyDown(Key.B) && !CarriedByKeys)
-        {
-            input.Use(Key.B);
-            PressBuy();
-        }
-
         if (CarriedByKeys)
         {
             Carry();
         }
 
         ShowCursor();
+    }
+
+    /// <summary>
+    /// Whether a finger could reach the board now: nothing of the UI (a panel's shade, the tutorial's) lies over
+    /// its first slot. The keys act on the board only then, as taps would.
+    /// </summary>
+    private bool BoardInReach() => slots.Count == 0 || Engine.Pointer.ElementAt(slots[0].posCat.Transform.Position) is null;
+
+    /// <summary>Whether a tap on the middle of <paramref name="target"/> would reach it (the tutorial may cover the rest).</summary>
+    private bool InReach(SceneObject? target)
+    {
+        if (target is null || !target.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        for (var t = Engine.Pointer.ElementAt(target.Transform.Position)?.Transform; t is not null; t = t.Parent)
+        {
+            if (t == target.Transform)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Vector2 Arrow(InputState input)

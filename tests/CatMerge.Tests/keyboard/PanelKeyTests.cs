@@ -135,6 +135,20 @@ public sealed class PanelKeyTests : BoardTest
         return false;
     }
 
+    [Fact]
+    public void The_board_keys_wait_under_any_panel_even_one_the_board_does_not_count()
+    {
+        var game = StartScenario("JackPotPanel");
+        Assert.False(Board.HavePanelActive(), "the jackpot is not among the panels that stop the drag");
+        var cats = Board.catTempList.Count;
+
+        game.PressKey(Key.Space);
+        game.PressKey(Key.B);
+
+        Assert.Equal(CatMerge.Board.GameController.NoCursor, Board.KeyCursor);
+        Assert.Equal(cats, Board.catTempList.Count);
+    }
+
     public static TheoryData<string> PanelScenarios()
     {
         var data = new TheoryData<string>();
