@@ -30,6 +30,21 @@ public sealed class JackpotDrawTests : BoardTest
     }
 
     [Fact]
+    public void A_draw_read_at_four_in_the_afternoon_settles_the_day_and_counts_twenty_three_hours_to_the_next()
+    {
+        StartBoard(Veteran(), []);
+        var record = Store.jackPot[0];
+        record.drawDate = "3/7/2026";
+        record.result = "123456789";
+        DataParam.timeNowJackPotStr = "3/7/2026 4:00:00 PM";
+
+        Board.CallResetJackPot();
+
+        Assert.Equal(("123456789", "3/8/2026", "8"), (record.historyResult, record.drawDate, Board.round));
+        Assert.Equal(23 * 3600, Board.timeNextJackPot, 3);
+    }
+
+    [Fact]
     public void Without_a_trusted_moment_no_round_is_settled()
     {
         StartBoard(Veteran(), []);
