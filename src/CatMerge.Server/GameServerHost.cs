@@ -133,6 +133,7 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
         // The host serves its owner's process: the game or the command line decides when it stops, not console signals.
         builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
+        builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.TypeInfoResolverChain.Insert(0, AnswerJson.Default));
         builder.Services.AddSingleton(database);
         builder.Services.AddSingleton(options.Clock);
         builder.Services.AddSingleton<PlayerStore>();
