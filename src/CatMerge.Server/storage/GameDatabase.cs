@@ -48,6 +48,13 @@ internal sealed class GameDatabase : IAsyncDisposable
             {
                 source.ConnectionStringBuilder.MaxAutoPrepare = PostgresPreparedStatements;
             }
+            // Reads are many and short: multiplexed, they share a few connections and travel together, instead
+            // of each taking a connection from the pool and waiting on its own round trip. Nothing here keeps
+            // state on a connection outside a transaction, which is what multiplexing cannot carry.
+            if (!new DbConnectionStringBuilder { ConnectionString = postgresConnectionString }.ContainsKey("Multiplexing"))
+            {
+                source.ConnectionStringBuilder.Multiplexing = true;
+            }
             return new GameDatabase(null, source.Build());
         }
         if (string.IsNullOrWhiteSpace(sqlitePath))
@@ -150,16 +157,12 @@ internal sealed class GameDatabase : IAsyncDisposable
         }
         // Several servers may start together on one PostgreSQL, and two "CREATE ... IF NOT EXISTS" of one
         // table or extension at the same moment fail on the catalog's unique keys: they take turns. The lock
-        // belongs to this connection's session, so a server that dies while holding it releases it.
-        await ExecuteAsync(connection, $"SELECT pg_advisory_lock({SchemaLockKey})", ct);
-        try
-        {
-            await CreateSchemaAsync(connection, ct);
-        }
-        finally
-        {
-            await ExecuteAsync(connection, $"SELECT pg_advisory_unlock({SchemaLockKey})", CancellationToken.None);
-        }
+        // belongs to the transaction, so a server that dies while holding it releases it, and the transaction
+        // keeps one connection to the end even when commands are multiplexed.
+        await using var transaction = await connection.BeginTransactionAsync(ct);
+        await ExecuteAsync(connection, $"SELECT pg_advisory_xact_lock({SchemaLockKey})", ct, transaction);
+        await CreateSchemaAsync(connection, ct);
+        await transaction.CommitAsync(ct);
     }
 
     private async Task CreateSchemaAsync(DbConnection connection, CancellationToken ct)
