@@ -130,4 +130,32 @@ public sealed class BoardKeyTests : BoardTest
         Assert.Null(Board.catTempDrag);
         Assert.Single(Board.catTempList);
     }
+
+    [Fact]
+    public void Under_the_finger_too_the_dragged_cat_is_drawn_over_the_screen_and_the_sell_area_lights_only_while_it_is_over_it()
+    {
+        StartBoard(Veteran(best: 5), Cats((0, 4)));
+
+        Game.PressAt(SlotAt(0));
+        Game.Step();
+        Game.MoveTo(SlotAt(5));
+        Game.Step(2);
+        var shadow = CatOn(0)!.myShadow;
+        Assert.True(shadow.sp.AboveUI);
+        Assert.Equal(Menu.SellColor, Menu.sellCard!.Color);
+        Assert.Equal("+" + Utilities.ConvertCash(Levels.Gold_sell[4]), Menu.sellPaysText!.Text);
+
+        Game.MoveTo(SellArea);
+        Game.Step(2);
+        Assert.Equal(Menu.SellLit, Menu.sellCard.Color);
+        Game.MoveTo(SlotAt(1));
+        Game.Step(2);
+        Assert.Equal(Menu.SellColor, Menu.sellCard.Color);
+        Game.Release(SlotAt(1));
+        Game.Step();
+        Settle();
+
+        Assert.False(shadow.sp.AboveUI);
+        Assert.Equal(4, CatOn(1)!.levelCat);
+    }
 }

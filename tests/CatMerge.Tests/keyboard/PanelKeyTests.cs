@@ -136,6 +136,24 @@ public sealed class PanelKeyTests : BoardTest
     }
 
     [Fact]
+    public void The_pointer_hovers_only_a_button_a_tap_would_press()
+    {
+        StartBoard(Veteran(), Cats((0, 0)));
+        var shop = Game.Find("BtnShop");
+
+        Game.MoveTo(shop.Transform.Position);
+        Game.Step();
+        Assert.Same(shop.GetComponent<Button>(), Game.Engine.Pointer.Hovered);
+        Assert.True(shop.GetComponent<Button>()!.IsHovered);
+
+        Game.TapButton("BtnTut");
+        Game.MoveTo(shop.Transform.Position + new System.Numerics.Vector2(0.01f, 0f));
+        Game.Step();
+        Assert.Null(Game.Engine.Pointer.Hovered);
+        Assert.False(shop.GetComponent<Button>()!.IsHovered);
+    }
+
+    [Fact]
     public void The_board_keys_wait_under_any_panel_even_one_the_board_does_not_count()
     {
         var game = StartScenario("JackPotPanel");
