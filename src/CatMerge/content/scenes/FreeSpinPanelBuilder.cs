@@ -114,12 +114,13 @@ internal static class FreeSpinPanelBuilder
         for (var i = 0; i < icons.Length; i++)
         {
             var box = UiFactory.Image(engine, card, "Part" + i, -231 + (i * 154), -300, 142, 150, C.Row, 24);
-            Picture(engine, box.Transform, "Icon", 0, 22, 84, Icon(icons[i]));
-            var track = UiFactory.Image(engine, box.Transform, "Track", 0, -36, 116, 20, C.BarTrack, 10);
-            var fill = UiFactory.Image(engine, track.Transform, "Fill", 0, 0, 110, 14, C.ExpFill, 7);
+            // Icon, bar and count each keep a little air, so the count does not touch the bar or the box's edge.
+            Picture(engine, box.Transform, "Icon", 0, 28, 80, Icon(icons[i]));
+            var track = UiFactory.Image(engine, box.Transform, "Track", 0, -26, 116, 18, C.BarTrack, 9);
+            var fill = UiFactory.Image(engine, track.Transform, "Fill", 0, 0, 110, 12, C.ExpFill, 6);
             fill.FillMethod = FillMethod.Horizontal;
             fills[i] = fill;
-            texts[i] = Number(engine, box.Transform, "Count", 0, -60, 130, 32, 27, Color.White);
+            texts[i] = Number(engine, box.Transform, "Count", 0, -53, 130, 30, 27, Color.White);
         }
 
         (panel.partIPText, panel.partIP12Text, panel.partIPadText, panel.partMacbookText) = (texts[0], texts[1], texts[2], texts[3]);
