@@ -6,6 +6,9 @@ namespace CatMerge.Server.Cli;
 /// <summary>Formats one entry as a single line ("2026-12-24 10:00:00 info: Category[1] message") for its <see cref="BatchedConsole"/>.</summary>
 internal sealed class BatchedConsoleLogger(string category, BatchedConsole owner) : ILogger
 {
+    // Most entries of a logger carry one event id: its "Category[id] " is made once.
+    private (int Id, string Text) source = (int.MinValue, "");
+
     public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
 
     public bool IsEnabled(LogLevel logLevel) => logLevel != LogLevel.None;
@@ -23,17 +26,27 @@ internal sealed class BatchedConsoleLogger(string category, BatchedConsole owner
         }
         // One entry, one line: a message or trace that spans lines is joined, so no text can forge a line.
         message = message.ReplaceLineEndings(" ");
-        owner.Add(string.Create(CultureInfo.InvariantCulture,
-            $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} {Level(logLevel)}: {category}[{eventId.Id}] {message}"));
+        owner.Add(string.Concat(owner.Stamp(), Level(logLevel), Source(eventId.Id), message));
+    }
+
+    private string Source(int id)
+    {
+        var current = source;
+        if (current.Id != id)
+        {
+            current = (id, string.Create(CultureInfo.InvariantCulture, $"{category}[{id}] "));
+            source = current;
+        }
+        return current.Text;
     }
 
     private static string Level(LogLevel level) => level switch
     {
-        LogLevel.Trace => "trce",
-        LogLevel.Debug => "dbug",
-        LogLevel.Information => "info",
-        LogLevel.Warning => "warn",
-        LogLevel.Error => "fail",
-        _ => "crit",
+        LogLevel.Trace => "trce: ",
+        LogLevel.Debug => "dbug: ",
+        LogLevel.Information => "info: ",
+        LogLevel.Warning => "warn: ",
+        LogLevel.Error => "fail: ",
+        _ => "crit: ",
     };
 }
