@@ -86,11 +86,13 @@ public sealed class DamagedSaveTests : GameTest, IDisposable
         Assert.DoesNotContain(second.Logs, l => l.Level >= LogLevel.Warning);
     }
 
-    [Fact]
-    public void A_main_file_with_an_unreadable_profile_loads_the_whole_backup()
+    [Theory]
+    [InlineData("owner")]
+    [InlineData("savecat")]
+    public void A_main_file_with_an_unreadable_record_loads_the_whole_backup(string key)
     {
         WriteGoodSave();
-        EachRecord(folder, Main, text => text[..(text.Length / 2)], "owner");
+        EachRecord(folder, Main, text => text[..(text.Length / 2)], key);
 
         var game = Start();
         Assert.True(game.StepUntilMainScene(2000));
