@@ -106,7 +106,7 @@ public sealed class CashTemp : ParkedPickup, IPointerDownHandler
 
         skeletonAnimation.Skin = typeReward == DataParam.TYPEREWARD.GOLD ? GoldSkin : CashSkin;
         skeletonAnimation.SetToSetupPose();
-        skeletonAnimation.SetAnimation(0, stage == DataParam.Stage.IDLE ? CloseLoopNoWings : CloseLoop, loop: true);
+        PlayClosed(stage == DataParam.Stage.IDLE ? CloseLoopNoWings : CloseLoop);
         ShowWings(mySlot is null);
 
         // Once per display: a pooled gift shown again must not pay twice for one opening.
@@ -249,7 +249,7 @@ public sealed class CashTemp : ParkedPickup, IPointerDownHandler
             // No video could be shown: the gift closes again and waits in its slot, and the board is free.
             DataParam.openGift = false;
             skeletonAnimation.SetToSetupPose();
-            skeletonAnimation.SetAnimation(0, CloseLoopNoWings, loop: true);
+            PlayClosed(CloseLoopNoWings);
             return;
         }
 
@@ -293,6 +293,16 @@ public sealed class CashTemp : ParkedPickup, IPointerDownHandler
     }
 
     private static bool VideoReady() => AdsControll.instance?.Sdk.IsRewardedVideoAvailable() == true;
+
+    /// <summary>
+    /// The closed gift's loop. A gift resting in its slot holds still under reduced motion; a flying one keeps
+    /// flapping, since it moves about the board anyway.
+    /// </summary>
+    private void PlayClosed(string loop)
+    {
+        var entry = skeletonAnimation.SetAnimation(0, loop, loop: true);
+        entry.TimeScale = loop == CloseLoopNoWings && AccessOptions.reducedMotion ? 0f : 1f;
+    }
 
     private void ShowWings(bool show)
     {

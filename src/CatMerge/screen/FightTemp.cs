@@ -1,4 +1,5 @@
 using CatMerge.Board;
+using CatMerge.Platform.Animation;
 using CatMerge.Platform.Input;
 using CatMerge.State;
 
@@ -10,6 +11,11 @@ namespace CatMerge.Screen;
 /// </summary>
 public sealed class FightTemp : ParkedPickup, IPointerDownHandler
 {
+    /// <summary>The badge's beckoning, and its one state.</summary>
+    public StateAnimator? beckon;
+
+    public const string BeckonState = "Beckon";
+
     /// <summary>Parks the target; the stage and the kind the spawner passes mean nothing to a fight.</summary>
     public override void DisPlayCashTemp(SlotController? mySlot, DataParam.Stage stage, DataParam.TYPEREWARD typeReward)
     {
@@ -21,6 +27,12 @@ public sealed class FightTemp : ParkedPickup, IPointerDownHandler
 
         Park(mySlot);
         DataParam.haveFightAuto = true;
+        if (beckon is not null)
+        {
+            // From its rest pose, and held there under reduced motion.
+            beckon.Play(BeckonState);
+            beckon.Speed = AccessOptions.reducedMotion ? 0f : 1f;
+        }
     }
 
     public void OnPointerDown()

@@ -1,12 +1,16 @@
 using CatMerge.Platform.Animation;
 using CatMerge.Platform.Input;
 using CatMerge.Rewards;
+using CatMerge.Screen;
 using CatMerge.State;
 using CatMerge.Tests.Screen;
 
 namespace CatMerge.Tests.RewardFeatures;
 
-/// <summary>The gentle beat of the free spin button and of today's gift: on by default, held still under reduced motion.</summary>
+/// <summary>
+/// The gentle beats that ask for a tap (the free spin button, today's gift, a gift resting in its slot, the fight
+/// target): on by default, held still under reduced motion.
+/// </summary>
 public sealed class RewardBeatTests : ScreenTest
 {
     private const string Beat = "Pulse";
@@ -58,5 +62,36 @@ public sealed class RewardBeatTests : ScreenTest
 
         SwitchMotion();
         Assert.Equal((true, true), Look());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_resting_gift_and_the_fight_target_sway_unless_motion_is_reduced(bool reduced)
+    {
+        StartScreen(Veteran(gold: 1_000_000), Cats((0, 0)));
+        if (reduced)
+        {
+            SwitchMotion();
+        }
+
+        Board.timeCountSpawnGold = Frame / 2f;
+        Assert.True(Game.StepUntil(() => DataParam.unit is CashTemp { Object.ActiveSelf: true }, 5));
+        var gift = (CashTemp)DataParam.unit!;
+        Assert.NotNull(gift.mySlot);
+        Board.timeCountSpawnFight = Frame / 2f;
+        Assert.True(Game.StepUntil(() => DataParam.unit is FightTemp { Object.ActiveSelf: true }, 5));
+        var badge = ((FightTemp)DataParam.unit!).beckon!.Transform;
+
+        var giftTurned = false;
+        var badgeTurned = false;
+        for (var i = 0; i < 30; i++)
+        {
+            Game.Step();
+            giftTurned |= gift.skeletonAnimation.FindBone("root")!.Rotation != 0f;
+            badgeTurned |= badge.LocalRotation != 0f;
+        }
+
+        Assert.Equal((!reduced, !reduced), (giftTurned, badgeTurned));
     }
 }

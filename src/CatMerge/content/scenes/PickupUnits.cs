@@ -63,13 +63,14 @@ internal static class PickupUnits
     {
         var root = engine.CreateObject("FightTemp", parent);
         root.SetActive(false);
-        root.AddComponent<FightTemp>();
+        var target = root.AddComponent<FightTemp>();
         root.AddComponent<CircleCollider2D>().Radius = TapRadius;
         var badge = engine.CreateObject("Badge", root.Transform);
         var picture = badge.AddComponent<SpriteRenderer>();
         picture.Sprite = Picture("fight_target", BadgeSize);
         picture.SortingOrder = CashTemp.SlotOrder;
-        badge.AddComponent<StateAnimator>().Machine = AnimationLibrary.LoadStateMachine(typeof(PickupUnits).Assembly, FightTargetStatesPath);
+        target.beckon = badge.AddComponent<StateAnimator>();
+        target.beckon.Machine = AnimationLibrary.LoadStateMachine(typeof(PickupUnits).Assembly, FightTargetStatesPath);
         return root;
     });
 
