@@ -161,7 +161,7 @@ internal sealed class DesktopHost
             var box = Letterbox.Fit(GameWindow.Size, engine.ScreenSize);
             input.Feed(engine.Input, box);
             engine.Step(scripted ? ScriptedFrameLength : Raylib.GetFrameTime());
-            window.ShowPointer(engine.Pointer.Hovered is not null);
+            window.ShowPointer(engine.Pointer.OverControl);
             if (options.Verbose)
             {
                 engine.Log.DebugEnabled = true;

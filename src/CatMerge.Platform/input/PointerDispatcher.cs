@@ -33,6 +33,9 @@ public sealed class PointerDispatcher
     /// <summary>The button under the pointer that a tap would press now, or null.</summary>
     public Button? Hovered => hovered;
 
+    /// <summary>The pointer rests over something a tap works: a button, a drop-down or a text field.</summary>
+    public bool OverControl { get; private set; }
+
     /// <summary>
     /// The topmost UI element that takes taps at a world point, or null. An open drop-down's list is drawn over
     /// everything, so its rows take taps before whatever lies under them.
@@ -103,6 +106,8 @@ public sealed class PointerDispatcher
         {
             button = null;
         }
+
+        OverControl = button is not null || top is Dropdown or InputField;
 
         if (button != hovered)
         {
