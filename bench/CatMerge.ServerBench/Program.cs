@@ -11,7 +11,7 @@ namespace CatMerge.ServerBench;
 /// Load on the game server over loopback, beside a plain minimal API doing the same reads on the same database,
 /// so each figure is also a ratio. SQLite always; PostgreSQL too when CATMERGE_TEST_POSTGRES holds a connection
 /// string (the run uses a schema of its own and drops it). The server logs its request lines to a file, as a
-/// standalone server logs them to its output. Usage:
+/// standalone server logs them to its output (CATMERGE_BENCH_NOLOG=1 leaves them out, to see what they cost). Usage:
 /// CatMerge.ServerBench [requests per run, default 10000] [workers, default 32] [seconds per kind, default 20]
 /// </summary>
 internal static class Program
@@ -132,8 +132,6 @@ internal static class Program
         ratios.Sort();
         return new PairedResult(bestOurs!, bestPlain!, ratios[ratios.Count / 2], errors);
     }
-    private static LoadResult Better(LoadResult? best, LoadResult run) =>
-        best is null || run.ProcessorMicroseconds < best.ProcessorMicroseconds ? run : best;
 
     private static async Task ExecuteAsync(string connectionString, string sql)
     {

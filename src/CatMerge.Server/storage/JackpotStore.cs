@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
+using System.Diagnostics;
 using System.Globalization;
 using System.Security.Cryptography;
 
@@ -6,10 +8,20 @@ namespace CatMerge.Server.Storage;
 
 /// <summary>
 /// The winning number of each calendar day: the operator's, or else one drawn at the first request
-/// and kept, so that every player sees the same number all day.
+/// and kept, so that every player sees the same number all day. Every player asks for it at start, so a
+/// number read from the database is kept here for a second: a busy server reads it once a second instead of
+/// thousands of times, and an operator's change made elsewhere (another server, the command line) shows
+/// within that second. A change made through this server shows at once.
 /// </summary>
 internal sealed class JackpotStore(GameDatabase database, TimeProvider clock)
 {
+    private static readonly TimeSpan KeepFor = TimeSpan.FromSeconds(1);
+
+    // Only yesterday, today and tomorrow are ever asked for; more entries than this are old days.
+    private const int MaxKept = 8;
+
+    private readonly ConcurrentDictionary<string, (string Result, long Until)> kept = new(StringComparer.Ordinal);
+
     private const string FindSql = "SELECT result FROM jackpot_results WHERE day = @day";
 
     private const string DrawSql =
@@ -23,14 +35,18 @@ internal sealed class JackpotStore(GameDatabase database, TimeProvider clock)
     public async Task<string> GetOrDrawAsync(DateOnly day, CancellationToken ct)
     {
         var key = Key(day);
+        if (kept.TryGetValue(key, out var held) && Stopwatch.GetTimestamp() < held.Until)
+        {
+            return held.Result;
+        }
         await using (var connection = await database.OpenConnectionAsync(ct))
         {
             if (await FindAsync(connection, key, ct) is { } known)
             {
-                return known;
+                return Keep(key, known);
             }
         }
-        return await database.WriteAsync(async (session, ct) =>
+        var drawn = await database.WriteAsync(async (session, ct) =>
         {
             // Two first requests may race here; the conflict clause keeps the first draw and both read it back.
             var draw = session.Command(DrawSql, ("@day", key), ("@result", Draw()), ("@now", Now()));
@@ -38,14 +54,29 @@ internal sealed class JackpotStore(GameDatabase database, TimeProvider clock)
             var find = session.Command(FindSql, ("@day", key));
             return await find.ExecuteScalarAsync(ct) as string ?? throw new InvalidOperationException("The draw was not stored.");
         }, ct);
+        return Keep(key, drawn);
     }
 
-    public Task SetAsync(DateOnly day, string result, CancellationToken ct) =>
-        database.WriteAsync(async (session, ct) =>
+    private string Keep(string key, string result)
+    {
+        if (kept.Count >= MaxKept)
         {
-            var command = session.Command(SetSql, ("@day", Key(day)), ("@result", result), ("@now", Now()));
+            kept.Clear();
+        }
+        kept[key] = (result, Stopwatch.GetTimestamp() + (long)(KeepFor.TotalSeconds * Stopwatch.Frequency));
+        return result;
+    }
+
+    public async Task SetAsync(DateOnly day, string result, CancellationToken ct)
+    {
+        var key = Key(day);
+        await database.WriteAsync(async (session, ct) =>
+        {
+            var command = session.Command(SetSql, ("@day", key), ("@result", result), ("@now", Now()));
             return await command.ExecuteNonQueryAsync(ct);
         }, ct);
+        kept.TryRemove(key, out _);
+    }
 
     private static async Task<string?> FindAsync(DbConnection connection, string key, CancellationToken ct)
     {
