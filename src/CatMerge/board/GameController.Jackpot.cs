@@ -65,8 +65,8 @@ public sealed partial class GameController
         var now = TrustedNow();
         if (record is null || now is not { } moment)
         {
-            // No trusted moment was ever read: nothing can say which round is over.
-            ScheduleFrom(DateTime.MinValue.AddHours(DrawHour), DateTime.MinValue);
+            // No trusted moment was ever read: nothing can say which round is over, nor when the next draw is.
+            Unscheduled();
             ResetJacPot = false;
             return;
         }
@@ -91,7 +91,7 @@ public sealed partial class GameController
         {
             day = 1;
             round = "1";
-            ScheduleFrom(DateTime.MinValue.AddHours(DrawHour), DateTime.MinValue);
+            Unscheduled();
             return;
         }
 
@@ -143,6 +143,17 @@ public sealed partial class GameController
     {
         day = drawn.Day;
         round = day.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// No countdown until a trusted moment is read: a time counted from a date never read would run out at a
+    /// made-up hour. The schedule begins when the first trusted moment arrives.
+    /// </summary>
+    private void Unscheduled()
+    {
+        timeResultJackpot = DateTime.MinValue;
+        timeNowJackpot = DateTime.MinValue;
+        timeNextJackPot = double.PositiveInfinity;
     }
 
     private void ScheduleFrom(DateTime draw, DateTime now)

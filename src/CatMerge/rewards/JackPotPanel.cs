@@ -41,6 +41,7 @@ public sealed class JackPotPanel : Component
     public SceneObject? btnTest;
     public SceneObject? panelTest;
 
+    private static readonly char[] UnknownTime = "--:--:--".ToCharArray();
     private readonly char[] clock = new char[8];
     private readonly char[] count = new char[3];
 
@@ -187,8 +188,15 @@ public sealed class JackPotPanel : Component
     /// <summary>Hours, minutes and seconds to the draw, written into a kept buffer so a shown panel allocates nothing.</summary>
     private void ShowCountdown()
     {
-        var left = GameController.instance?.timeNextJackPot ?? 0d;
-        var seconds = double.IsFinite(left) ? (long)Math.Clamp(Math.Ceiling(left), 0d, (99d * SecondsPerHour) + 3599d) : 0L;
+        var left = GameController.instance?.timeNextJackPot ?? double.PositiveInfinity;
+        if (!double.IsFinite(left))
+        {
+            // The draw's hour is not known until the trusted clock has been read.
+            timeText.SetText(UnknownTime);
+            return;
+        }
+
+        var seconds = (long)Math.Clamp(Math.Ceiling(left), 0d, (99d * SecondsPerHour) + 3599d);
         var hours = seconds / SecondsPerHour;
         var minutes = seconds % SecondsPerHour / 60;
         var rest = seconds % 60;

@@ -158,7 +158,7 @@ public sealed class JackpotTests : GameTest
     }
 
     [Fact]
-    public void A_trusted_time_that_arrives_after_the_board_started_moves_the_countdown_onto_it()
+    public void No_countdown_runs_before_a_trusted_time_and_one_that_arrives_after_the_board_started_sets_it()
     {
         var morning = new DateTime(2026, 3, 7, 10, 0, 0);
         using var server = Server(Utc(morning));
@@ -169,7 +169,7 @@ public sealed class JackpotTests : GameTest
         Assert.True(OnlineGame.ReachBoard(game));
         game.Step(2);
         Assert.Equal("1", GameController.instance!.round);
-        Assert.InRange(GameController.instance.timeNextJackPot, 14 * 3600, 15 * 3600);
+        Assert.Equal(double.PositiveInfinity, GameController.instance.timeNextJackPot);
 
         Assert.True(game.StepUntilReal(() => GameController.instance.round == "7", OnlineGame.Patience));
         Assert.InRange(GameController.instance.timeNextJackPot, (5 * 3600) - 10, 5 * 3600);
