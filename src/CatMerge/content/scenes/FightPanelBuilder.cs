@@ -69,7 +69,7 @@ internal static class FightPanelBuilder
         Picture(engine, claim.Transform, "Coin", -50, 0, 54, Icon("coin"));
         panel.rewardText = Number(engine, claim.Transform, "RewardText", 75, 0, 170, 56, 40, Color.White, TextAlign.Left);
         panel.btnClaimReward = claim.Object;
-        var leave = Candy(engine, card, "BtnTouchToClose", 0, -370, 280, 64, C.Grey, panel.BtnClose);
+        var leave = Candy(engine, card, "BtnTouchToClose", 0, -370, 280, 64, C.QuietButton, panel.BtnClose);
         leave.IsCancel = true;
         Caption(engine, leave.Transform, "fight_touch_close", 0, 260, 50, 28);
         panel.btnTouchToClose = leave.Object;

@@ -17,6 +17,8 @@ public static class MainScreenColors
     public static readonly Color SellLit = Color.FromBytes(255, 70, 110);
     public static readonly Color Teal = Color.FromBytes(40, 190, 190);
     public static readonly Color Grey = Color.FromBytes(160, 150, 140);
+    /// <summary>A secondary button (not now, tap to close): a grey dark enough for its white caption to read.</summary>
+    public static readonly Color QuietButton = Color.FromBytes(124, 112, 100);
     public static readonly Color Card = Palette.Panel;
     public static readonly Color CardEdge = Color.FromBytes(236, 190, 140);
     public static readonly Color Header = Color.FromBytes(255, 176, 70);

@@ -44,7 +44,7 @@ internal static class RatePanelBuilder
 
         panel.desText = LocalizedLine(engine, stars.Transform, "Description", 0, 10, 540, 120, "howwouldyouratbrovanel", 32, C.Ink);
         panel.bouder1 = Group(engine, stars.Transform, "Bouder1", "rate_now", C.Green, "BtnRate", panel.BtnRate);
-        panel.bouder2 = Group(engine, stars.Transform, "Bouder2", "rate_later", C.Grey, "BtnLater", panel.CloseMe);
+        panel.bouder2 = Group(engine, stars.Transform, "Bouder2", "rate_later", C.QuietButton, "BtnLater", panel.CloseMe);
         panel.bouder3 = Group(engine, stars.Transform, "Bouder3", "rate_continue", C.Blue, "BtnSendFeedBack", panel.BtnSendFeedBack);
 
         var feedback = UiFactory.Node(engine, card, "FeedbackBouder");
