@@ -33,6 +33,9 @@ public sealed class TextLayout
     /// <summary>Width of the widest line.</summary>
     public float Width { get; private set; }
 
+    /// <summary>How opaque the whole text is drawn, over its glyphs' own alpha: a fade needs no new layout.</summary>
+    public float Alpha { get; set; } = 1f;
+
     /// <summary>Lays <paramref name="text"/> out; with <paramref name="rich"/> false its colour tags are drawn as written.</summary>
     public void Build(string text, Color baseColor, IGlyphMetrics metrics, float fontSize, float boxWidth, float boxHeight, TextAlign align, bool autoFit, bool wrap = true, bool rich = true)
     {

@@ -21,9 +21,14 @@ internal sealed class TextPainter(FontCache fonts)
 
     private readonly ConditionalWeakTable<UIElement, Slots> cache = [];
 
-    /// <summary>The layout of a text in an element's box (local units), rebuilt only when an input changed.</summary>
+    /// <summary>
+    /// The layout of a text in an element's box (local units), rebuilt only when an input changed. The colour's
+    /// alpha is not one of them: it goes to <see cref="TextLayout.Alpha"/>, so a text fading out is laid out once.
+    /// </summary>
     public TextLayout Layout(UIElement owner, int slot, string text, Color color, float fontSize, Vector2 box, TextAlign align, bool autoFit, bool wrap, bool bold, bool rich = true)
     {
+        var alpha = color.A;
+        color = color.WithAlpha(1f);
         var slots = cache.GetValue(owner, static _ => new Slots());
         if (slots.Entries.Length <= slot)
         {
@@ -38,6 +43,7 @@ internal sealed class TextPainter(FontCache fonts)
             (e.Text, e.Color, e.FontSize, e.Box, e.Align, e.AutoFit, e.Wrap, e.Bold, e.Rich, e.Built) = (text, color, fontSize, box, align, autoFit, wrap, bold, rich, true);
         }
 
+        e.Layout.Alpha = alpha;
         return e.Layout;
     }
 
@@ -73,7 +79,7 @@ internal sealed class TextPainter(FontCache fonts)
     {
         foreach (var g in layout.Glyphs)
         {
-            var colour = ink ?? Colors.ToRaylib(Tones.Apply(tone, g.Color));
+            var colour = ink ?? Colors.ToRaylib(Tones.Apply(tone, g.Color.WithAlpha(g.Color.A * layout.Alpha)));
             if (colour.A == 0)
             {
                 continue;

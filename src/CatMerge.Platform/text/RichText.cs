@@ -24,7 +24,8 @@ public static class RichText
     /// <summary>Splits the text into coloured runs, in order.</summary>
     public static void Parse(string text, Color baseColor, List<TextRun> runs)
     {
-        var stack = new Stack<Color>();
+        // Made only for a tagged text: most texts have no tags, and a changed text is parsed every time it changes.
+        Stack<Color>? stack = null;
         var color = baseColor;
         var start = 0;
         var i = 0;
@@ -39,7 +40,7 @@ public static class RichText
                     if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase) && TryColor(tag[6..].Trim('"'), out var c))
                     {
                         Flush(text, start, i, color, runs);
-                        stack.Push(color);
+                        (stack ??= new Stack<Color>()).Push(color);
                         color = c;
                         i = start = close + 1;
                         continue;
@@ -48,7 +49,7 @@ public static class RichText
                     if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
                     {
                         Flush(text, start, i, color, runs);
-                        color = stack.Count > 0 ? stack.Pop() : baseColor;
+                        color = stack?.Count > 0 ? stack.Pop() : baseColor;
                         i = start = close + 1;
                         continue;
                     }
