@@ -5,8 +5,8 @@ namespace CatMerge.Desktop;
 
 /// <summary>
 /// Textures of the game's vector pictures, each baked once (per picture instance) the first time it is drawn:
-/// the shapes are drawn at twice the final size, then shrunk through mipmaps into the final texture, which
-/// smooths their edges; the final texture has mipmaps of its own so small sprites stay clean. Textures hold
+/// the shapes are drawn at twice the final size, then shrunk by two into the final texture, which smooths their
+/// edges; the final texture has mipmaps of its own so small sprites stay clean. Textures hold
 /// premultiplied alpha (the renderer draws them with the matching blend), which keeps edges free of dark fringes.
 /// Raylib's render textures are stored upside down; <see cref="Source"/> gives the rectangle that reads them upright.
 /// </summary>
@@ -36,6 +36,9 @@ internal sealed class PictureCache : IDisposable
 
         return target.Texture;
     }
+
+    /// <summary>Whether a picture is baked already.</summary>
+    public bool Has(VectorPicture picture) => baked.ContainsKey(picture);
 
     /// <summary>The whole of a baked texture, the right way up.</summary>
     public static Rectangle Source(Texture2D texture) => new(0f, 0f, texture.Width, -texture.Height);
@@ -72,7 +75,9 @@ internal sealed class PictureCache : IDisposable
         painter.Paint(picture, scale * Supersample);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        Mipmap(ref large);
+        // Shrunk by exactly two, bilinear filtering averages each two-by-two block: what the large texture's first
+        // mipmap would hold, without making the mipmaps of a texture four times the final one's size.
+        Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
 
         var final = Raylib.LoadRenderTexture(width, height);
         Raylib.BeginTextureMode(final);

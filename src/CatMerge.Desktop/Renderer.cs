@@ -22,6 +22,7 @@ internal sealed class Renderer : IDisposable
     private readonly List<(Dropdown Dropdown, ElementBox Box)> openLists = [];
     private readonly FontCache fonts = new();
     private readonly PictureCache pictures = new();
+    private readonly PictureWarmup warmup;
     private readonly Surface surface = new();
     private readonly ImagePainter images;
     private readonly TextPainter texts;
@@ -29,6 +30,7 @@ internal sealed class Renderer : IDisposable
 
     public Renderer()
     {
+        warmup = new PictureWarmup(pictures);
         images = new ImagePainter(pictures, surface);
         texts = new TextPainter(fonts);
         widgets = new WidgetPainter(images, texts, surface);
@@ -39,6 +41,7 @@ internal sealed class Renderer : IDisposable
     {
         order.Collect(engine);
         BakePictures();
+        warmup.Step(engine);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);

@@ -25,6 +25,12 @@ public sealed class SceneManager
     /// <summary>The scene now active, or null before the first load.</summary>
     public Scene? Active { get; private set; }
 
+    /// <summary>
+    /// The scene building in the background, not yet active (null when none): a renderer may prepare what it
+    /// shows before it comes in.
+    /// </summary>
+    public Scene? Upcoming => pending?.Scene;
+
     public int SceneCount => builders.Count;
 
     /// <summary>Adds a scene to the build list; its index is the order of adding.</summary>

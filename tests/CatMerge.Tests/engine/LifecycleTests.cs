@@ -168,6 +168,24 @@ public sealed class LifecycleTests
         Assert.False(background.IsDone);
         Assert.Equal(1, world.Engine.Scenes.Active!.BuildIndex);
         Assert.NotNull(world.Engine.FindObject("Second"));
+        Assert.Null(world.Engine.Scenes.Upcoming);
+    }
+
+    [Fact]
+    public void A_background_load_is_the_upcoming_scene_until_it_comes_in()
+    {
+        using var world = new EngineWorld();
+        world.Engine.Scenes.Register(new OneObjectScene(engine => engine.CreateObject("Next")));
+        var background = world.Engine.Scenes.LoadInBackground(0);
+        world.Step(SceneManager.BackgroundLoadFrames + 1);
+
+        Assert.Same(background.Scene, world.Engine.Scenes.Upcoming);
+        Assert.Equal("Next", Assert.Single(background.Scene.Roots).Name);
+
+        background.AllowSceneActivation = true;
+        world.Step(2);
+        Assert.True(background.IsDone);
+        Assert.Null(world.Engine.Scenes.Upcoming);
     }
 
     internal class Probe(string name, List<string> log) : Component

@@ -1,0 +1,67 @@
+using CatMerge.Platform.Core;
+using CatMerge.Platform.Drawing;
+using CatMerge.Platform.UI;
+
+namespace CatMerge.Desktop;
+
+/// <summary>
+/// Bakes pictures ahead of need while a scene loads in the background (the loading screen): one picture a frame
+/// from the coming scene, its hidden panels included, so the board's first frame and a panel's first opening find
+/// their textures made instead of baking them all in one long frame.
+/// </summary>
+internal sealed class PictureWarmup(PictureCache pictures)
+{
+    private readonly Queue<VectorPicture> queue = new();
+    private readonly HashSet<VectorPicture> queued = new(ReferenceEqualityComparer.Instance);
+    private Scene? walked;
+
+    /// <summary>Bakes at most one picture; call outside a frame's drawing.</summary>
+    public void Step(Engine engine)
+    {
+        var upcoming = engine.Scenes.Upcoming;
+        if (upcoming is null)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(upcoming, walked))
+        {
+            walked = upcoming;
+            foreach (var root in upcoming.Roots)
+            {
+                Collect(root.Transform);
+            }
+        }
+
+        while (queue.TryDequeue(out var picture))
+        {
+            if (!pictures.Has(picture))
+            {
+                pictures.Get(picture);
+                return;
+            }
+        }
+    }
+
+    private void Collect(Transform t)
+    {
+        foreach (var c in t.Object.Components)
+        {
+            var picture = c switch
+            {
+                SpriteRenderer { Sprite: { } s } => s.Picture,
+                UIImage { Sprite: { } s } => s.Picture,
+                _ => null,
+            };
+            if (picture is not null && queued.Add(picture))
+            {
+                queue.Enqueue(picture);
+            }
+        }
+
+        foreach (var child in t.Children)
+        {
+            Collect(child);
+        }
+    }
+}
