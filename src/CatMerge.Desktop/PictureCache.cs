@@ -22,19 +22,19 @@ internal sealed class PictureCache : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    private readonly Dictionary<VectorPicture, RenderTexture2D> baked = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<VectorPicture, Texture2D> baked = new(ReferenceEqualityComparer.Instance);
     private readonly ShapePainter painter = new();
 
     /// <summary>The texture of a picture, baking it now if needed. Call outside a frame's drawing.</summary>
     public Texture2D Get(VectorPicture picture)
     {
-        if (!baked.TryGetValue(picture, out var target))
+        if (!baked.TryGetValue(picture, out var texture))
         {
-            target = Bake(picture);
-            baked[picture] = target;
+            texture = Bake(picture);
+            baked[picture] = texture;
         }
 
-        return target.Texture;
+        return texture;
     }
 
     /// <summary>Whether a picture is baked already.</summary>
@@ -47,7 +47,7 @@ internal sealed class PictureCache : IDisposable
     {
         foreach (var t in baked.Values)
         {
-            Raylib.UnloadRenderTexture(t);
+            Raylib.UnloadTexture(t);
         }
 
         baked.Clear();
@@ -61,7 +61,7 @@ internal sealed class PictureCache : IDisposable
         target.Texture = texture;
     }
 
-    private RenderTexture2D Bake(VectorPicture picture)
+    private Texture2D Bake(VectorPicture picture)
     {
         var scale = MathF.Min(BakeScale, MaximumSide / MathF.Max(picture.Width, picture.Height));
         var width = Math.Max((int)MathF.Ceiling(picture.Width * scale), 1);
@@ -88,6 +88,8 @@ internal sealed class PictureCache : IDisposable
         Raylib.EndTextureMode();
         Raylib.UnloadRenderTexture(large);
         Mipmap(ref final);
-        return final;
+        // Only the colour texture is kept: the framebuffer and its depth buffer (a megabyte for a cat) are done with.
+        Rlgl.UnloadFramebuffer(final.Id);
+        return final.Texture;
     }
 }

@@ -6,8 +6,8 @@ namespace CatMerge.Desktop;
 
 /// <summary>
 /// Bakes pictures ahead of need while a scene loads in the background (the loading screen): one picture a frame
-/// from the coming scene, its hidden panels included, so the board's first frame and a panel's first opening find
-/// their textures made instead of baking them all in one long frame.
+/// of what the coming scene shows, so its first frame finds their textures made instead of baking them all in one
+/// long frame.
 /// </summary>
 internal sealed class PictureWarmup(PictureCache pictures)
 {
@@ -45,6 +45,13 @@ internal sealed class PictureWarmup(PictureCache pictures)
 
     private void Collect(Transform t)
     {
+        // What the scene shows when it comes in, not its hidden panels: those may never open, and every baked
+        // picture stays in memory.
+        if (!t.Object.ActiveSelf)
+        {
+            return;
+        }
+
         foreach (var c in t.Object.Components)
         {
             var picture = c switch
