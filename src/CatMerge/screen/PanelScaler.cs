@@ -8,7 +8,8 @@ namespace CatMerge.Screen;
 /// <summary>
 /// Grows every panel on its canvas (and the warning banner) by the player's panel size, 100 to 150 %, as far
 /// as the panel still fits the screen. The whole panel grows about the screen's middle, its shade with it, so the
-/// panels' own animations of their cards keep working.
+/// panels' own animations of their cards keep working. What the panel cannot grow by any more, its texts grow by
+/// (each still fits its box, the layout shrinking a text that would not).
 /// </summary>
 public sealed class PanelScaler : Component
 {
@@ -17,6 +18,8 @@ public sealed class PanelScaler : Component
 
     /// <summary>Objects grown with the panels that are no panel: the warning banner.</summary>
     public List<UIElement> extras = [];
+
+    private readonly Dictionary<UIText, float> setSizes = [];
 
     protected override void Start()
     {
@@ -34,13 +37,34 @@ public sealed class PanelScaler : Component
             var card = root.Find("Card")?.Object.GetComponent<UIElement>();
             if (card is not null)
             {
-                root.LocalScale = Grown(card.Size, screen);
+                var grown = Grown(card.Size, screen);
+                root.LocalScale = grown;
+                GrowTexts(root, AccessOptions.Scale / grown.X);
             }
         }
 
         foreach (var extra in extras)
         {
             extra.Transform.LocalScale = Grown(extra.Size, screen);
+        }
+    }
+
+    private void GrowTexts(Transform t, float factor)
+    {
+        if (t.Object.GetComponent<UIText>() is { } text)
+        {
+            if (!setSizes.TryGetValue(text, out var size))
+            {
+                size = text.FontSize;
+                setSizes[text] = size;
+            }
+
+            text.FontSize = size * MathF.Max(1f, factor);
+        }
+
+        foreach (var child in t.Children)
+        {
+            GrowTexts(child, factor);
         }
     }
 

@@ -18,6 +18,8 @@ public sealed class AccessibilityTests : BoardTest
     public void The_panel_size_steps_from_100_to_150_percent_grows_panels_as_far_as_they_fit_and_is_kept()
     {
         StartBoard(Veteran(), Cats((0, 1)));
+        var description = Game.Find("X2SpeedPanel").Transform.Find("Card")!.Find("Description")!.Object.GetComponent<UIText>()!;
+        var font = description.FontSize;
         OpenSettings();
         Assert.Equal("100%", Game.TextOf("ScaleText"));
         Assert.False(Game.Find("BtnSmaller").GetComponent<Button>()!.Interactable);
@@ -33,6 +35,7 @@ public sealed class AccessibilityTests : BoardTest
         var grown = Game.Find("X2SpeedPanel").Transform.LocalScale.X;
         Assert.InRange(grown, 1.05f, 1.5f);
         Assert.True(6.2f * grown <= 7.2f, "a grown panel still fits the screen");
+        Assert.Equal(font * 1.5f / grown, description.FontSize, 3);
 
         Game.TapButton("BtnSmaller");
         Game.TapButton("BtnSmaller");
@@ -41,6 +44,7 @@ public sealed class AccessibilityTests : BoardTest
         Game.TapButton("BtnSmaller");
         Assert.Equal(100, AccessOptions.uiScale);
         Assert.Equal(Vector2.One, Game.Find("X2SpeedPanel").Transform.LocalScale);
+        Assert.Equal(font, description.FontSize, 4);
         Game.TapButton("BtnLarger");
 
         var next = Relaunch(Game);
