@@ -200,4 +200,25 @@ public sealed class PanelKeyTests : BoardTest
 
         Assert.False(AnyShown(), "a panel is still up after Escape");
     }
+
+    [Fact]
+    public void Enter_presses_the_main_button_of_the_spin_jackpot_and_cash_out_panels()
+    {
+        var spin = StartScenario("FreeSpinPanel");
+        spin.PressKey(Key.Enter);
+        Assert.True(spin.Find<Rewards.FreeSpinPanel>().spining, "the free spin starts");
+        spin.Dispose();
+
+        var jackpot = StartScenario("JackPotPanel");
+        jackpot.PressKey(Key.Enter);
+        jackpot.Step(3);
+        Assert.True(jackpot.IsShown("AdVideo"), "a ticket's video plays");
+        jackpot.Dispose();
+
+        var cashOut = StartScenario("CashOutConfirm");
+        Assert.True(cashOut.IsShown("ConfirmPanel"));
+        cashOut.PressKey(Key.Enter);
+        Assert.False(cashOut.IsShown("ConfirmPanel"), "the confirmation closes");
+        Assert.True(cashOut.IsShown("CashOutPanel"), "the wallet stays");
+    }
 }

@@ -39,10 +39,10 @@ internal static class FreeSpinPanelBuilder
         Wheel(engine, card, panel);
         Parts(engine, card, panel);
 
-        var free = TextButton(engine, card, "BtnSpinFree", 0, -455, 340, 100, C.Green, "spin_free", () => panel.BtnSpin(true));
+        var free = Main(TextButton(engine, card, "BtnSpinFree", 0, -455, 340, 100, C.Green, "spin_free", () => panel.BtnSpin(true)));
         panel.btnSpinFree = free.Object;
         panel.freePulse = MainScreenAnimations.Add(free.Object, ButtonPulse);
-        var video = Candy(engine, card, "BtnSpinVideo", 0, -455, 340, 100, C.Blue, () => panel.BtnSpin(false));
+        var video = Main(Candy(engine, card, "BtnSpinVideo", 0, -455, 340, 100, C.Blue, () => panel.BtnSpin(false)));
         Picture(engine, video.Transform, "Video", -110, 0, 62, Icon("video"));
         Caption(engine, video.Transform, "spin_video", 0, 220, 60, 38).Object.Transform.LocalPosition = UiFactory.Px(36, 0);
         panel.btnSpinVideo = video.Object;
@@ -142,7 +142,7 @@ internal static class FreeSpinPanelBuilder
         panel.rewardConfirmImg = Picture(engine, stage.Transform, "Icon", 0, 0, 150, Icon("coin"));
         panel.numberConfirmRewardText = Number(engine, card, "Amount", 0, -55, 400, 56, 46, C.Header);
         panel.confirmRewardNameText = LocalizedLine(engine, card, "PrizeName", 0, -105, 480, 40, "spin_prize_gold", 28, C.Ink);
-        TextButton(engine, card, "BtnOkConfirm", 0, -180, 240, 84, C.Green, "screen_ok", panel.CloseConfirmReward);
+        Main(TextButton(engine, card, "BtnOkConfirm", 0, -180, 240, 84, C.Green, "screen_ok", panel.CloseConfirmReward), closes: true);
         panel.confirmRewardPanel = confirm;
     }
 }

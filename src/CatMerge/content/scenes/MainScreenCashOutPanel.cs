@@ -43,7 +43,7 @@ internal static class MainScreenCashOutPanel
         WalletCard(engine, card, panel);
         Lines(engine, card, panel);
         Amounts(engine, card, panel);
-        TextButton(engine, card, "BtnWithDraw", 0, -420, 380, 104, C.Orange, "cashout_withdraw", panel.BtnWithDraw);
+        Main(TextButton(engine, card, "BtnWithDraw", 0, -420, 380, 104, C.Orange, "cashout_withdraw", panel.BtnWithDraw));
 
         EmailPanel(engine, root.Transform, panel);
         ConfirmPanel(engine, root.Transform, panel);
@@ -130,7 +130,7 @@ internal static class MainScreenCashOutPanel
         field.Size = UiFactory.Px(500, 84);
         field.Placeholder = "name@example.com";
         panel.emailField = field;
-        TextButton(engine, card, "BtnConfirm", 0, -170, 280, 96, C.Green, "cashout_confirm", panel.BtnConfirm);
+        Main(TextButton(engine, card, "BtnConfirm", 0, -170, 280, 96, C.Green, "cashout_confirm", panel.BtnConfirm));
         panel.emailPanel = holder;
     }
 
@@ -141,7 +141,7 @@ internal static class MainScreenCashOutPanel
         panel.confirmAmountText = Number(engine, card, "ConfirmAmountText", 0, 30, 400, 80, 70, C.Green);
         Label(engine, card, "Description", 0, -60, 500, 90, "cashout_done_des", 26, C.Ink);
         panel.confirmSendText = LocalizedLine(engine, card, "ConfirmSendText", 0, -145, 500, 70, "cashout_sending", 24, C.SoftInk);
-        TextButton(engine, card, "BtnCloseCashConfirm", 0, -240, 240, 88, C.Green, "screen_ok", panel.CloseConfirmPanel);
+        Main(TextButton(engine, card, "BtnCloseCashConfirm", 0, -240, 240, 88, C.Green, "screen_ok", panel.CloseConfirmPanel), closes: true);
         panel.ConfirmPanel = holder;
     }
 
@@ -149,7 +149,7 @@ internal static class MainScreenCashOutPanel
     {
         var card = Overlay(engine, root, "InfoPanel", 600, 620, "cashout_info_title", out var holder);
         Label(engine, card, "Description", 0, 20, 520, 380, "cashout_info_des", 28, C.Ink);
-        TextButton(engine, card, "BtnCloseInfo", 0, -240, 240, 88, C.Green, "screen_ok", () => panel.BtnInfo(false));
+        Main(TextButton(engine, card, "BtnCloseInfo", 0, -240, 240, 88, C.Green, "screen_ok", () => panel.BtnInfo(false)), closes: true);
         panel.infoPanel = holder;
     }
 }

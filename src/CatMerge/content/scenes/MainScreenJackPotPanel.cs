@@ -35,7 +35,7 @@ internal static class MainScreenJackPotPanel
 
         Schedule(engine, card, panel);
         Tickets(engine, card, panel);
-        var video = Candy(engine, card, "BtnVideo", 0, -68, 400, 100, C.Blue, panel.BtnVideo);
+        var video = Main(Candy(engine, card, "BtnVideo", 0, -68, 400, 100, C.Blue, panel.BtnVideo));
         Picture(engine, video.Transform, "Video", -140, 0, 64, Icon("video"));
         Caption(engine, video.Transform, "jackpot_get_ticket", 0, 260, 60, 34).Object.Transform.LocalPosition = UiFactory.Px(24, 0);
         PreviousRound(engine, card, panel);
@@ -133,7 +133,7 @@ internal static class MainScreenJackPotPanel
         number.Object.Name = "ConfirmCodeText";
         panel.confirmCodeText = number;
         Label(engine, card, "Luck", 0, -100, 480, 44, "jackpot_good_luck", 28, C.Ink);
-        TextButton(engine, card, "BtnCloseConfirm", 0, -170, 220, 80, C.Green, "screen_ok", panel.BtnCloseConfirm);
+        Main(TextButton(engine, card, "BtnCloseConfirm", 0, -170, 220, 80, C.Green, "screen_ok", panel.BtnCloseConfirm), closes: true);
         panel.confirmCodePanel = holder;
     }
 }
