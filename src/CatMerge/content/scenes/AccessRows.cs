@@ -16,7 +16,7 @@ internal static class AccessRows
         var panel = Of(settings);
         var x = SettingPanelBuilder.ControlX;
         panel.btnSmaller = Step(engine, row, "BtnSmaller", x - 85, "-", panel.BtnSmaller);
-        panel.scaleText = Number(engine, row, "ScaleText", x, 0, 100, 50, 32, C.Ink);
+        panel.scaleText = Number(engine, row, "ScaleText", x, y: 0, w: 100, h: 50, fontPx: 32, C.Ink);
         panel.scaleText.OutlineColor = Color.Clear;
         panel.btnLarger = Step(engine, row, "BtnLarger", x + 85, "+", panel.BtnLarger);
     });
@@ -50,7 +50,7 @@ internal static class AccessRows
     private static Button Step(Engine engine, Transform row, string name, float x, string sign, Action onClick)
     {
         var button = Candy(engine, row, name, x, 0, 64, 64, C.Orange, onClick);
-        Number(engine, button.Transform, "Sign", 0, 2, 50, 50, 40, Color.White).Text = sign;
+        Number(engine, button.Transform, "Sign", x: 0, y: 2, w: 50, h: 50, fontPx: 40, Color.White).Text = sign;
         return button;
     }
 
@@ -58,7 +58,7 @@ internal static class AccessRows
     {
         var button = Candy(engine, row, name, SettingPanelBuilder.ControlX, 0, 150, 70, C.Grey, onClick);
         look = button.Object.GetComponent<UIImage>();
-        var caption = Caption(engine, button.Transform, "setting_off", 0, 130, 50, 30);
+        var caption = Caption(engine, button.Transform, "setting_off", y: 0, w: 130, h: 50, fontPx: 30);
         return caption.Object.GetComponent<LocalizedText>()!;
     }
 }

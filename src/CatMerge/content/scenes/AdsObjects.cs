@@ -45,34 +45,34 @@ public static class AdsObjects
         var shade = UiFactory.Image(engine, root.Transform, "AdVideoShade", 0, 0, ScreenSize.Width, ScreenSize.Height, AdColors.Shade);
         shade.RaycastTarget = true;
         Badge(engine, root.Transform, -290, CloseY);
-        UiFactory.LocalText(engine, root.Transform, "AdVideoTitle", 0, 470, 600, 60, "ads_video_title", 40, AdColors.Text).Bold = true;
+        UiFactory.LocalText(engine, root.Transform, "AdVideoTitle", x: 0, y: 470, w: 600, h: 60, "ads_video_title", fontPx: 40, AdColors.Text).Bold = true;
 
-        var frame = UiFactory.Button(engine, root.Transform, "AdVideoFrame", 0, 60, 640, 600, AdColors.Screen, 30);
+        var frame = UiFactory.Button(engine, root.Transform, "AdVideoFrame", x: 0, y: 60, w: 640, h: 600, AdColors.Screen, radius: 30);
         var f = frame.Transform;
-        UiFactory.Image(engine, f, "AdVideoFloor", 0, -215, 560, 14, AdColors.Floor, 7);
-        screen.ballShadow = UiFactory.Image(engine, f, "AdVideoBallShadow", 0, -200, 120, 24, AdColors.ShadowTint, 12).Transform;
+        UiFactory.Image(engine, f, "AdVideoFloor", x: 0, y: -215, w: 560, h: 14, AdColors.Floor, radius: 7);
+        screen.ballShadow = UiFactory.Image(engine, f, "AdVideoBallShadow", x: 0, y: -200, w: 120, h: 24, AdColors.ShadowTint, radius: 12).Transform;
         var sparkles = new Transform[AdColors.Sparkles.Length];
         for (var i = 0; i < sparkles.Length; i++)
         {
-            sparkles[i] = UiFactory.Image(engine, f, "AdVideoSparkle" + i, 0, 0, 26, 26, AdColors.Sparkles[i], 13).Transform;
+            sparkles[i] = UiFactory.Image(engine, f, "AdVideoSparkle" + i, x: 0, y: 0, w: 26, h: 26, AdColors.Sparkles[i], radius: 13).Transform;
         }
 
         screen.sparkles = sparkles;
-        screen.cat = UiFactory.Image(engine, f, "AdVideoCat", -150, -130, 190, 190, Color.White, 0, new Sprite(CatPainter.Paint(2))).Transform;
-        var ball = UiFactory.Image(engine, f, "AdVideoBall", 0, -120, 96, 96, AdColors.Yarn, 48);
-        UiFactory.Image(engine, ball.Transform, "AdVideoBallBand", 0, 0, 96, 12, AdColors.YarnStripe, 6);
-        UiFactory.Image(engine, ball.Transform, "AdVideoBallShine", -18, 20, 30, 30, Color.White.WithAlpha(0.45f), 15);
+        screen.cat = UiFactory.Image(engine, f, "AdVideoCat", x: -150, y: -130, w: 190, h: 190, Color.White, radius: 0, new Sprite(CatPainter.Paint(2))).Transform;
+        var ball = UiFactory.Image(engine, f, "AdVideoBall", x: 0, y: -120, w: 96, h: 96, AdColors.Yarn, radius: 48);
+        UiFactory.Image(engine, ball.Transform, "AdVideoBallBand", x: 0, y: 0, w: 96, h: 12, AdColors.YarnStripe, radius: 6);
+        UiFactory.Image(engine, ball.Transform, "AdVideoBallShine", x: -18, y: 20, w: 30, h: 30, Color.White.WithAlpha(0.45f), radius: 15);
         screen.ball = ball.Transform;
         screen.videoFrame = frame;
 
-        screen.videoCountdown = UiFactory.LocalText(engine, root.Transform, "AdVideoCountdown", 0, -320, 600, 60, "ads_video_countdown", 42, AdColors.Text)
+        screen.videoCountdown = UiFactory.LocalText(engine, root.Transform, "AdVideoCountdown", x: 0, y: -320, w: 600, h: 60, "ads_video_countdown", fontPx: 42, AdColors.Text)
             .Object.GetComponent<Platform.Text.LocalizedText>();
-        UiFactory.Image(engine, root.Transform, "AdVideoBarBack", 0, -395, 560, 30, AdColors.Floor, 15);
-        var fill = UiFactory.Image(engine, root.Transform, "AdVideoBarFill", 0, -395, 548, 20, Palette.Gold, 10);
+        UiFactory.Image(engine, root.Transform, "AdVideoBarBack", x: 0, y: -395, w: 560, h: 30, AdColors.Floor, radius: 15);
+        var fill = UiFactory.Image(engine, root.Transform, "AdVideoBarFill", x: 0, y: -395, w: 548, h: 20, Palette.Gold, radius: 10);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         screen.videoBarFill = fill;
-        screen.videoHint = UiFactory.LocalText(engine, root.Transform, "AdVideoHint", 0, -465, 620, 50, "ads_video_hint_early", 28, AdColors.SoftText)
+        screen.videoHint = UiFactory.LocalText(engine, root.Transform, "AdVideoHint", x: 0, y: -465, w: 620, h: 50, "ads_video_hint_early", fontPx: 28, AdColors.SoftText)
             .Object.GetComponent<Platform.Text.LocalizedText>();
         screen.videoClose = CloseButton(engine, root.Transform, "AdVideoClose");
         screen.videoRoot = root;
@@ -86,16 +86,16 @@ public static class AdsObjects
         shade.RaycastTarget = true;
         Badge(engine, root.Transform, -290, CloseY);
 
-        var poster = UiFactory.Button(engine, root.Transform, "AdInterPoster", 0, -20, 600, 920, Palette.Panel, 36);
+        var poster = UiFactory.Button(engine, root.Transform, "AdInterPoster", x: 0, y: -20, w: 600, h: 920, Palette.Panel, radius: 36);
         var p = poster.Transform;
-        UiFactory.Image(engine, p, "AdInterSky", 0, 170, 560, 500, AdColors.PosterSky, 26);
-        var glow = UiFactory.Image(engine, p, "AdInterSunGlow", 150, 320, 170, 170, Palette.Gold.WithAlpha(0.35f), 85);
-        UiFactory.Image(engine, p, "AdInterSun", 150, 320, 120, 120, Palette.Gold, 60);
-        UiFactory.Image(engine, p, "AdInterCushion", 0, 0, 380, 110, AdColors.Cushion, 55);
-        UiFactory.Image(engine, p, "AdInterCat", 0, 120, 260, 260, Color.White, 0, new Sprite(CatPainter.Paint(0)));
-        UiFactory.LocalText(engine, p, "AdInterBrand", 0, -160, 540, 70, "ads_inter_brand", 50, Palette.Ink).Bold = true;
-        UiFactory.LocalText(engine, p, "AdInterTagline", 0, -250, 540, 90, "ads_inter_tagline", 32, Palette.Ink);
-        UiFactory.LocalText(engine, p, "AdInterTitle", 0, -370, 540, 50, "ads_inter_title", 26, Palette.Ink.WithAlpha(0.6f));
+        UiFactory.Image(engine, p, "AdInterSky", x: 0, y: 170, w: 560, h: 500, AdColors.PosterSky, radius: 26);
+        var glow = UiFactory.Image(engine, p, "AdInterSunGlow", x: 150, y: 320, w: 170, h: 170, Palette.Gold.WithAlpha(0.35f), radius: 85);
+        UiFactory.Image(engine, p, "AdInterSun", x: 150, y: 320, w: 120, h: 120, Palette.Gold, radius: 60);
+        UiFactory.Image(engine, p, "AdInterCushion", x: 0, y: 0, w: 380, h: 110, AdColors.Cushion, radius: 55);
+        UiFactory.Image(engine, p, "AdInterCat", x: 0, y: 120, w: 260, h: 260, Color.White, radius: 0, new Sprite(CatPainter.Paint(0)));
+        UiFactory.LocalText(engine, p, "AdInterBrand", x: 0, y: -160, w: 540, h: 70, "ads_inter_brand", fontPx: 50, Palette.Ink).Bold = true;
+        UiFactory.LocalText(engine, p, "AdInterTagline", x: 0, y: -250, w: 540, h: 90, "ads_inter_tagline", fontPx: 32, Palette.Ink);
+        UiFactory.LocalText(engine, p, "AdInterTitle", x: 0, y: -370, w: 540, h: 50, "ads_inter_title", fontPx: 26, Palette.Ink.WithAlpha(0.6f));
         screen.interPoster = poster;
         screen.interSun = glow.Transform;
 
@@ -108,14 +108,14 @@ public static class AdsObjects
 
     private static void BuildBanner(Engine engine, Transform canvas, AdsScreen screen)
     {
-        var strip = UiFactory.Image(engine, canvas, "AdBanner", 0, -595, 720, 90, AdColors.BannerBack);
+        var strip = UiFactory.Image(engine, canvas, "AdBanner", x: 0, y: -595, w: 720, h: 90, AdColors.BannerBack);
         strip.OutlineColor = AdColors.BannerLine;
         strip.OutlineWidth = 0.02f;
         var s = strip.Transform;
-        UiFactory.Image(engine, s, "AdBannerBadge", -316, 0, 60, 38, Palette.Gold, 9);
-        UiFactory.LocalText(engine, s, "AdBannerBadgeText", -316, 0, 58, 34, "ads_label", 23, Palette.Ink).Bold = true;
-        UiFactory.Image(engine, s, "AdBannerIcon", -250, 0, 60, 40, AdColors.Cushion, 20);
-        UiFactory.LocalText(engine, s, "AdBannerText", 60, 0, 500, 60, "ads_banner_text", 26, Palette.Ink, TextAlign.Left);
+        UiFactory.Image(engine, s, "AdBannerBadge", x: -316, y: 0, w: 60, h: 38, Palette.Gold, radius: 9);
+        UiFactory.LocalText(engine, s, "AdBannerBadgeText", x: -316, y: 0, w: 58, h: 34, "ads_label", fontPx: 23, Palette.Ink).Bold = true;
+        UiFactory.Image(engine, s, "AdBannerIcon", x: -250, y: 0, w: 60, h: 40, AdColors.Cushion, radius: 20);
+        UiFactory.LocalText(engine, s, "AdBannerText", x: 60, y: 0, w: 500, h: 60, "ads_banner_text", fontPx: 26, Palette.Ink, TextAlign.Left);
         screen.bannerRoot = strip.Object;
         strip.Object.SetActive(false);
     }
@@ -125,7 +125,7 @@ public static class AdsObjects
         var close = UiFactory.Button(engine, parent, name, CloseX, CloseY, 84, 84, AdColors.CloseBack, 42);
         // Escape closes the ad as this button does: an interstitial only once its wait is over.
         close.IsCancel = true;
-        UiFactory.Text(engine, close.Transform, name + "Text", 0, 0, 84, 84, "X", 42, AdColors.Text).Bold = true;
+        UiFactory.Text(engine, close.Transform, name + "Text", x: 0, y: 0, w: 84, h: 84, "X", fontPx: 42, AdColors.Text).Bold = true;
         return close;
     }
 

@@ -141,7 +141,7 @@ public static class BoardLayout
         lockPicture.Sprite = lockSprite;
         lockPicture.Color = Color.White.WithAlpha(0.9f);
         lockPicture.SortingOrder = HighlightOrder;
-        var caption = UiFactory.LocalText(engine, texts, "LockedText" + index, centre.X, centre.Y - 34, layout.slotSize - 8, 70, "board_slot_locked", 24, Palette.Ink.WithAlpha(0.75f));
+        var caption = UiFactory.LocalText(engine, texts, "LockedText" + index, centre.X, y: centre.Y - 34, w: layout.slotSize - 8, h: 70, "board_slot_locked", fontPx: 24, Palette.Ink.WithAlpha(0.75f));
         caption.Bold = true;
         var locked = obj.AddComponent<LockedSlot>();
         locked.caption = caption.Object;

@@ -38,10 +38,10 @@ internal static class DailyPanelBuilder
         panel.iconResources = [Icon("coin"), Icon("cash")];
 
         Gifts(engine, card, panel);
-        panel.rewardTomorrowText = LocalizedLine(engine, card, "RewardTomorrow", 0, 298, 600, 36, "todayrewarddaily", 28, C.Ink);
-        panel.checkedInText = LocalizedLine(engine, card, "CheckedIn", 0, 262, 600, 32, "checkingetreward", 24, C.SoftInk);
-        var title = UiFactory.Image(engine, card, "QuestTitle", 0, 214, 300, 46, C.Header, 23);
-        Label(engine, title.Transform, "Title", 0, 0, 280, 40, "daily_quests_title", 28, Color.White, true).OutlineColor = C.NumberOutline.WithAlpha(0.5f);
+        panel.rewardTomorrowText = LocalizedLine(engine, card, "RewardTomorrow", x: 0, y: 298, w: 600, h: 36, "todayrewarddaily", fontPx: 28, C.Ink);
+        panel.checkedInText = LocalizedLine(engine, card, "CheckedIn", x: 0, y: 262, w: 600, h: 32, "checkingetreward", fontPx: 24, C.SoftInk);
+        var title = UiFactory.Image(engine, card, "QuestTitle", x: 0, y: 214, w: 300, h: 46, C.Header, radius: 23);
+        Label(engine, title.Transform, "Title", x: 0, y: 0, w: 280, h: 40, "daily_quests_title", fontPx: 28, Color.White, true).OutlineColor = C.NumberOutline.WithAlpha(0.5f);
         Quests(engine, card, panel);
         return panel;
     }
@@ -52,7 +52,7 @@ internal static class DailyPanelBuilder
         for (var i = 0; i < DataParam.rewardDailyGifft.Length; i++)
         {
             var last = i == BouderDailyGift.LastDay;
-            var back = UiFactory.Image(engine, row.Transform, "Gift" + i, -270 + (i * 90), 0, 84, 160, last ? C.Gold.WithAlpha(0.55f) : C.Row, 20);
+            var back = UiFactory.Image(engine, row.Transform, "Gift" + i, x: -270 + (i * 90), y: 0, w: 84, h: 160, last ? C.Gold.WithAlpha(0.55f) : C.Row, radius: 20);
             back.OutlineColor = C.CardEdge;
             back.OutlineWidth = 0.04f;
             var gift = back.Object.AddComponent<BouderDailyGift>();
@@ -60,12 +60,12 @@ internal static class DailyPanelBuilder
             button.AddListener(gift.Claim);
             gift.index = i;
             gift.panel = panel;
-            var day = UiFactory.LocalText(engine, back.Transform, "Day", 0, 56, 84, 30, "daily_day", 23, C.SoftInk);
+            var day = UiFactory.LocalText(engine, back.Transform, "Day", x: 0, y: 56, w: 84, h: 30, "daily_day", fontPx: 23, C.SoftInk);
             day.Bold = true;
             gift.dayText = day.Object.GetComponent<LocalizedText>()!;
             gift.icon = Picture(engine, back.Transform, "Icon", 0, 4, 70, Icon("gift"));
-            var amount = UiFactory.Image(engine, back.Transform, "AmountPill", 0, -52, 78, 34, C.Pill, 17);
-            gift.numberRewardText = Number(engine, amount.Transform, "Amount", 0, 0, 74, 30, 23, Color.White);
+            var amount = UiFactory.Image(engine, back.Transform, "AmountPill", x: 0, y: -52, w: 78, h: 34, C.Pill, radius: 17);
+            gift.numberRewardText = Number(engine, amount.Transform, "Amount", x: 0, y: 0, w: 74, h: 30, fontPx: 23, Color.White);
             // The video mark sits on the gift's lower corner, where a taken gift shows its tick, clear of the day's name.
             gift.iconVideo = Picture(engine, back.Transform, "Video", 24, -14, 38, Icon("video")).Object;
             gift.pulse = MainScreenAnimations.Add(gift.icon.Object, FreeSpinPanelBuilder.ButtonPulse);
@@ -87,13 +87,13 @@ internal static class DailyPanelBuilder
             grid.order.Add(quest);
         }
 
-        var previous = Candy(engine, card, "BtnPreviousQuests", -200, -455, 110, 64, C.Orange, grid.BtnPreviousPage);
-        Number(engine, previous.Transform, "Arrow", 0, 2, 80, 50, 38, Color.White).Text = "<";
-        var next = Candy(engine, card, "BtnNextQuests", 200, -455, 110, 64, C.Orange, grid.BtnNextPage);
-        Number(engine, next.Transform, "Arrow", 0, 2, 80, 50, 38, Color.White).Text = ">";
+        var previous = Candy(engine, card, "BtnPreviousQuests", x: -200, y: -455, w: 110, h: 64, C.Orange, grid.BtnPreviousPage);
+        Number(engine, previous.Transform, "Arrow", x: 0, y: 2, w: 80, h: 50, fontPx: 38, Color.White).Text = "<";
+        var next = Candy(engine, card, "BtnNextQuests", x: 200, y: -455, w: 110, h: 64, C.Orange, grid.BtnNextPage);
+        Number(engine, next.Transform, "Arrow", x: 0, y: 2, w: 80, h: 50, fontPx: 38, Color.White).Text = ">";
         grid.btnPrevious = previous.Object;
         grid.btnNext = next.Object;
-        grid.pageText = Number(engine, card, "Page", 0, -455, 160, 50, 32, C.Header);
+        grid.pageText = Number(engine, card, "Page", x: 0, y: -455, w: 160, h: 50, fontPx: 32, C.Header);
     }
 
     private static BouderDailyQuest Row(Engine engine, Transform grid, DailyPanel panel, int index, string nameKey)
@@ -105,23 +105,23 @@ internal static class DailyPanelBuilder
         row.index = index;
         row.panel = panel;
         var t = back.Transform;
-        var disc = UiFactory.Image(engine, t, "IconBack", -258, 0, 84, 84, Color.White, 42);
+        var disc = UiFactory.Image(engine, t, "IconBack", x: -258, y: 0, w: 84, h: 84, Color.White, radius: 42);
         row.icon = Picture(engine, disc.Transform, "Icon", 0, 0, 70, Icon(QuestIcons[index % QuestIcons.Length]));
-        var name = UiFactory.LocalText(engine, t, "Name", -56, 22, 300, 52, nameKey, 23, C.Ink, TextAlign.Left);
+        var name = UiFactory.LocalText(engine, t, "Name", x: -56, y: 22, w: 300, h: 52, nameKey, fontPx: 23, C.Ink, TextAlign.Left);
         name.Bold = true;
         row.nameText = name;
-        var track = UiFactory.Image(engine, t, "Track", -56, -26, 300, 26, C.BarTrack, 13);
-        var fill = UiFactory.Image(engine, track.Transform, "Fill", 0, 0, 294, 20, C.ExpFill, 10);
+        var track = UiFactory.Image(engine, t, "Track", x: -56, y: -26, w: 300, h: 26, C.BarTrack, radius: 13);
+        var fill = UiFactory.Image(engine, track.Transform, "Fill", x: 0, y: 0, w: 294, h: 20, C.ExpFill, radius: 10);
         fill.FillMethod = FillMethod.Horizontal;
         row.fillImg = fill;
-        row.fillText = Number(engine, track.Transform, "Progress", 0, 0, 290, 26, 23, Color.White);
+        row.fillText = Number(engine, track.Transform, "Progress", x: 0, y: 0, w: 290, h: 26, fontPx: 23, Color.White);
         row.iconReward = Picture(engine, t, "RewardIcon", 124, 14, 48, Icon("coin"));
-        row.rewardText = Number(engine, t, "Reward", 124, -28, 100, 34, 28, C.Header);
-        row.btnClaim = TextButton(engine, t, "BtnClaim", 236, 0, 124, 70, C.Green, "screen_claim", row.BtnClaim).Object;
+        row.rewardText = Number(engine, t, "Reward", x: 124, y: -28, w: 100, h: 34, fontPx: 28, C.Header);
+        row.btnClaim = TextButton(engine, t, "BtnClaim", x: 236, y: 0, w: 124, h: 70, C.Green, "screen_claim", row.BtnClaim).Object;
         row.doneObj = Picture(engine, t, "Done", 236, 0, 70, new Sprite(DailyPainter.DoneMark, 100f)).Object;
         if (index is Quest.FirstVideoRow or Quest.SecondVideoRow)
         {
-            var video = Candy(engine, t, "BtnVideo", 236, 0, 124, 70, C.Blue, row.BtnWatchVideo);
+            var video = Candy(engine, t, "BtnVideo", x: 236, y: 0, w: 124, h: 70, C.Blue, row.BtnWatchVideo);
             Picture(engine, video.Transform, "Video", 0, 0, 50, Icon("video"));
             row.btnVideo = video.Object;
         }

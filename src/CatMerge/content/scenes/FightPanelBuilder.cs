@@ -43,11 +43,11 @@ internal static class FightPanelBuilder
         var panel = root.AddComponent<FightPanel>();
         panel.btnClose = CloseButton(engine, card, CardWidth, CardHeight, panel.BtnClose);
 
-        var arena = UiFactory.Image(engine, card, "Arena", 0, 110, 580, 440, Arena, 36);
+        var arena = UiFactory.Image(engine, card, "Arena", x: 0, y: 110, w: 580, h: 440, Arena, radius: 36);
         arena.OutlineColor = C.CardEdge;
         arena.OutlineWidth = 0.04f;
-        UiFactory.Image(engine, arena.Transform, "Floor", 0, -120, 520, 110, Floor, 55);
-        var vs = Label(engine, arena.Transform, "Versus", 0, 40, 120, 80, "fight_vs", 56, Red, true);
+        UiFactory.Image(engine, arena.Transform, "Floor", x: 0, y: -120, w: 520, h: 110, Floor, radius: 55);
+        var vs = Label(engine, arena.Transform, "Versus", x: 0, y: 40, w: 120, h: 80, "fight_vs", fontPx: 56, Red, true);
         vs.OutlineColor = Color.White;
 
         (panel.fighter1, panel.sk1) = Fighter(engine, arena.Transform, "Fighter1", -FighterX, mirror: false);
@@ -57,21 +57,21 @@ internal static class FightPanelBuilder
         (panel.bouderLevelText1, panel.levelText1) = LevelBadge(engine, arena.Transform, "BouderLevelText1", -FighterX);
         (panel.bouderLevelText2, panel.levelText2) = LevelBadge(engine, arena.Transform, "BouderLevelText2", FighterX);
 
-        panel.resultText = LocalizedLine(engine, card, "Result", 0, -165, 540, 60, "fight_win", 40, C.Header);
+        panel.resultText = LocalizedLine(engine, card, "Result", x: 0, y: -165, w: 540, h: 60, "fight_win", fontPx: 40, C.Header);
         var result = panel.resultText.Object.GetComponent<UIText>()!;
         result.Bold = true;
         result.OutlineColor = C.NumberOutline;
         panel.resultText.Object.SetActive(false);
 
-        panel.btnFight = Main(TextButton(engine, card, "BtnFight", 0, -265, 300, 100, Red, "fight_start", panel.BtnFight)).Object;
-        var claim = Main(Candy(engine, card, "BtnClaimReward", 0, -265, 320, 100, C.Blue, panel.BtnClaimReward));
+        panel.btnFight = Main(TextButton(engine, card, "BtnFight", x: 0, y: -265, w: 300, h: 100, Red, "fight_start", panel.BtnFight)).Object;
+        var claim = Main(Candy(engine, card, "BtnClaimReward", x: 0, y: -265, w: 320, h: 100, C.Blue, panel.BtnClaimReward));
         Picture(engine, claim.Transform, "Video", -110, 0, 60, Icon("video"));
         Picture(engine, claim.Transform, "Coin", -50, 0, 54, Icon("coin"));
-        panel.rewardText = Number(engine, claim.Transform, "RewardText", 75, 0, 170, 56, 40, Color.White, TextAlign.Left);
+        panel.rewardText = Number(engine, claim.Transform, "RewardText", x: 75, y: 0, w: 170, h: 56, fontPx: 40, Color.White, TextAlign.Left);
         panel.btnClaimReward = claim.Object;
-        var leave = Candy(engine, card, "BtnTouchToClose", 0, -370, 280, 64, C.QuietButton, panel.BtnClose);
+        var leave = Candy(engine, card, "BtnTouchToClose", x: 0, y: -370, w: 280, h: 64, C.QuietButton, panel.BtnClose);
         leave.IsCancel = true;
-        Caption(engine, leave.Transform, "fight_touch_close", 0, 260, 50, 28);
+        Caption(engine, leave.Transform, "fight_touch_close", y: 0, w: 260, h: 50, fontPx: 28);
         panel.btnTouchToClose = leave.Object;
         claim.Object.SetActive(false);
         leave.Object.SetActive(false);
@@ -94,10 +94,10 @@ internal static class FightPanelBuilder
 
     private static UIImage Health(Engine engine, Transform arena, string name, float x, Color color)
     {
-        var track = UiFactory.Image(engine, arena, name, x, 185, 200, 26, HealthTrack, 13);
+        var track = UiFactory.Image(engine, arena, name, x, y: 185, w: 200, h: 26, HealthTrack, radius: 13);
         track.OutlineColor = Color.White;
         track.OutlineWidth = 0.02f;
-        var fill = UiFactory.Image(engine, track.Transform, "Fill", 0, 0, 192, 18, color, 9);
+        var fill = UiFactory.Image(engine, track.Transform, "Fill", x: 0, y: 0, w: 192, h: 18, color, radius: 9);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
         return fill;
@@ -105,11 +105,11 @@ internal static class FightPanelBuilder
 
     private static (SceneObject Badge, UIText Level) LevelBadge(Engine engine, Transform arena, string name, float x)
     {
-        var badge = UiFactory.Image(engine, arena, name, x, -175, 150, 52, C.Pill, 26);
+        var badge = UiFactory.Image(engine, arena, name, x, y: -175, w: 150, h: 52, C.Pill, radius: 26);
         badge.OutlineColor = Color.White.WithAlpha(0.8f);
         badge.OutlineWidth = 0.03f;
         // One text in the level format every screen uses ("Lv. 6"), so the badge reads as the top bar and the shop do.
-        var level = Number(engine, badge.Transform, "LevelText", 0, 0, 136, 44, 32, Color.White);
+        var level = Number(engine, badge.Transform, "LevelText", x: 0, y: 0, w: 136, h: 44, fontPx: 32, Color.White);
         return (badge.Object, level);
     }
 }

@@ -34,17 +34,17 @@ internal static class FreeSpinPanelBuilder
         var panel = root.AddComponent<FreeSpinPanel>();
         panel.Panel = card.Object;
         panel.liveButtons.Add(CloseButton(engine, card, CardWidth, CardHeight, panel.CloseMe));
-        panel.numberFreeSpinText = LocalizedLine(engine, card, "FreeSpinCount", 0, 460, 560, 44, "spin_free_left", 32, C.Ink);
+        panel.numberFreeSpinText = LocalizedLine(engine, card, "FreeSpinCount", x: 0, y: 460, w: 560, h: 44, "spin_free_left", fontPx: 32, C.Ink);
 
         Wheel(engine, card, panel);
         Parts(engine, card, panel);
 
-        var free = Main(TextButton(engine, card, "BtnSpinFree", 0, -455, 340, 100, C.Green, "spin_free", () => panel.BtnSpin(true)));
+        var free = Main(TextButton(engine, card, "BtnSpinFree", x: 0, y: -455, w: 340, h: 100, C.Green, "spin_free", () => panel.BtnSpin(true)));
         panel.btnSpinFree = free.Object;
         panel.freePulse = MainScreenAnimations.Add(free.Object, ButtonPulse);
-        var video = Main(Candy(engine, card, "BtnSpinVideo", 0, -455, 340, 100, C.Blue, () => panel.BtnSpin(false)));
+        var video = Main(Candy(engine, card, "BtnSpinVideo", x: 0, y: -455, w: 340, h: 100, C.Blue, () => panel.BtnSpin(false)));
         Picture(engine, video.Transform, "Video", -110, 0, 62, Icon("video"));
-        Caption(engine, video.Transform, "spin_video", 0, 220, 60, 38).Object.Transform.LocalPosition = UiFactory.Px(36, 0);
+        Caption(engine, video.Transform, "spin_video", y: 0, w: 220, h: 60, fontPx: 38).Object.Transform.LocalPosition = UiFactory.Px(36, 0);
         panel.btnSpinVideo = video.Object;
         panel.liveButtons.Add(free);
         panel.liveButtons.Add(video);
@@ -80,7 +80,7 @@ internal static class FreeSpinPanelBuilder
             light.Object.SetActive(false);
             sector.glow = light.Object;
             sector.iconReward = Picture(engine, node.Transform, "Icon", 0, radius * 0.6f, 86, Icon(row.icon));
-            sector.numberText = Number(engine, node.Transform, "Amount", 0, radius * 0.86f, 130, 40, 28, Color.White);
+            sector.numberText = Number(engine, node.Transform, "Amount", x: 0, y: radius * 0.86f, w: 130, h: 40, fontPx: 28, Color.White);
             panel.bouderSpins.Add(sector);
         }
 
@@ -107,20 +107,20 @@ internal static class FreeSpinPanelBuilder
 
     private static void Parts(Engine engine, Transform card, FreeSpinPanel panel)
     {
-        Label(engine, card, "PartsTitle", 0, -200, 600, 40, "spin_parts_title", 28, C.SoftInk, true);
+        Label(engine, card, "PartsTitle", x: 0, y: -200, w: 600, h: 40, "spin_parts_title", fontPx: 28, C.SoftInk, true);
         string[] icons = ["phone", "iphone", "tablet", "laptop"];
         var texts = new UIText[icons.Length];
         var fills = new UIImage[icons.Length];
         for (var i = 0; i < icons.Length; i++)
         {
-            var box = UiFactory.Image(engine, card, "Part" + i, -231 + (i * 154), -300, 142, 150, C.Row, 24);
+            var box = UiFactory.Image(engine, card, "Part" + i, x: -231 + (i * 154), y: -300, w: 142, h: 150, C.Row, radius: 24);
             // Icon, bar and count each keep a little air, so the count does not touch the bar or the box's edge.
             Picture(engine, box.Transform, "Icon", 0, 28, 80, Icon(icons[i]));
-            var track = UiFactory.Image(engine, box.Transform, "Track", 0, -26, 116, 18, C.BarTrack, 9);
-            var fill = UiFactory.Image(engine, track.Transform, "Fill", 0, 0, 110, 12, C.ExpFill, 6);
+            var track = UiFactory.Image(engine, box.Transform, "Track", x: 0, y: -26, w: 116, h: 18, C.BarTrack, radius: 9);
+            var fill = UiFactory.Image(engine, track.Transform, "Fill", x: 0, y: 0, w: 110, h: 12, C.ExpFill, radius: 6);
             fill.FillMethod = FillMethod.Horizontal;
             fills[i] = fill;
-            texts[i] = Number(engine, box.Transform, "Count", 0, -53, 130, 30, 27, Color.White);
+            texts[i] = Number(engine, box.Transform, "Count", x: 0, y: -53, w: 130, h: 30, fontPx: 27, Color.White);
         }
 
         (panel.partIPText, panel.partIP12Text, panel.partIPadText, panel.partMacbookText) = (texts[0], texts[1], texts[2], texts[3]);
@@ -136,13 +136,13 @@ internal static class FreeSpinPanelBuilder
         var card = Panel(engine, root, "ConfirmReward", 540, 500, "spin_congrats", out var confirm);
         card.LocalPosition = UiFactory.Px(0, -300);
         confirm.Transform.Find("Shade")!.Object.GetComponent<UIImage>()!.Color = C.Shade.WithAlpha(0.3f);
-        var stage = UiFactory.Image(engine, card, "Stage", 0, 70, 200, 180, C.Row, 36);
+        var stage = UiFactory.Image(engine, card, "Stage", x: 0, y: 70, w: 200, h: 180, C.Row, radius: 36);
         stage.OutlineColor = C.Header;
         stage.OutlineWidth = 0.05f;
         panel.rewardConfirmImg = Picture(engine, stage.Transform, "Icon", 0, 0, 150, Icon("coin"));
-        panel.numberConfirmRewardText = Number(engine, card, "Amount", 0, -55, 400, 56, 46, C.Header);
-        panel.confirmRewardNameText = LocalizedLine(engine, card, "PrizeName", 0, -105, 480, 40, "spin_prize_gold", 28, C.Ink);
-        Main(TextButton(engine, card, "BtnOkConfirm", 0, -180, 240, 84, C.Green, "screen_ok", panel.CloseConfirmReward), closes: true);
+        panel.numberConfirmRewardText = Number(engine, card, "Amount", x: 0, y: -55, w: 400, h: 56, fontPx: 46, C.Header);
+        panel.confirmRewardNameText = LocalizedLine(engine, card, "PrizeName", x: 0, y: -105, w: 480, h: 40, "spin_prize_gold", fontPx: 28, C.Ink);
+        Main(TextButton(engine, card, "BtnOkConfirm", x: 0, y: -180, w: 240, h: 84, C.Green, "screen_ok", panel.CloseConfirmReward), closes: true);
         panel.confirmRewardPanel = confirm;
     }
 }

@@ -36,24 +36,24 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
         var canvas = UiFactory.Canvas(engine, "LoadingCanvas", 0);
         var root = canvas.Transform;
         UiFactory.Image(engine, root, "Background", 0, 0, ScreenSize.Width, ScreenSize.Height, Palette.Sky);
-        var title = UiFactory.LocalText(engine, root, "Title", 0, 470, 660, 130, "game_title", 88, Palette.Ink);
+        var title = UiFactory.LocalText(engine, root, "Title", x: 0, y: 470, w: 660, h: 130, "game_title", fontPx: 88, Palette.Ink);
         title.Bold = true;
         title.OutlineColor = Color.White;
-        UiFactory.Image(engine, root, "CatGlow", 0, 170, 420, 420, Palette.Panel, 210);
+        UiFactory.Image(engine, root, "CatGlow", x: 0, y: 170, w: 420, h: 420, Palette.Panel, radius: 210);
         Picture(engine, root, "HeroCat", 0, 170, 360, CatPainter.Paint(4));
 
-        UiFactory.Image(engine, root, "Lane", 0, LaneY - 52f, 620, 12, Lane, 6);
+        UiFactory.Image(engine, root, "Lane", x: 0, y: LaneY - 52f, w: 620, h: 12, Lane, radius: 6);
         BuildRunner(engine, root);
 
-        UiFactory.Image(engine, root, "BarBack", 0, BarY, 540, 48, Palette.BarBack, 24);
-        var fill = UiFactory.Image(engine, root, "BarFill", 0, BarY, 524, 32, Palette.Gold, 16);
+        UiFactory.Image(engine, root, "BarBack", x: 0, BarY, w: 540, h: 48, Palette.BarBack, radius: 24);
+        var fill = UiFactory.Image(engine, root, "BarFill", x: 0, BarY, w: 524, h: 32, Palette.Gold, radius: 16);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        UiFactory.LocalText(engine, root, "LoadingLabel", 0, BarY - 54f, 400, 44, "loading", 30, Palette.Ink);
+        UiFactory.LocalText(engine, root, "LoadingLabel", x: 0, y: BarY - 54f, w: 400, h: 44, "loading", fontPx: 30, Palette.Ink);
         var hintKey = "loading_hint_" + ((engine.Clock.Now.DayOfYear % HintCount) + 1);
-        var hint = UiFactory.LocalText(engine, root, "Hint", 0, -370, 620, 96, hintKey, 30, Palette.Ink);
+        var hint = UiFactory.LocalText(engine, root, "Hint", x: 0, y: -370, w: 620, h: 96, hintKey, fontPx: 30, Palette.Ink);
         hint.Object.SetActive(false);
-        var version = UiFactory.Text(engine, root, "Version", 0, -490, 600, 40, "", 24, Palette.Ink.WithAlpha(0.7f));
+        var version = UiFactory.Text(engine, root, "Version", x: 0, y: -490, w: 600, h: 40, "", fontPx: 24, Palette.Ink.WithAlpha(0.7f));
 
         var panel = canvas.AddComponent<LoadingPanel>();
         panel.fillImage = fill;
@@ -81,17 +81,17 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
         shade.RaycastTarget = true;
         var obj = shade.Object;
         obj.AddComponent<CheckInternetPanel>();
-        var box = UiFactory.Image(engine, obj.Transform, "ConnectionBox", 0, 40, 600, 520, Palette.Panel, 36);
+        var box = UiFactory.Image(engine, obj.Transform, "ConnectionBox", x: 0, y: 40, w: 600, h: 520, Palette.Panel, radius: 36);
         box.OutlineColor = Palette.Ink.WithAlpha(0.25f);
         box.OutlineWidth = 0.04f;
         var card = box.Transform;
-        var heading = UiFactory.LocalText(engine, card, "ConnectionTitle", 0, 185, 540, 70, "online_no_connection_title", 44, PanelTitle);
+        var heading = UiFactory.LocalText(engine, card, "ConnectionTitle", x: 0, y: 185, w: 540, h: 70, "online_no_connection_title", fontPx: 44, PanelTitle);
         heading.Bold = true;
         Picture(engine, card, "ConnectionCat", 0, 60, 170, CatPainter.Paint(1));
-        UiFactory.LocalText(engine, card, "ConnectionBody", 0, -75, 520, 110, "online_no_connection_body", 28, Palette.Ink);
-        var retry = UiFactory.Button(engine, card, "BtnRetryConnection", 0, -190, 300, 86, Palette.Button, 43);
+        UiFactory.LocalText(engine, card, "ConnectionBody", x: 0, y: -75, w: 520, h: 110, "online_no_connection_body", fontPx: 28, Palette.Ink);
+        var retry = UiFactory.Button(engine, card, "BtnRetryConnection", x: 0, y: -190, w: 300, h: 86, Palette.Button, radius: 43);
         retry.AddListener(loading.CloseCheckInternetPanel);
-        var label = UiFactory.LocalText(engine, retry.Transform, "RetryLabel", 0, 0, 280, 70, "online_retry", 34, Color.White);
+        var label = UiFactory.LocalText(engine, retry.Transform, "RetryLabel", x: 0, y: 0, w: 280, h: 70, "online_retry", fontPx: 34, Color.White);
         label.Bold = true;
         label.RaycastTarget = false;
         obj.SetActive(false);

@@ -21,7 +21,7 @@ internal static class MainScreenBottom
 
     public static void Build(Engine engine, Transform root, MenuController menu)
     {
-        var bar = UiFactory.Image(engine, root, "BottomBar", 0, -495, 696, 290, C.Bar, 40);
+        var bar = UiFactory.Image(engine, root, "BottomBar", x: 0, y: -495, w: 696, h: 290, C.Bar, radius: 40);
         bar.OutlineColor = C.BarEdge;
         bar.OutlineWidth = 0.04f;
         bar.RaycastTarget = true;
@@ -29,30 +29,30 @@ internal static class MainScreenBottom
         menu.btnShop = IconButton(engine, root, "BtnShop", -268, Row + 14, 112, C.Orange, "shop", "screen_shop", menu.BtnShop).Object;
         var speed = IconButton(engine, root, "BtnX2", 268, Row + 14, 112, C.Blue, "lightning", "", menu.BtnX2Speed);
         menu.btnX2 = speed.Object;
-        menu.countx2SpeedText = Number(engine, speed.Transform, "Countdown", 0, -58, 150, 34, 28, C.Idle);
+        menu.countx2SpeedText = Number(engine, speed.Transform, "Countdown", x: 0, y: -58, w: 150, h: 34, fontPx: 28, C.Idle);
 
         var group = UiFactory.Node(engine, root, "AllBtnBuy", 0, Row);
         menu.allBtnBuyObj = group;
-        var buy = Candy(engine, group.Transform, "BtnBuyCat", 0, 0, 300, 160, C.Green, menu.BtnBuyCat);
+        var buy = Candy(engine, group.Transform, "BtnBuyCat", x: 0, y: 0, w: 300, h: 160, C.Green, menu.BtnBuyCat);
         menu.btnBuyCat = buy.Object;
         menu.catCanBuyImg = Picture(engine, buy.Transform, "Cat", 0, 22, 112, Cat(0));
-        var price = UiFactory.Image(engine, buy.Transform, "Price", 0, -52, 240, 46, C.Pill, 23);
+        var price = UiFactory.Image(engine, buy.Transform, "Price", x: 0, y: -52, w: 240, h: 46, C.Pill, radius: 23);
         Picture(engine, price.Transform, "Coin", -96, 0, 48, Icon("coin"));
-        menu.goldBuyCatText = Number(engine, price.Transform, "PriceText", 18, 0, 190, 40, 32, Color.White);
+        menu.goldBuyCatText = Number(engine, price.Transform, "PriceText", x: 18, y: 0, w: 190, h: 40, fontPx: 32, Color.White);
 
-        var video = Candy(engine, group.Transform, "BtnFreeBuyCat", 0, 0, 300, 160, C.Blue, menu.BtnFreeBuyCat);
+        var video = Candy(engine, group.Transform, "BtnFreeBuyCat", x: 0, y: 0, w: 300, h: 160, C.Blue, menu.BtnFreeBuyCat);
         menu.btnFreeBuyCat = video.Object;
         menu.catCanBuyVideoImg = Picture(engine, video.Transform, "Cat", 0, 22, 112, Cat(0));
-        var watch = UiFactory.Image(engine, video.Transform, "Watch", 0, -52, 240, 46, C.Pill, 23);
+        var watch = UiFactory.Image(engine, video.Transform, "Watch", x: 0, y: -52, w: 240, h: 46, C.Pill, radius: 23);
         Picture(engine, watch.Transform, "Video", -96, 0, 48, Icon("video"));
-        Caption(engine, watch.Transform, "screen_free", 0, 170, 40, 30).Object.Transform.LocalPosition = UiFactory.Px(18, 0);
+        Caption(engine, watch.Transform, "screen_free", y: 0, w: 170, h: 40, fontPx: 30).Object.Transform.LocalPosition = UiFactory.Px(18, 0);
         video.Object.SetActive(false);
 
         menu.removeCatObj = SellArea(engine, root.Object.Scene, menu);
 
-        var addSlot = Candy(engine, root, "BtnAddSlot", 0, 0, 124, 124, C.Blue.WithAlpha(0.92f), menu.BtnAddSlot);
+        var addSlot = Candy(engine, root, "BtnAddSlot", x: 0, y: 0, w: 124, h: 124, C.Blue.WithAlpha(0.92f), menu.BtnAddSlot);
         Picture(engine, addSlot.Transform, "Video", 0, 14, 66, Icon("video"));
-        Caption(engine, addSlot.Transform, "screen_addslot", -36, 120, 30, 24);
+        Caption(engine, addSlot.Transform, "screen_addslot", y: -36, w: 120, h: 30, fontPx: 24);
         addSlot.Object.SetActive(false);
         menu.btnAddSlot = addSlot.Object;
     }
@@ -66,14 +66,14 @@ internal static class MainScreenBottom
         var area = FindIn(scene, BoardLayout.RemoveCatName)
             ?? throw new InvalidOperationException("the board, with its sell area, is built before the main screen");
         var canvas = UiFactory.Canvas(engine, "SellCard", SellOrder, area.Transform);
-        var card = UiFactory.Image(engine, canvas.Transform, "Card", 0, 0, 330, 160, C.Pink, 60);
+        var card = UiFactory.Image(engine, canvas.Transform, "Card", x: 0, y: 0, w: 330, h: 160, C.Pink, radius: 60);
         card.OutlineColor = Color.White;
         card.OutlineWidth = 0.05f;
-        Caption(engine, card.Transform, "screen_sell", 42, 300, 44, 30);
+        Caption(engine, card.Transform, "screen_sell", y: 42, w: 300, h: 44, fontPx: 30);
         Picture(engine, card.Transform, "Bin", -100, -28, 84, Icon("sell"));
-        var pays = UiFactory.Image(engine, card.Transform, "Pays", 40, -30, 190, 48, C.Pill, 24);
+        var pays = UiFactory.Image(engine, card.Transform, "Pays", x: 40, y: -30, w: 190, h: 48, C.Pill, radius: 24);
         Picture(engine, pays.Transform, "Coin", -72, 0, 44, Icon("coin"));
-        menu.sellPaysText = Number(engine, pays.Transform, "SellPaysText", 18, 0, 140, 40, 30, Color.White);
+        menu.sellPaysText = Number(engine, pays.Transform, "SellPaysText", x: 18, y: 0, w: 140, h: 40, fontPx: 30, Color.White);
         menu.sellCard = card;
         menu.SellColor = C.Pink;
         menu.SellLit = C.SellLit;

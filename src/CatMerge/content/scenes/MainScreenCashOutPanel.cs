@@ -36,14 +36,14 @@ internal static class MainScreenCashOutPanel
         panel.name = table.names;
         panel.numberCanWithdraw = Array.ConvertAll(table.amounts, a => (float)a);
         CloseButton(engine, card, W, H, panel.CloseMe);
-        var info = UiFactory.Button(engine, card, "BtnInfo", -W / 2f + 26, H / 2f - 14, 70, 70, C.Blue, 35);
+        var info = UiFactory.Button(engine, card, "BtnInfo", x: -W / 2f + 26, y: H / 2f - 14, w: 70, h: 70, C.Blue, radius: 35);
         info.AddListener(() => panel.BtnInfo(true));
-        Number(engine, info.Transform, "Mark", 0, 0, 60, 60, 44, Color.White).Text = "i";
+        Number(engine, info.Transform, "Mark", x: 0, y: 0, w: 60, h: 60, fontPx: 44, Color.White).Text = "i";
 
         WalletCard(engine, card, panel);
         Lines(engine, card, panel);
         Amounts(engine, card, panel);
-        Main(TextButton(engine, card, "BtnWithDraw", 0, -420, 380, 104, C.Orange, "cashout_withdraw", panel.BtnWithDraw));
+        Main(TextButton(engine, card, "BtnWithDraw", x: 0, y: -420, w: 380, h: 104, C.Orange, "cashout_withdraw", panel.BtnWithDraw));
 
         EmailPanel(engine, root.Transform, panel);
         ConfirmPanel(engine, root.Transform, panel);
@@ -53,45 +53,45 @@ internal static class MainScreenCashOutPanel
 
     private static void WalletCard(Engine engine, Transform card, CashOutPanel panel)
     {
-        var wallet = UiFactory.Image(engine, card, "Wallet", 0, 370, 600, 250, Wallet, 36);
+        var wallet = UiFactory.Image(engine, card, "Wallet", x: 0, y: 370, w: 600, h: 250, Wallet, radius: 36);
         wallet.OutlineColor = WalletEdge;
         wallet.OutlineWidth = 0.05f;
         var w = wallet.Transform;
-        var caption = Label(engine, w, "Caption", -110, 85, 340, 40, "cashout_balance", 26, Color.White, true);
+        var caption = Label(engine, w, "Caption", x: -110, y: 85, w: 340, h: 40, "cashout_balance", fontPx: 26, Color.White, true);
         caption.Align = TextAlign.Left;
-        panel.realMoneyText = Number(engine, w, "RealMoneyText", -90, -5, 380, 100, 84, C.Gold, TextAlign.Left);
+        panel.realMoneyText = Number(engine, w, "RealMoneyText", x: -90, y: -5, w: 380, h: 100, fontPx: 84, C.Gold, TextAlign.Left);
 
-        var purse = UiFactory.Image(engine, w, "Points", 185, -10, 190, 190, Color.White.WithAlpha(0.16f), 30);
+        var purse = UiFactory.Image(engine, w, "Points", x: 185, y: -10, w: 190, h: 190, Color.White.WithAlpha(0.16f), radius: 30);
         Picture(engine, purse.Transform, "Cash", 0, 45, 100, Icon("cash"));
-        panel.cashText = Number(engine, purse.Transform, "CashText", 0, -22, 170, 50, 40, Color.White);
-        Label(engine, purse.Transform, "Caption", 0, -64, 170, 34, "cashout_points", 24, Color.White.WithAlpha(0.9f));
+        panel.cashText = Number(engine, purse.Transform, "CashText", x: 0, y: -22, w: 170, h: 50, fontPx: 40, Color.White);
+        Label(engine, purse.Transform, "Caption", x: 0, y: -64, w: 170, h: 34, "cashout_points", fontPx: 24, Color.White.WithAlpha(0.9f));
     }
 
     private static void Lines(Engine engine, Transform card, CashOutPanel panel)
     {
-        panel.idText = UiFactory.Text(engine, card, "IdText", 0, 220, 600, 36, "", 24, C.SoftInk);
-        panel.statusText = LocalizedLine(engine, card, "StatusText", 0, 178, 600, 44, "cashout_status", 30, C.Ink);
+        panel.idText = UiFactory.Text(engine, card, "IdText", x: 0, y: 220, w: 600, h: 36, "", fontPx: 24, C.SoftInk);
+        panel.statusText = LocalizedLine(engine, card, "StatusText", x: 0, y: 178, w: 600, h: 44, "cashout_status", fontPx: 30, C.Ink);
         panel.statusText.Object.GetComponent<UIText>()!.Bold = true;
-        var email = UiFactory.Image(engine, card, "Email", 0, 128, 600, 48, C.Row, 24);
-        var label = Label(engine, email.Transform, "Caption", -200, 0, 170, 40, "cashout_email", 24, C.SoftInk, true);
+        var email = UiFactory.Image(engine, card, "Email", x: 0, y: 128, w: 600, h: 48, C.Row, radius: 24);
+        var label = Label(engine, email.Transform, "Caption", x: -200, y: 0, w: 170, h: 40, "cashout_email", fontPx: 24, C.SoftInk, true);
         label.Align = TextAlign.Left;
-        panel.emailText = UiFactory.Text(engine, email.Transform, "EmailText", 80, 0, 400, 40, "", 26, C.Ink, TextAlign.Left);
+        panel.emailText = UiFactory.Text(engine, email.Transform, "EmailText", x: 80, y: 0, w: 400, h: 40, "", fontPx: 26, C.Ink, TextAlign.Left);
         panel.emailText.RichText = false;
 
-        var banner = UiFactory.Image(engine, card, "Announcement", 0, 62, 600, 74, C.Pill, 30);
+        var banner = UiFactory.Image(engine, card, "Announcement", x: 0, y: 62, w: 600, h: 74, C.Pill, radius: 30);
         Picture(engine, banner.Transform, "Star", -272, 0, 44, Icon("star"));
-        panel.warningText = LocalizedLine(engine, banner.Transform, "WarningText", 20, 0, 530, 68, "cashout_announcement", 24, Color.White);
+        panel.warningText = LocalizedLine(engine, banner.Transform, "WarningText", x: 20, y: 0, w: 530, h: 68, "cashout_announcement", fontPx: 24, Color.White);
     }
 
     private static void Amounts(Engine engine, Transform card, CashOutPanel panel)
     {
         var icon = UiFactory.Node(engine, card, "Icon", 0, -150);
         Picture(engine, icon.Transform, "Picture", 0, 40, 220, Icon("cash"));
-        Label(engine, icon.Transform, "Hint", 0, -120, 560, 80, "cashout_hint", 28, C.SoftInk);
+        Label(engine, icon.Transform, "Hint", x: 0, y: -120, w: 560, h: 80, "cashout_hint", fontPx: 28, C.SoftInk);
         panel.Icon = icon;
 
         var tableNode = UiFactory.Node(engine, card, "TableSelectWithDraw", 0, -150);
-        Label(engine, tableNode.Transform, "Title", 0, 164, 560, 36, "cashout_choose", 26, C.Ink, true);
+        Label(engine, tableNode.Transform, "Title", x: 0, y: 164, w: 560, h: 36, "cashout_choose", fontPx: 26, C.Ink, true);
         var count = panel.numberCanWithdraw.Length;
         panel.bouderWithDraw = new SceneObject[count];
         panel.moneyText = new UIText[count];
@@ -108,12 +108,12 @@ internal static class MainScreenCashOutPanel
             image.OutlineColor = ChipEdge;
             image.OutlineWidth = 0.04f;
             Picture(engine, chip.Transform, "Cash", -95, 12, 70, Icon("cash"));
-            panel.moneyText[i] = Number(engine, chip.Transform, "MoneyText", 30, 16, 170, 64, 54, C.Green);
-            panel.numberCanWithdrawText[i] = UiFactory.Text(engine, chip.Transform, "NumberCanWithdrawText", 0, -40, 240, 34, "", 24, C.SoftInk);
+            panel.moneyText[i] = Number(engine, chip.Transform, "MoneyText", x: 30, y: 16, w: 170, h: 64, fontPx: 54, C.Green);
+            panel.numberCanWithdrawText[i] = UiFactory.Text(engine, chip.Transform, "NumberCanWithdrawText", x: 0, y: -40, w: 240, h: 34, "", fontPx: 24, C.SoftInk);
             panel.bouderWithDraw[i] = chip.Object;
         }
 
-        var frame = UiFactory.Image(engine, tableNode.Transform, "SelectWithDraw", 0, 0, ChipW + 18, ChipH + 18, Color.Clear, 34);
+        var frame = UiFactory.Image(engine, tableNode.Transform, "SelectWithDraw", x: 0, y: 0, w: ChipW + 18, h: ChipH + 18, Color.Clear, radius: 34);
         frame.OutlineColor = Highlight;
         frame.OutlineWidth = 0.06f;
         panel.selectWithDraw = frame.Object;
@@ -124,13 +124,13 @@ internal static class MainScreenCashOutPanel
     {
         var card = Overlay(engine, root, "EmailPanel", 580, 500, "cashout_email_title", out var holder);
         CloseButton(engine, card, 580, 500, panel.CloseEmailPanel);
-        Label(engine, card, "Description", 0, 85, 500, 100, "cashout_email_des", 28, C.Ink);
+        Label(engine, card, "Description", x: 0, y: 85, w: 500, h: 100, "cashout_email_des", fontPx: 28, C.Ink);
         var node = UiFactory.Node(engine, card, "EmailField", 0, -30);
         var field = node.AddComponent<InputField>();
         field.Size = UiFactory.Px(500, 84);
         field.Placeholder = "name@example.com";
         panel.emailField = field;
-        Main(TextButton(engine, card, "BtnConfirm", 0, -170, 280, 96, C.Green, "cashout_confirm", panel.BtnConfirm));
+        Main(TextButton(engine, card, "BtnConfirm", x: 0, y: -170, w: 280, h: 96, C.Green, "cashout_confirm", panel.BtnConfirm));
         panel.emailPanel = holder;
     }
 
@@ -138,18 +138,18 @@ internal static class MainScreenCashOutPanel
     {
         var card = Overlay(engine, root, "ConfirmPanel", 580, 620, "cashout_done_title", out var holder);
         Picture(engine, card, "Cash", 0, 140, 150, Icon("cash"));
-        panel.confirmAmountText = Number(engine, card, "ConfirmAmountText", 0, 30, 400, 80, 70, C.Green);
-        Label(engine, card, "Description", 0, -60, 500, 90, "cashout_done_des", 26, C.Ink);
-        panel.confirmSendText = LocalizedLine(engine, card, "ConfirmSendText", 0, -145, 500, 70, "cashout_sending", 24, C.SoftInk);
-        Main(TextButton(engine, card, "BtnCloseCashConfirm", 0, -240, 240, 88, C.Green, "screen_ok", panel.CloseConfirmPanel), closes: true);
+        panel.confirmAmountText = Number(engine, card, "ConfirmAmountText", x: 0, y: 30, w: 400, h: 80, fontPx: 70, C.Green);
+        Label(engine, card, "Description", x: 0, y: -60, w: 500, h: 90, "cashout_done_des", fontPx: 26, C.Ink);
+        panel.confirmSendText = LocalizedLine(engine, card, "ConfirmSendText", x: 0, y: -145, w: 500, h: 70, "cashout_sending", fontPx: 24, C.SoftInk);
+        Main(TextButton(engine, card, "BtnCloseCashConfirm", x: 0, y: -240, w: 240, h: 88, C.Green, "screen_ok", panel.CloseConfirmPanel), closes: true);
         panel.ConfirmPanel = holder;
     }
 
     private static void InfoPanel(Engine engine, Transform root, CashOutPanel panel)
     {
         var card = Overlay(engine, root, "InfoPanel", 600, 620, "cashout_info_title", out var holder);
-        Label(engine, card, "Description", 0, 20, 520, 380, "cashout_info_des", 28, C.Ink);
-        Main(TextButton(engine, card, "BtnCloseInfo", 0, -240, 240, 88, C.Green, "screen_ok", () => panel.BtnInfo(false)), closes: true);
+        Label(engine, card, "Description", x: 0, y: 20, w: 520, h: 380, "cashout_info_des", fontPx: 28, C.Ink);
+        Main(TextButton(engine, card, "BtnCloseInfo", x: 0, y: -240, w: 240, h: 88, C.Green, "screen_ok", () => panel.BtnInfo(false)), closes: true);
         panel.infoPanel = holder;
     }
 }

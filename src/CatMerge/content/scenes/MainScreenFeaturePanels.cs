@@ -39,8 +39,8 @@ internal static class MainScreenFeaturePanels
         var close = closeOf(panel);
         CloseButton(engine, card, 560, 520, close);
         Picture(engine, card, "Icon", 0, 60, 170, Icon(icon));
-        Label(engine, card, "Soon", 0, -70, 480, 60, "screen_soon", 36, C.Ink, true);
-        Main(TextButton(engine, card, "BtnOk", 0, -175, 240, 84, C.Green, "screen_ok", close));
+        Label(engine, card, "Soon", x: 0, y: -70, w: 480, h: 60, "screen_soon", fontPx: 36, C.Ink, true);
+        Main(TextButton(engine, card, "BtnOk", x: 0, y: -175, w: 240, h: 84, C.Green, "screen_ok", close));
         return panel;
     }
 
@@ -48,10 +48,10 @@ internal static class MainScreenFeaturePanels
     {
         var card = Panel(engine, parent, "FirstPanel", 600, 640, "screen_gift_title", out var root);
         Picture(engine, card, "Gift", 0, 120, 200, Icon("gift"));
-        var amount = Number(engine, card, "Amount", 0, -10, 400, 60, 48, C.Header);
+        var amount = Number(engine, card, "Amount", x: 0, y: -10, w: 400, h: 60, fontPx: 48, C.Header);
         amount.Text = "+50K ~ 5$";
-        Label(engine, card, "Description", 0, -95, 520, 90, "screen_gift_des", 30, C.Ink);
-        Main(TextButton(engine, card, "BtnClaimFirstPanel", 0, -220, 300, 96, C.Green, "screen_claim", menu.BtnClaimFirstPanel), closes: true);
+        Label(engine, card, "Description", x: 0, y: -95, w: 520, h: 90, "screen_gift_des", fontPx: 30, C.Ink);
+        Main(TextButton(engine, card, "BtnClaimFirstPanel", x: 0, y: -220, w: 300, h: 96, C.Green, "screen_claim", menu.BtnClaimFirstPanel), closes: true);
         return root;
     }
 
@@ -64,27 +64,27 @@ internal static class MainScreenFeaturePanels
         string[] icons = ["coin", "star", "sell", "hand"];
         for (var i = 0; i < lines.Length; i++)
         {
-            var row = UiFactory.Image(engine, card, "Step" + (i + 1), 0, 290 - (i * 160), 560, 146, C.Row, 28);
+            var row = UiFactory.Image(engine, card, "Step" + (i + 1), x: 0, y: 290 - (i * 160), w: 560, h: 146, C.Row, radius: 28);
             Picture(engine, row.Transform, "Icon", -215, 0, 96, Icon(icons[i]));
-            UiFactory.LocalText(engine, row.Transform, "Text", 60, 0, 400, 130, lines[i], 28, C.Ink, TextAlign.Left);
+            UiFactory.LocalText(engine, row.Transform, "Text", x: 60, y: 0, w: 400, h: 130, lines[i], fontPx: 28, C.Ink, TextAlign.Left);
         }
 
-        Main(TextButton(engine, card, "BtnOk", 0, -375, 240, 84, C.Green, "screen_ok", menu.BtnCloseTutPanel));
+        Main(TextButton(engine, card, "BtnOk", x: 0, y: -375, w: 240, h: 84, C.Green, "screen_ok", menu.BtnCloseTutPanel));
         return root;
     }
 
     private static SceneObject NoConnection(Engine engine, Transform parent, MenuController menu)
     {
         var card = Panel(engine, parent, "CheckInternetPanel", 580, 520, "screen_nointernet_title", out var root);
-        Label(engine, card, "Description", 0, 40, 500, 140, "screen_nointernet_des", 32, C.Ink);
-        Main(TextButton(engine, card, "BtnRetry", 0, -150, 260, 90, C.Orange, "screen_retry", menu.BtnCloseCheckInterNet), closes: true);
+        Label(engine, card, "Description", x: 0, y: 40, w: 500, h: 140, "screen_nointernet_des", fontPx: 32, C.Ink);
+        Main(TextButton(engine, card, "BtnRetry", x: 0, y: -150, w: 260, h: 90, C.Orange, "screen_retry", menu.BtnCloseCheckInterNet), closes: true);
         return root;
     }
 
     private static SceneObject Cheater(Engine engine, Transform parent)
     {
         var card = Panel(engine, parent, "CheaterWarning", 580, 420, "screen_account_title", out var root);
-        var text = Label(engine, card, "Description", 0, -20, 500, 200, "screen_cheater", 32, Color.FromBytes(200, 40, 40), true);
+        var text = Label(engine, card, "Description", x: 0, y: -20, w: 500, h: 200, "screen_cheater", fontPx: 32, Color.FromBytes(200, 40, 40), true);
         text.OutlineColor = Color.Clear;
         var panel = root.AddComponent<CheckHackPanel>();
         panel.text = text.Object.GetComponent<LocalizedText>();

@@ -35,15 +35,15 @@ internal static class MainScreenJackPotPanel
 
         Schedule(engine, card, panel);
         Tickets(engine, card, panel);
-        var video = Main(Candy(engine, card, "BtnVideo", 0, -68, 400, 100, C.Blue, panel.BtnVideo));
+        var video = Main(Candy(engine, card, "BtnVideo", x: 0, y: -68, w: 400, h: 100, C.Blue, panel.BtnVideo));
         Picture(engine, video.Transform, "Video", -140, 0, 64, Icon("video"));
-        Caption(engine, video.Transform, "jackpot_get_ticket", 0, 260, 60, 34).Object.Transform.LocalPosition = UiFactory.Px(24, 0);
+        Caption(engine, video.Transform, "jackpot_get_ticket", y: 0, w: 260, h: 60, fontPx: 34).Object.Transform.LocalPosition = UiFactory.Px(24, 0);
         PreviousRound(engine, card, panel);
         Confirmation(engine, root.Transform, panel);
         if (engine.Services.Config.TryGetValue(GameConfig.DeveloperJackpotTest, out var test) && test == "true")
         {
             panel.panelTest = UiFactory.Node(engine, card, "PanelTest");
-            var button = TextButton(engine, card, "BtnTest", -W / 2f + 70, H / 2f - 14, 110, 64, C.Grey, "jackpot_test_draw", panel.BtnTest);
+            var button = TextButton(engine, card, "BtnTest", x: -W / 2f + 70, y: H / 2f - 14, w: 110, h: 64, C.Grey, "jackpot_test_draw", panel.BtnTest);
             panel.btnTest = button.Object;
         }
 
@@ -52,22 +52,22 @@ internal static class MainScreenJackPotPanel
 
     private static void Schedule(Engine engine, Transform card, JackPotPanel panel)
     {
-        var roundBox = UiFactory.Image(engine, card, "Round", -175, 447, 230, 104, C.Row, 26);
-        Label(engine, roundBox.Transform, "Caption", 0, 26, 210, 34, "jackpot_round", 24, C.SoftInk, true);
-        panel.roundText = Number(engine, roundBox.Transform, "RoundText", 0, -14, 200, 56, 48, C.Header);
+        var roundBox = UiFactory.Image(engine, card, "Round", x: -175, y: 447, w: 230, h: 104, C.Row, radius: 26);
+        Label(engine, roundBox.Transform, "Caption", x: 0, y: 26, w: 210, h: 34, "jackpot_round", fontPx: 24, C.SoftInk, true);
+        panel.roundText = Number(engine, roundBox.Transform, "RoundText", x: 0, y: -14, w: 200, h: 56, fontPx: 48, C.Header);
 
-        var timeBox = UiFactory.Image(engine, card, "Countdown", 125, 447, 330, 104, C.Pill, 26);
-        Label(engine, timeBox.Transform, "Caption", 0, 26, 310, 34, "jackpot_next_draw", 24, Color.White, true);
-        panel.timeText = Number(engine, timeBox.Transform, "TimeText", 0, -14, 300, 56, 46, C.Gold);
+        var timeBox = UiFactory.Image(engine, card, "Countdown", x: 125, y: 447, w: 330, h: 104, C.Pill, radius: 26);
+        Label(engine, timeBox.Transform, "Caption", x: 0, y: 26, w: 310, h: 34, "jackpot_next_draw", fontPx: 24, Color.White, true);
+        panel.timeText = Number(engine, timeBox.Transform, "TimeText", x: 0, y: -14, w: 300, h: 56, fontPx: 46, C.Gold);
     }
 
     private static void Tickets(Engine engine, Transform card, JackPotPanel panel)
     {
-        var title = Label(engine, card, "TicketsTitle", -110, 370, 380, 40, "jackpot_your_tickets", 30, C.Ink, true);
+        var title = Label(engine, card, "TicketsTitle", x: -110, y: 370, w: 380, h: 40, "jackpot_your_tickets", fontPx: 30, C.Ink, true);
         title.Align = TextAlign.Left;
-        panel.countCodeText = Number(engine, card, "CountCodeText", 230, 370, 120, 50, 38, C.Header);
+        panel.countCodeText = Number(engine, card, "CountCodeText", x: 230, y: 370, w: 120, h: 50, fontPx: 38, C.Header);
 
-        var board = UiFactory.Image(engine, card, "TicketBoard", 0, 178, 620, 324, C.Row, 30);
+        var board = UiFactory.Image(engine, card, "TicketBoard", x: 0, y: 178, w: 620, h: 324, C.Row, radius: 30);
         board.OutlineColor = C.CardEdge;
         board.OutlineWidth = 0.03f;
         var places = DataController.JackPotTickets;
@@ -78,7 +78,7 @@ internal static class MainScreenJackPotPanel
             var x = i % 2 == 0 ? -152f : 152f;
             var y = 105f - (i / 2 * 105f);
             var place = UiFactory.Image(engine, board.Transform, "Place" + (i + 1), x, y, TicketW, TicketH, Place, 22);
-            var mark = UiFactory.Text(engine, place.Transform, "Mark", 0, 0, 100, 60, "?", 44, C.SoftInk.WithAlpha(0.5f));
+            var mark = UiFactory.Text(engine, place.Transform, "Mark", x: 0, y: 0, w: 100, h: 60, "?", fontPx: 44, C.SoftInk.WithAlpha(0.5f));
             mark.Bold = true;
 
             var ticket = TicketFace(engine, place.Transform, "Ticket", TicketW, TicketH, out var number);
@@ -94,19 +94,19 @@ internal static class MainScreenJackPotPanel
         ticket.OutlineColor = TicketEdge;
         ticket.OutlineWidth = 0.05f;
         Picture(engine, ticket.Transform, "Star", -w / 2f + (h * 0.45f), 0, h * 0.78f, Icon("ticket"));
-        number = Number(engine, ticket.Transform, "Number", h * 0.38f, 0, w - (h * 0.95f), h * 0.7f, h * 0.46f, Color.White);
+        number = Number(engine, ticket.Transform, "Number", x: h * 0.38f, y: 0, w - (h * 0.95f), h: h * 0.7f, fontPx: h * 0.46f, Color.White);
         return ticket;
     }
 
     private static void PreviousRound(Engine engine, Transform card, JackPotPanel panel)
     {
-        var box = UiFactory.Image(engine, card, "PreviousRound", 0, -345, 620, 380, C.Row, 30);
+        var box = UiFactory.Image(engine, card, "PreviousRound", x: 0, y: -345, w: 620, h: 380, C.Row, radius: 30);
         box.OutlineColor = C.CardEdge;
         box.OutlineWidth = 0.03f;
         var area = box.Transform;
-        Label(engine, area, "Title", 0, 160, 560, 44, "jackpot_previous", 30, C.Ink, true);
-        Label(engine, area, "WinningCaption", 0, 115, 560, 34, "jackpot_winning_number", 24, C.SoftInk);
-        panel.winnerNumbeText = Number(engine, area, "WinnerNumbeText", 0, 68, 420, 64, 54, C.Header);
+        Label(engine, area, "Title", x: 0, y: 160, w: 560, h: 44, "jackpot_previous", fontPx: 30, C.Ink, true);
+        Label(engine, area, "WinningCaption", x: 0, y: 115, w: 560, h: 34, "jackpot_winning_number", fontPx: 24, C.SoftInk);
+        panel.winnerNumbeText = Number(engine, area, "WinnerNumbeText", x: 0, y: 68, w: 420, h: 64, fontPx: 54, C.Header);
 
         panel.myNumberTexts = new UIText[DataController.JackPotTickets];
         for (var i = 0; i < panel.myNumberTexts.Length; i++)
@@ -114,15 +114,15 @@ internal static class MainScreenJackPotPanel
             var x = i % 2 == 0 ? -148f : 148f;
             var y = 5f - (i / 2 * 56f);
             var slot = UiFactory.Image(engine, area, "Old" + (i + 1), x, y, 270, 48, Place, 24);
-            var text = UiFactory.Text(engine, slot.Transform, "Number", 0, 0, 250, 42, "", 32, C.Ink);
+            var text = UiFactory.Text(engine, slot.Transform, "Number", x: 0, y: 0, w: 250, h: 42, "", fontPx: 32, C.Ink);
             text.Bold = true;
             panel.myNumberTexts[i] = text;
         }
 
-        var mark = UiFactory.Image(engine, area, "FalseResult", 0, -160, 300, 50, NoWin, 25);
+        var mark = UiFactory.Image(engine, area, "FalseResult", x: 0, y: -160, w: 300, h: 50, NoWin, radius: 25);
         mark.OutlineColor = Color.White;
         mark.OutlineWidth = 0.05f;
-        Caption(engine, mark.Transform, "jackpot_no_win", 0, 280, 42, 28);
+        Caption(engine, mark.Transform, "jackpot_no_win", y: 0, w: 280, h: 42, fontPx: 28);
         panel.falseResult = mark.Object;
     }
 
@@ -132,8 +132,8 @@ internal static class MainScreenJackPotPanel
         TicketFace(engine, card, "Ticket", 440, 130, out var number);
         number.Object.Name = "ConfirmCodeText";
         panel.confirmCodeText = number;
-        Label(engine, card, "Luck", 0, -100, 480, 44, "jackpot_good_luck", 28, C.Ink);
-        Main(TextButton(engine, card, "BtnCloseConfirm", 0, -170, 220, 80, C.Green, "screen_ok", panel.BtnCloseConfirm), closes: true);
+        Label(engine, card, "Luck", x: 0, y: -100, w: 480, h: 44, "jackpot_good_luck", fontPx: 28, C.Ink);
+        Main(TextButton(engine, card, "BtnCloseConfirm", x: 0, y: -170, w: 220, h: 80, C.Green, "screen_ok", panel.BtnCloseConfirm), closes: true);
         panel.confirmCodePanel = holder;
     }
 }

@@ -87,7 +87,7 @@ public static class MainScreenKit
         Picture(engine, button.Transform, "Icon", 0, 4, size * 0.72f, Icon(icon));
         if (captionKey.Length > 0)
         {
-            Caption(engine, button.Transform, captionKey, -size / 2f + 2, size + 40, 32, 24);
+            Caption(engine, button.Transform, captionKey, y: -size / 2f + 2, w: size + 40, h: 32, fontPx: 24);
         }
 
         return button;
@@ -97,7 +97,7 @@ public static class MainScreenKit
     public static Button TextButton(Engine engine, Transform parent, string name, float x, float y, float w, float h, Color color, string key, Action onClick)
     {
         var button = Candy(engine, parent, name, x, y, w, h, color, onClick);
-        Caption(engine, button.Transform, key, 0, w - 24, h - 18, h * 0.42f);
+        Caption(engine, button.Transform, key, y: 0, w: w - 24, h: h - 18, fontPx: h * 0.42f);
         return button;
     }
 
@@ -114,10 +114,10 @@ public static class MainScreenKit
         card.OutlineColor = MainScreenColors.CardEdge;
         card.OutlineWidth = 0.06f;
         card.RaycastTarget = true;
-        var header = UiFactory.Image(engine, card.Transform, "Header", 0, h / 2f - 8, w * 0.78f, 84, MainScreenColors.Header, 42);
+        var header = UiFactory.Image(engine, card.Transform, "Header", x: 0, y: h / 2f - 8, w: w * 0.78f, h: 84, MainScreenColors.Header, radius: 42);
         header.OutlineColor = Color.White;
         header.OutlineWidth = 0.05f;
-        var title = Label(engine, header.Transform, "Title", 0, 0, w * 0.72f, 70, titleKey, 38, Color.White, true);
+        var title = Label(engine, header.Transform, "Title", x: 0, y: 0, w: w * 0.72f, h: 70, titleKey, fontPx: 38, Color.White, true);
         title.OutlineColor = MainScreenColors.NumberOutline.WithAlpha(0.6f);
         root.SetActive(false);
         return card.Transform;
@@ -138,13 +138,13 @@ public static class MainScreenKit
     public static Transform Overlay(Engine engine, Transform root, string name, float w, float h, string titleKey, out SceneObject holder)
     {
         holder = UiFactory.Node(engine, root, name);
-        var shade = UiFactory.Image(engine, holder.Transform, "Shade", 0, 0, 720, 1280, MainScreenColors.Shade);
+        var shade = UiFactory.Image(engine, holder.Transform, "Shade", x: 0, y: 0, w: 720, h: 1280, MainScreenColors.Shade);
         shade.RaycastTarget = true;
         var card = UiFactory.Image(engine, holder.Transform, "Card", 0, 0, w, h, MainScreenColors.Card, 40);
         card.OutlineColor = MainScreenColors.CardEdge;
         card.OutlineWidth = 0.06f;
         card.RaycastTarget = true;
-        Label(engine, card.Transform, "Title", 0, h / 2f - 60, w - 80, 56, titleKey, 38, MainScreenColors.Header, true).OutlineColor = MainScreenColors.NumberOutline.WithAlpha(0.3f);
+        Label(engine, card.Transform, "Title", x: 0, y: h / 2f - 60, w: w - 80, h: 56, titleKey, fontPx: 38, MainScreenColors.Header, true).OutlineColor = MainScreenColors.NumberOutline.WithAlpha(0.3f);
         holder.SetActive(false);
         return card.Transform;
     }
@@ -152,7 +152,7 @@ public static class MainScreenKit
     /// <summary>The round close button at the card's top right corner (Escape presses it).</summary>
     public static Button CloseButton(Engine engine, Transform card, float w, float h, Action onClick)
     {
-        var button = UiFactory.Button(engine, card, "BtnClose", w / 2f - 26, h / 2f - 14, 80, 80, Color.White, 40, Icon("close"));
+        var button = UiFactory.Button(engine, card, "BtnClose", x: w / 2f - 26, y: h / 2f - 14, w: 80, h: 80, Color.White, radius: 40, Icon("close"));
         button.AddListener(onClick);
         button.IsCancel = true;
         return button;
@@ -166,7 +166,7 @@ public static class MainScreenKit
         back.OutlineWidth = 0.03f;
         pill = back.Object;
         Picture(engine, back.Transform, "Icon", -w / 2f + 30, 0, 76, Icon(icon));
-        return Number(engine, back.Transform, "Value", 26, 0, w - 84, 50, 34, Color.White);
+        return Number(engine, back.Transform, "Value", x: 26, y: 0, w: w - 84, h: 50, fontPx: 34, Color.White);
     }
 
     /// <summary>A localized text whose key can be changed and refilled later.</summary>

@@ -51,10 +51,10 @@ public static class MainScreenLayout
     private static void BuildWarning(Engine engine, Transform parent, MenuController menu)
     {
         // Low on the screen, over the ad strip: clear of every panel's title, close button and main buttons.
-        var banner = UiFactory.Image(engine, parent, "WarningPanel", 0, WarningY, 600, 96, C.Warning, 48);
+        var banner = UiFactory.Image(engine, parent, "WarningPanel", x: 0, WarningY, w: 600, h: 96, C.Warning, radius: 48);
         banner.OutlineColor = Color.White.WithAlpha(0.7f);
         banner.OutlineWidth = 0.03f;
-        var text = LocalizedLine(engine, banner.Transform, "WarningText", 0, 0, 560, 80, "fullslot", 30, Color.White);
+        var text = LocalizedLine(engine, banner.Transform, "WarningText", x: 0, y: 0, w: 560, h: 80, "fullslot", fontPx: 30, Color.White);
         text.Object.GetComponent<UIText>()!.Bold = true;
         banner.Object.AddComponent<Services.DisableObject>().time = 1.6f;
         banner.Object.SetActive(false);

@@ -31,37 +31,37 @@ internal static class MainScreenShop
         }
 
         shop.LoadData();
-        var prev = Candy(engine, card, "BtnPrevPage", -200, -450, 120, 70, C.Orange, shop.BtnPrevPage);
-        Number(engine, prev.Transform, "Arrow", 0, 0, 80, 60, 44, Color.White).Text = "<";
-        var next = Candy(engine, card, "BtnNextPage", 200, -450, 120, 70, C.Orange, shop.BtnNextPage);
-        Number(engine, next.Transform, "Arrow", 0, 0, 80, 60, 44, Color.White).Text = ">";
+        var prev = Candy(engine, card, "BtnPrevPage", x: -200, y: -450, w: 120, h: 70, C.Orange, shop.BtnPrevPage);
+        Number(engine, prev.Transform, "Arrow", x: 0, y: 0, w: 80, h: 60, fontPx: 44, Color.White).Text = "<";
+        var next = Candy(engine, card, "BtnNextPage", x: 200, y: -450, w: 120, h: 70, C.Orange, shop.BtnNextPage);
+        Number(engine, next.Transform, "Arrow", x: 0, y: 0, w: 80, h: 60, fontPx: 44, Color.White).Text = ">";
         shop.btnPrev = prev;
         shop.btnNext = next;
-        shop.pageText = Number(engine, card, "Page", 0, -450, 200, 56, 34, Color.White);
+        shop.pageText = Number(engine, card, "Page", x: 0, y: -450, w: 200, h: 56, fontPx: 34, Color.White);
         menu.shopPanel = shop;
     }
 
     private static void Row(Engine engine, Transform grid, int index)
     {
-        var cell = UiFactory.Image(engine, grid, "Row" + (index + 1), 0, 0, 196, 256, C.Row, 28);
+        var cell = UiFactory.Image(engine, grid, "Row" + (index + 1), x: 0, y: 0, w: 196, h: 256, C.Row, radius: 28);
         cell.OutlineColor = C.CardEdge;
         cell.OutlineWidth = 0.03f;
         var row = cell.Object.AddComponent<BouderShop>();
         row.bouder = cell;
         var t = cell.Transform;
         row.iconCat = Picture(engine, t, "Cat", 0, 58, 112, Cat(index));
-        var badge = UiFactory.Image(engine, t, "LevelBadge", -62, 104, 72, 38, C.Header, 19);
-        row.levelText = Number(engine, badge.Transform, "Level", 0, 0, 70, 32, 24, Color.White);
-        row.nameCatText = UiFactory.Text(engine, t, "Name", 0, -16, 186, 30, "", 24, C.Ink);
+        var badge = UiFactory.Image(engine, t, "LevelBadge", x: -62, y: 104, w: 72, h: 38, C.Header, radius: 19);
+        row.levelText = Number(engine, badge.Transform, "Level", x: 0, y: 0, w: 70, h: 32, fontPx: 24, Color.White);
+        row.nameCatText = UiFactory.Text(engine, t, "Name", x: 0, y: -16, w: 186, h: 30, "", fontPx: 24, C.Ink);
         row.nameCatText.Bold = true;
-        var price = UiFactory.Image(engine, t, "Price", 0, -50, 180, 40, C.Pill, 20);
+        var price = UiFactory.Image(engine, t, "Price", x: 0, y: -50, w: 180, h: 40, C.Pill, radius: 20);
         row.iconBuy = Picture(engine, price.Transform, "Currency", -70, 0, 40, Icon("coin"));
-        row.priceText = Number(engine, price.Transform, "PriceText", 14, 0, 140, 34, 26, Color.White);
-        var buy = Candy(engine, t, "BtnBuy", 0, -98, 170, 52, C.Green, row.BtnClickBuyCat);
-        Caption(engine, buy.Transform, "screen_buy", 0, 150, 40, 26);
+        row.priceText = Number(engine, price.Transform, "PriceText", x: 14, y: 0, w: 140, h: 34, fontPx: 26, Color.White);
+        var buy = Candy(engine, t, "BtnBuy", x: 0, y: -98, w: 170, h: 52, C.Green, row.BtnClickBuyCat);
+        Caption(engine, buy.Transform, "screen_buy", y: 0, w: 150, h: 40, fontPx: 26);
         row.btnBuy = buy.Object;
         // A locked row says what opens it, where its buy button would be.
-        row.unlockText = UiFactory.Text(engine, t, "Unlock", 0, -98, 186, 44, "", 23, C.SoftInk);
+        row.unlockText = UiFactory.Text(engine, t, "Unlock", x: 0, y: -98, w: 186, h: 44, "", fontPx: 23, C.SoftInk);
         row.unlockText.Bold = true;
         var lockSign = Picture(engine, t, "Lock", 0, 52, 84, Icon("lock"));
         row.lockCat = lockSign.Object;

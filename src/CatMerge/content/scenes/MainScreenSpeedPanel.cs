@@ -19,7 +19,7 @@ internal static class MainScreenSpeedPanel
         CloseButton(engine, card, 620, 640, panel.CloseMe);
 
         var stage = UiFactory.Node(engine, card, "Bouder", 0, 120);
-        var glow = UiFactory.Image(engine, stage.Transform, "Glow", 0, 0, 250, 250, C.Row, 125);
+        var glow = UiFactory.Image(engine, stage.Transform, "Glow", x: 0, y: 0, w: 250, h: 250, C.Row, radius: 125);
         glow.OutlineColor = C.Header;
         glow.OutlineWidth = 0.05f;
         Picture(engine, stage.Transform, "Bolt", 0, 10, 200, Icon("lightning"));
@@ -27,7 +27,7 @@ internal static class MainScreenSpeedPanel
         string[] labels = ["x1", "x2", "x3", "x4"];
         for (var i = 0; i < names.Length; i++)
         {
-            var label = Number(engine, stage.Transform, names[i], 80, -80, 140, 80, 64, C.Header);
+            var label = Number(engine, stage.Transform, names[i], x: 80, y: -80, w: 140, h: 80, fontPx: 64, C.Header);
             label.Text = labels[i];
         }
 
@@ -35,14 +35,14 @@ internal static class MainScreenSpeedPanel
         stage.AddComponent<EventEndController>();
         stage.AddComponent<BoostArrowEvents>();
 
-        panel.desText = LocalizedLine(engine, card, "Description", 0, -75, 540, 110, "watchvideotoxspeed", 30, C.Ink);
-        var video = Main(Candy(engine, card, "BtnWatchVideo", -140, -205, 240, 96, C.Blue, panel.BtnWatchVideoX2Speed));
+        panel.desText = LocalizedLine(engine, card, "Description", x: 0, y: -75, w: 540, h: 110, "watchvideotoxspeed", fontPx: 30, C.Ink);
+        var video = Main(Candy(engine, card, "BtnWatchVideo", x: -140, y: -205, w: 240, h: 96, C.Blue, panel.BtnWatchVideoX2Speed));
         Picture(engine, video.Transform, "Video", -70, 0, 58, Icon("video"));
-        Caption(engine, video.Transform, "screen_watch", 0, 120, 50, 34).Object.Transform.LocalPosition = UiFactory.Px(30, 0);
+        Caption(engine, video.Transform, "screen_watch", y: 0, w: 120, h: 50, fontPx: 34).Object.Transform.LocalPosition = UiFactory.Px(30, 0);
         panel.btnWatchVideo = video.Object;
-        var cash = Candy(engine, card, "BtnCash", 140, -205, 240, 96, C.Green, panel.BtnBuyCat);
+        var cash = Candy(engine, card, "BtnCash", x: 140, y: -205, w: 240, h: 96, C.Green, panel.BtnBuyCat);
         Picture(engine, cash.Transform, "Cash", -70, 0, 58, Icon("cash"));
-        var price = Number(engine, cash.Transform, "Price", 30, 0, 130, 50, 36, Color.White);
+        var price = Number(engine, cash.Transform, "Price", x: 30, y: 0, w: 130, h: 50, fontPx: 36, Color.White);
         price.Text = X2SpeedPanel.CashPrice.ToString(CultureInfo.InvariantCulture);
         panel.btnCash = cash.Object;
         return panel;

@@ -13,7 +13,7 @@ internal static class MainScreenTop
     public static void Build(Engine engine, Transform root, MenuController menu)
     {
         // A card with a margin at the window's edges, as the bottom bar has.
-        var bar = UiFactory.Image(engine, root, "TopBar", 0, 507, 696, 240, C.Bar, 40);
+        var bar = UiFactory.Image(engine, root, "TopBar", x: 0, y: 507, w: 696, h: 240, C.Bar, radius: 40);
         bar.OutlineColor = C.BarEdge;
         bar.OutlineWidth = 0.04f;
         bar.RaycastTarget = true;
@@ -26,27 +26,27 @@ internal static class MainScreenTop
         menu.cashTextAnim = MainScreenAnimations.Add(cashPill, MainScreenAnimations.Pulse);
 
         menu.catCurrentImg = Picture(engine, top, "CatCurrent", -290, -12, 84, Cat(0));
-        menu.levelText = Number(engine, top, "LevelText", -75, 4, 320, 34, 26, Color.White, TextAlign.Left);
-        menu.avegareGoldText = Number(engine, top, "IncomeText", 120, 4, 180, 34, 26, C.Gold, TextAlign.Right);
-        var track = UiFactory.Image(engine, top, "ExpTrack", -30, -30, 420, 30, C.BarTrack, 15);
+        menu.levelText = Number(engine, top, "LevelText", x: -75, y: 4, w: 320, h: 34, fontPx: 26, Color.White, TextAlign.Left);
+        menu.avegareGoldText = Number(engine, top, "IncomeText", x: 120, y: 4, w: 180, h: 34, fontPx: 26, C.Gold, TextAlign.Right);
+        var track = UiFactory.Image(engine, top, "ExpTrack", x: -30, y: -30, w: 420, h: 30, C.BarTrack, radius: 15);
         track.OutlineColor = Color.White.WithAlpha(0.8f);
         track.OutlineWidth = 0.02f;
-        var fill = UiFactory.Image(engine, track.Transform, "ExpFill", 0, 0, 412, 22, C.ExpFill, 11);
+        var fill = UiFactory.Image(engine, track.Transform, "ExpFill", x: 0, y: 0, w: 412, h: 22, C.ExpFill, radius: 11);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         menu.fillExpProcess = fill;
-        menu.currentExpText = Number(engine, track.Transform, "ExpText", 0, 0, 300, 28, 24, Color.White);
+        menu.currentExpText = Number(engine, track.Transform, "ExpText", x: 0, y: 0, w: 300, h: 28, fontPx: 24, Color.White);
         menu.catNextLevelImg = Picture(engine, top, "CatNext", 248, -12, 76, Cat(1));
 
-        var cash = Candy(engine, top, "BtnFreeCash", -238, -80, 180, 58, C.Purple, menu.BtnFreeCash);
+        var cash = Candy(engine, top, "BtnFreeCash", x: -238, y: -80, w: 180, h: 58, C.Purple, menu.BtnFreeCash);
         Picture(engine, cash.Transform, "Video", -62, 0, 46, Icon("video"));
         Picture(engine, cash.Transform, "Cash", 62, 0, 46, Icon("cash"));
-        Number(engine, cash.Transform, "Amount", 2, 0, 76, 40, 28, Color.White).Text = "+20";
+        Number(engine, cash.Transform, "Amount", x: 2, y: 0, w: 76, h: 40, fontPx: 28, Color.White).Text = "+20";
         menu.btnfreecash = cash.Object;
 
         var y = -80f;
         menu.btnDaily = Small(engine, top, "BtnDaily", -95, y, C.Blue, "calendar", menu.BtnDailyPanel).Object;
-        var badge = UiFactory.Image(engine, menu.btnDaily.Transform, "Badge", 22, 22, 22, 22, C.Badge, 11);
+        var badge = UiFactory.Image(engine, menu.btnDaily.Transform, "Badge", x: 22, y: 22, w: 22, h: 22, C.Badge, radius: 11);
         badge.OutlineColor = Color.White;
         badge.OutlineWidth = 0.03f;
         menu.warningdailyQuest = badge.Object;
@@ -55,7 +55,7 @@ internal static class MainScreenTop
         menu.btnCashOut = Small(engine, top, "BtnCashOut", 290, y, C.Green, "cash", menu.BtnCashOut).Object;
         var help = Candy(engine, top, "BtnTut", -18, y, 62, 62, C.Teal, menu.BtnTut);
         help.Object.GetComponent<UIImage>()!.CornerRadius = 0.31f;
-        var mark = Number(engine, help.Transform, "Mark", 0, 2, 50, 50, 40, Color.White);
+        var mark = Number(engine, help.Transform, "Mark", x: 0, y: 2, w: 50, h: 50, fontPx: 40, Color.White);
         mark.Text = "?";
         menu.btnTut = help.Object;
         Small(engine, top, "BtnSetting", 59, y, C.Grey, "gear", menu.BtnSetting);

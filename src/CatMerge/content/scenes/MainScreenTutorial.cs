@@ -47,7 +47,7 @@ internal static class MainScreenTutorial
         var back = UiFactory.Image(engine, parent, "Hint", x, y, w, 84, C.Card, 42);
         back.OutlineColor = C.Header;
         back.OutlineWidth = 0.04f;
-        Label(engine, back.Transform, "Text", 0, 0, w - 40, 70, key, 30, C.Ink, true);
+        Label(engine, back.Transform, "Text", x: 0, y: 0, w: w - 40, h: 70, key, fontPx: 30, C.Ink, true);
         return back.Object;
     }
 }

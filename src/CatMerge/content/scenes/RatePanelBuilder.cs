@@ -42,7 +42,7 @@ internal static class RatePanelBuilder
             panel.star[k] = lit.Object;
         }
 
-        panel.desText = LocalizedLine(engine, stars.Transform, "Description", 0, 10, 540, 120, "howwouldyouratbrovanel", 32, C.Ink);
+        panel.desText = LocalizedLine(engine, stars.Transform, "Description", x: 0, y: 10, w: 540, h: 120, "howwouldyouratbrovanel", fontPx: 32, C.Ink);
         panel.bouder1 = Group(engine, stars.Transform, "Bouder1", "rate_now", C.Green, "BtnRate", panel.BtnRate);
         panel.bouder2 = Group(engine, stars.Transform, "Bouder2", "rate_later", C.QuietButton, "BtnLater", panel.CloseMe);
         panel.bouder3 = Group(engine, stars.Transform, "Bouder3", "rate_continue", C.Blue, "BtnSendFeedBack", panel.BtnSendFeedBack);
@@ -50,9 +50,9 @@ internal static class RatePanelBuilder
         var feedback = UiFactory.Node(engine, card, "FeedbackBouder");
         panel.feedbackBouder = feedback;
         Picture(engine, feedback.Transform, "Heart", 0, 120, 150, Icon("trophy"));
-        Label(engine, feedback.Transform, "Title", 0, 10, 540, 60, "rate_thanks_title", 40, C.Header, true).OutlineColor = C.NumberOutline;
-        Label(engine, feedback.Transform, "Description", 0, -75, 540, 100, "rate_thanks_des", 30, C.Ink);
-        Main(TextButton(engine, feedback.Transform, "BtnFeedbackClose", 0, -180, 260, 90, C.Green, "rate_close", panel.BtnSendFeedBack), closes: true);
+        Label(engine, feedback.Transform, "Title", x: 0, y: 10, w: 540, h: 60, "rate_thanks_title", fontPx: 40, C.Header, true).OutlineColor = C.NumberOutline;
+        Label(engine, feedback.Transform, "Description", x: 0, y: -75, w: 540, h: 100, "rate_thanks_des", fontPx: 30, C.Ink);
+        Main(TextButton(engine, feedback.Transform, "BtnFeedbackClose", x: 0, y: -180, w: 260, h: 90, C.Green, "rate_close", panel.BtnSendFeedBack), closes: true);
         feedback.SetActive(false);
         return panel;
     }
@@ -60,7 +60,7 @@ internal static class RatePanelBuilder
     private static SceneObject Group(Engine engine, Transform parent, string name, string captionKey, Color color, string buttonName, Action onClick)
     {
         var group = UiFactory.Node(engine, parent, name, 0, -165);
-        Main(TextButton(engine, group.Transform, buttonName, 0, 0, 300, 96, color, captionKey, onClick));
+        Main(TextButton(engine, group.Transform, buttonName, x: 0, y: 0, w: 300, h: 96, color, captionKey, onClick));
         return group;
     }
 }

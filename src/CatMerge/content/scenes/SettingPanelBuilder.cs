@@ -55,7 +55,7 @@ internal static class SettingPanelBuilder
         foreach (var row in rows)
         {
             var back = UiFactory.Image(engine, card, row.Name, 0, y, RowWidth, RowHeight, C.Row, 30);
-            UiFactory.LocalText(engine, back.Transform, "Label", -RowWidth / 4f - 10f, 0, RowWidth / 2f - 10f, RowHeight - 20f, row.LabelKey, 32, C.Ink, TextAlign.Left)
+            UiFactory.LocalText(engine, back.Transform, "Label", x: -RowWidth / 4f - 10f, y: 0, w: RowWidth / 2f - 10f, h: RowHeight - 20f, row.LabelKey, fontPx: 32, C.Ink, TextAlign.Left)
                 .Bold = true;
             row.Control(engine, back.Transform, panel);
             y -= RowHeight + RowGap;
@@ -69,7 +69,7 @@ internal static class SettingPanelBuilder
     public static SettingRow Switch(string name, string labelKey, string buttonName, Func<SettingPanel, Action> onClick, Action<SettingPanel, UIImage> image) =>
         new(name, labelKey, (engine, row, panel) =>
         {
-            var button = UiFactory.Button(engine, row, buttonName, ControlX, 0, 160, 160, Color.White, 0);
+            var button = UiFactory.Button(engine, row, buttonName, ControlX, y: 0, w: 160, h: 160, Color.White, radius: 0);
             button.Size = UiFactory.Px(150, 90);
             button.AddListener(onClick(panel));
             image(panel, button.Object.GetComponent<UIImage>()!);
@@ -77,7 +77,7 @@ internal static class SettingPanelBuilder
 
     private static Dropdown Language(Engine engine, Transform row, SettingPanel panel)
     {
-        var box = UiFactory.Image(engine, row, "Language", ControlX - 20f, 0, 240, 72, Color.White, 20);
+        var box = UiFactory.Image(engine, row, "Language", x: ControlX - 20f, y: 0, w: 240, h: 72, Color.White, radius: 20);
         box.OutlineColor = C.CardEdge;
         box.OutlineWidth = 0.03f;
         var dd = box.Object.AddComponent<Dropdown>();
