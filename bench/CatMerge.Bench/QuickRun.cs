@@ -5,8 +5,9 @@ namespace CatMerge.Bench;
 
 /// <summary>
 /// Times every <see cref="IFrameBench"/> by hand in a few seconds: after a second of warm-up, the mean microseconds per
-/// frame and the bytes a frame allocated on this thread. Rough next to BenchmarkDotNet, but enough to see a
-/// change, and exact about allocations.
+/// frame, the bytes a frame allocated on this thread, and how many frames allocated at all (a save every thirty
+/// seconds of play allocates by design; a steady frame allocates nothing). Rough next to BenchmarkDotNet, but enough
+/// to see a change, and exact about allocations.
 /// </summary>
 public static class QuickRun
 {
@@ -33,15 +34,24 @@ public static class QuickRun
                 }
 
                 var before = GC.GetAllocatedBytesForCurrentThread();
+                var allocating = 0;
+                var largest = 0L;
                 var watch = Stopwatch.StartNew();
                 for (var i = 0; i < frames; i++)
                 {
+                    var start = GC.GetAllocatedBytesForCurrentThread();
                     bench.Frame();
+                    var frame = GC.GetAllocatedBytesForCurrentThread() - start;
+                    if (frame > 0)
+                    {
+                        allocating++;
+                        largest = Math.Max(largest, frame);
+                    }
                 }
 
                 watch.Stop();
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{bench.Title}: {watch.Elapsed.TotalMicroseconds / frames:F1} µs/frame, {(double)bytes / frames:F1} B/frame allocated ({frames} frames)"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{bench.Title}: {watch.Elapsed.TotalMicroseconds / frames:F1} µs/frame, {(double)bytes / frames:F1} B/frame allocated ({frames} frames, {allocating} of them allocating, the largest {largest} B)"));
             }
             finally
             {
