@@ -374,9 +374,15 @@ public sealed class AdSdk : Component
         if (available != videoAvailableReported)
         {
             videoAvailableReported = available;
-            Post(() => RewardedVideoAvailabilityChanged?.Invoke(available));
+            PostAvailability(available);
         }
     }
+
+    /// <summary>
+    /// Apart from <see cref="ReportAvailability"/>, whose every call (one a failed load's retry) would otherwise build
+    /// the notice's closure even when nothing changed.
+    /// </summary>
+    private void PostAvailability(bool available) => Post(() => RewardedVideoAvailabilityChanged?.Invoke(available));
 
     private void Post(Action notice) => notices.Enqueue(notice);
 }

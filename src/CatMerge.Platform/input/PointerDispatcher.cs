@@ -17,6 +17,9 @@ public sealed class PointerDispatcher
 
     private readonly Engine engine;
     private readonly DrawOrder order = new();
+
+    /// <summary>The pressed object's components, copied so a handler may add or remove some; kept to allocate nothing.</summary>
+    private readonly List<Component> pressHandlers = [];
     private UIElement? pressed;
     private InputField? focused;
     private Button? hovered;
@@ -185,13 +188,17 @@ public sealed class PointerDispatcher
             return;
         }
 
-        foreach (var c in hit.Collider.Object.Components.ToArray())
+        pressHandlers.Clear();
+        pressHandlers.AddRange(hit.Collider.Object.Components);
+        foreach (var c in pressHandlers)
         {
             if (c is IPointerDownHandler handler && c.IsActiveAndEnabled)
             {
                 handler.OnPointerDown();
             }
         }
+
+        pressHandlers.Clear();
     }
 
     private void Keys(InputState input)

@@ -296,7 +296,7 @@ public sealed partial class GameController : Component
 
         if (menu.goldBuyCatText is not null)
         {
-            menu.goldBuyCatText.Text = Utilities.ConvertCash(_dataController.countTimeBuyCat[owner.currentCatCanBuy].goldBuy);
+            ScreenText.SetAmount(menu.goldBuyCatText, _dataController.countTimeBuyCat[owner.currentCatCanBuy].goldBuy);
         }
     }
 
