@@ -56,16 +56,16 @@ internal sealed class Renderer : IDisposable
         Raylib.DrawRectangleRec(area, Colors.ToRaylib(camera.Background with { A = 1f }));
         var view = View.Of(camera, box, engine.ScreenSize, dpi);
         surface.Begin(area);
-        foreach (var sprite in order.Sprites)
+        openLists.Clear();
+        var (sprites, elements) = (0, 0);
+        foreach (var (spriteCut, elementCut) in order.WorldCuts)
         {
-            Sprite(sprite, view);
+            sprites = DrawSprites(sprites, spriteCut, view);
+            elements = DrawElements(elements, elementCut, view);
         }
 
-        openLists.Clear();
-        foreach (var element in order.Elements)
-        {
-            Element(element, view);
-        }
+        DrawSprites(sprites, order.Sprites.Count, view);
+        DrawElements(elements, order.Elements.Count, view);
 
         foreach (var sprite in order.AboveUI)
         {
@@ -83,6 +83,28 @@ internal sealed class Renderer : IDisposable
         }
 
         surface.End();
+    }
+
+    /// <summary>Draws the world sprites from one place of the draw order up to another; returns where it stopped.</summary>
+    private int DrawSprites(int from, int to, View view)
+    {
+        for (var i = from; i < to; i++)
+        {
+            Sprite(order.Sprites[i], view);
+        }
+
+        return to;
+    }
+
+    /// <summary>Draws the UI elements from one place of the draw order up to another; returns where it stopped.</summary>
+    private int DrawElements(int from, int to, View view)
+    {
+        for (var i = from; i < to; i++)
+        {
+            Element(order.Elements[i], view);
+        }
+
+        return to;
     }
 
     /// <summary>Shows a picture as the window's icon (in the title bar and the task bar).</summary>

@@ -6,7 +6,8 @@ namespace CatMerge.Platform.Drawing;
 /// <summary>
 /// The order things are drawn in, shared by the renderer and by hit tests: first every world sprite by
 /// sorting order (ties in hierarchy order), then each canvas by its sorting order with its elements in
-/// hierarchy order. Only active, enabled components count. The lists are reused, so collecting allocates nothing
+/// hierarchy order. A canvas with a world order cuts in among the world sprites (see <see cref="WorldCuts"/>).
+/// Only active, enabled components count. The lists are reused, so collecting allocates nothing
 /// once they have grown.
 /// </summary>
 public sealed class DrawOrder
@@ -24,6 +25,12 @@ public sealed class DrawOrder
     /// <summary>World sprites drawn over the UI, back to front.</summary>
     public List<SpriteRenderer> AboveUI { get; } = [];
 
+    /// <summary>
+    /// Where the world canvases cut in, in drawing order: the sprites before <c>Sprites</c> are drawn, then the
+    /// elements before <c>Elements</c>, then on to the next cut; whatever remains of both lists follows.
+    /// </summary>
+    public List<(int Sprites, int Elements)> WorldCuts { get; } = [];
+
     public void Collect(Engine engine)
     {
         sorted.Clear();
@@ -31,6 +38,7 @@ public sealed class DrawOrder
         Sprites.Clear();
         Elements.Clear();
         AboveUI.Clear();
+        WorldCuts.Clear();
         traversal = 0;
 
         // The scenes one by one rather than through Engine.LoadedScenes, whose iterator would cost an allocation
@@ -47,11 +55,38 @@ public sealed class DrawOrder
             (s.Renderer.AboveUI ? AboveUI : Sprites).Add(s.Renderer);
         }
 
-        canvases.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+        canvases.Sort(static (a, b) => CompareCanvases(a, b));
+        var under = 0;
         foreach (var c in canvases)
         {
-            WalkCanvas(c.Canvas.Transform);
+            if (c.Canvas.WorldOrder is { } worldOrder)
+            {
+                while (under < Sprites.Count && Sprites[under].SortingOrder <= worldOrder)
+                {
+                    under++;
+                }
+
+                WalkCanvas(c.Canvas.Transform);
+                WorldCuts.Add((under, Elements.Count));
+            }
+            else
+            {
+                WalkCanvas(c.Canvas.Transform);
+            }
         }
+    }
+
+    /// <summary>World canvases before the rest; then by order (a world canvas's world order), ties in hierarchy order.</summary>
+    private static int CompareCanvases((int Order, int Index, Canvas Canvas) a, (int Order, int Index, Canvas Canvas) b)
+    {
+        var aWorld = a.Canvas.WorldOrder is not null;
+        var bWorld = b.Canvas.WorldOrder is not null;
+        if (aWorld != bWorld)
+        {
+            return aWorld ? -1 : 1;
+        }
+
+        return a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index);
     }
 
     private void WalkScene(Scene scene)
@@ -80,7 +115,7 @@ public sealed class DrawOrder
                     sorted.Add((r.SortingOrder, traversal++, r));
                     break;
                 case Canvas c when c.Enabled:
-                    canvases.Add((c.SortingOrder, traversal++, c));
+                    canvases.Add((c.WorldOrder ?? c.SortingOrder, traversal++, c));
                     return;
             }
         }

@@ -33,6 +33,12 @@ public static class BoardLayout
     private const int CatOrder = 2;
     private const int ShadowOrder = 3;
 
+    /// <summary>
+    /// The board's texts (level numbers, locked tiles' captions) are drawn in the world after its cats and shadows,
+    /// and under a flying gift and its wings, which the main screen's canvases still cover.
+    /// </summary>
+    private const int TextOrder = ShadowOrder;
+
     /// <summary>The keyboard cursor stands this many px wider than what it frames.</summary>
     private const float CursorMargin = 16f;
 
@@ -48,7 +54,9 @@ public static class BoardLayout
         var controller = board.AddComponent<GameController>();
         controller.AllSlot = engine.CreateObject("AllSlot", board.Transform);
         controller.lm = Physics2D.MaskOf(BoardLayer);
-        var texts = UiFactory.Canvas(engine, "BoardCanvas", 0, board.Transform).Transform;
+        var textCanvas = UiFactory.Canvas(engine, "BoardCanvas", 0, board.Transform);
+        textCanvas.GetComponent<Canvas>()!.WorldOrder = TextOrder;
+        var texts = textCanvas.Transform;
         var slotSprite = new Sprite(IconPainter.Get("slot"), IconPainter.Size / (layout.slotSize / Canvas.UnitsPerWorldUnit));
         var glowSprite = new Sprite(IconPainter.Get("slot_highlight"), slotSprite.PixelsPerUnit);
         var badges = LevelBadgeSprites();
