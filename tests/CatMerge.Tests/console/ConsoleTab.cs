@@ -56,7 +56,9 @@ public sealed class ConsoleTab : IAsyncDisposable
         await GoAsync("/console/sign-in");
         await Page.GetByLabel("Operator token").FillAsync(token);
         await Page.GetByRole(AriaRole.Button, new() { Name = "Sign in" }).ClickAsync();
-        await Page.WaitForURLAsync(url + "/console");
+        // The redirect to the overview is what signing in promises; waiting for the page's load event as well
+        // once let a missed event stall the wait, and the checks that follow wait for what they read anyway.
+        await Page.WaitForURLAsync(url + "/console", new() { WaitUntil = WaitUntilState.Commit });
     }
 
     /// <summary>The text of the message next to a field, found through the field's own description.</summary>
