@@ -11,6 +11,7 @@ public sealed class ConsoleTab : IAsyncDisposable
     public const int LaptopWidth = 1280;
     public const int PhoneWidth = 390;
     private const float Patience = 30_000;
+    private const float FirstTry = 10_000;
 
     private readonly IBrowserContext context;
     private readonly string url;
@@ -53,12 +54,28 @@ public sealed class ConsoleTab : IAsyncDisposable
 
     public async Task SignInAsync(string token)
     {
+        // In the full suite a click on "Sign in" has now and then led nowhere (the page never left the form, and
+        // the same sign-in passes at once when tried again), so one slow first try gets a second.
+        if (!await TrySignInAsync(token, FirstTry))
+        {
+            await TrySignInAsync(token, Patience);
+        }
+    }
+
+    private async Task<bool> TrySignInAsync(string token, float patience)
+    {
         await GoAsync("/console/sign-in");
         await Page.GetByLabel("Operator token").FillAsync(token);
         await Page.GetByRole(AriaRole.Button, new() { Name = "Sign in" }).ClickAsync();
-        // The redirect to the overview is what signing in promises; waiting for the page's load event as well
-        // once let a missed event stall the wait, and the checks that follow wait for what they read anyway.
-        await Page.WaitForURLAsync(url + "/console", new() { WaitUntil = WaitUntilState.Commit });
+        try
+        {
+            await Page.WaitForURLAsync(url + "/console", new() { WaitUntil = WaitUntilState.Commit, Timeout = patience });
+            return true;
+        }
+        catch (TimeoutException) when (patience < Patience)
+        {
+            return false;
+        }
     }
 
     /// <summary>The text of the message next to a field, found through the field's own description.</summary>
