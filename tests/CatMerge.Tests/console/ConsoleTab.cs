@@ -54,27 +54,27 @@ public sealed class ConsoleTab : IAsyncDisposable
 
     public async Task SignInAsync(string token)
     {
-        // In the full suite a click on "Sign in" has now and then led nowhere (the page never left the form, and
-        // the same sign-in passes at once when tried again), so one slow first try gets a second.
-        if (!await TrySignInAsync(token, FirstTry))
+        // In the full suite a sign-in has now and then ended somewhere other than the overview although the session
+        // held (the next page opened signed in), so a first try that does not reach the overview within ten seconds
+        // is followed by a look at the overview and, only when that asks for the token again, a second sign-in.
+        for (var attempt = 0; ; attempt++)
         {
-            await TrySignInAsync(token, Patience);
-        }
-    }
+            await GoAsync("/console");
+            if (Page.Url == url + "/console")
+            {
+                return;
+            }
 
-    private async Task<bool> TrySignInAsync(string token, float patience)
-    {
-        await GoAsync("/console/sign-in");
-        await Page.GetByLabel("Operator token").FillAsync(token);
-        await Page.GetByRole(AriaRole.Button, new() { Name = "Sign in" }).ClickAsync();
-        try
-        {
-            await Page.WaitForURLAsync(url + "/console", new() { WaitUntil = WaitUntilState.Commit, Timeout = patience });
-            return true;
-        }
-        catch (TimeoutException) when (patience < Patience)
-        {
-            return false;
+            await Page.GetByLabel("Operator token").FillAsync(token);
+            await Page.GetByRole(AriaRole.Button, new() { Name = "Sign in" }).ClickAsync();
+            try
+            {
+                await Page.WaitForURLAsync(url + "/console", new() { WaitUntil = WaitUntilState.Commit, Timeout = attempt == 0 ? FirstTry : Patience });
+                return;
+            }
+            catch (TimeoutException) when (attempt == 0)
+            {
+            }
         }
     }
 
