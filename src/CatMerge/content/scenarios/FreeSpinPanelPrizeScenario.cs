@@ -14,11 +14,9 @@ public sealed class FreeSpinPanelPrizeScenario : IScenario
 
     public void Show(Engine engine)
     {
-        _ = engine;
-        ScreenScenarioSteps.DismissAd();
+        // The spin of the turning scenario, brought to rest on its drawn sector.
+        new FreeSpinPanelSpinningScenario().Show(engine);
         var wheel = ScreenScenarioSteps.Menu.freeSpinPanel;
-        wheel.OpenMe();
-        wheel.BtnSpin(true);
         wheel.spinObj.Transform.LocalRotation = wheel.bouderReward!.index * wheel.SectorAngle;
         wheel.RewardAfterSpin();
     }
