@@ -19,10 +19,12 @@ internal sealed class UserData
     [JsonPropertyName("TimeFirstOpen")] public required string TimeFirstOpen { get; init; }
     [JsonPropertyName("CreatedDate")] public DateTimeOffset CreatedDate { get; init; }
 
+    /// <summary>The game keeps the id as a 32-bit number and never uses it; a larger row id is capped, not wrapped.</summary>
+    public static int GameId(long rowId) => (int)Math.Min(rowId, int.MaxValue);
+
     public static UserData From(PlayerRecord player) => new()
     {
-        // The game keeps the id as a 32-bit number and never uses it; a larger row id is capped, not wrapped.
-        Id = (int)Math.Min(player.Id, int.MaxValue),
+        Id = GameId(player.Id),
         DeviceId = player.DeviceId,
         AdvertisingId = player.AdvertisingId,
         Cash = player.Cash,
