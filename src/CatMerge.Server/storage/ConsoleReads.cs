@@ -65,7 +65,7 @@ internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
                 var index = (reader.GetInt64(0) - first) / UploadHours.HourMilliseconds;
                 if (index is >= 0 and < ChartHours)
                 {
-                    hours[index] = reader.GetInt64(1);
+                    hours[index] += reader.GetInt64(1);
                 }
             }
         }

@@ -33,8 +33,9 @@ internal sealed class GameDatabase : IAsyncDisposable
         this.sqliteConnectionString = sqliteConnectionString;
         this.postgres = postgres;
         writes = postgres is not null
-            ? new WriteQueue(PostgresWriters, OpenConnectionAsync, async (c, ct) => await c.BeginTransactionAsync(ct))
-            : new WriteQueue(1, OpenSqliteWriterAsync, (c, _) => Task.FromResult<DbTransaction>(((SqliteConnection)c).BeginTransaction(deferred: false)));
+            ? new WriteQueue(PostgresWriters, OpenConnectionAsync, async (c, ct) => await c.BeginTransactionAsync(ct), batches: true)
+            : new WriteQueue(1, OpenSqliteWriterAsync, (c, _) => Task.FromResult<DbTransaction>(((SqliteConnection)c).BeginTransaction(deferred: false)),
+                batches: false);
     }
 
     public bool IsPostgres => postgres is not null;
@@ -129,6 +130,14 @@ internal sealed class GameDatabase : IAsyncDisposable
     /// </summary>
     public Task<T> WriteAsync<T>(Func<WriteSession, CancellationToken, Task<T>> work, CancellationToken ct) =>
         writes.WriteAsync(work, ct);
+
+    /// <summary>
+    /// Like <see cref="WriteAsync"/> for a write that is one statement: on PostgreSQL the statements queued at the
+    /// same moment travel in one round trip.
+    /// </summary>
+    public Task<T> WriteStatementAsync<T>(string sql, (string Name, object? Value)[] parameters,
+        Func<DbDataReader, WriteSession, CancellationToken, Task<T>> read, CancellationToken ct) =>
+        writes.WriteStatementAsync(sql, parameters, read, ct);
 
     private async Task<DbConnection> OpenSqliteWriterAsync(CancellationToken ct)
     {

@@ -96,31 +96,25 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
         };
     }
 
-    public async Task<PlayerRecord> UpsertAsync(PlayerRecord player, CancellationToken ct)
-    {
-        return await database.WriteAsync(async (session, ct) =>
+    public Task<PlayerRecord> UpsertAsync(PlayerRecord player, CancellationToken ct) =>
+        database.WriteStatementAsync(UpsertSql, Values(player), async (reader, session, ct) =>
         {
-            var command = session.Command(UpsertSql, Values(player));
-            var stored = await ReadOneAsync(command, ct) ?? throw new InvalidOperationException("The insert returned no row.");
+            var stored = await reader.ReadAsync(ct) ? Read(reader) : throw new InvalidOperationException("The insert returned no row.");
             CountUpload(session);
             return stored;
         }, ct);
-    }
 
     /// <summary>Updates the record of a known device; <paramref name="id"/> 0 matches any record id.</summary>
-    public async Task<PlayerRecord?> UpdateAsync(long id, PlayerRecord player, CancellationToken ct)
-    {
-        return await database.WriteAsync(async (session, ct) =>
+    public Task<PlayerRecord?> UpdateAsync(long id, PlayerRecord player, CancellationToken ct) =>
+        database.WriteStatementAsync<PlayerRecord?>(UpdateSql, [.. Values(player), ("@id", id)], async (reader, session, ct) =>
         {
-            var command = session.Command(UpdateSql, [.. Values(player), ("@id", id)]);
-            var stored = await ReadOneAsync(command, ct);
-            if (stored is not null)
+            if (!await reader.ReadAsync(ct))
             {
-                CountUpload(session);
+                return null;
             }
-            return stored;
+            CountUpload(session);
+            return Read(reader);
         }, ct);
-    }
 
     public async Task<IReadOnlyList<PlayerRecord>> ListAsync(int offset, int limit, CancellationToken ct)
     {
@@ -139,8 +133,7 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
     // costs no extra write to disk, and the group of uploads adds its count once.
     private void CountUpload(WriteSession session)
     {
-        var hour = clock.GetUtcNow().ToUnixTimeMilliseconds() / UploadHours.HourMilliseconds * UploadHours.HourMilliseconds;
-        session.Tally(UploadHours.CountSql, hour);
+        session.Tally(UploadHours.CountSql, UploadHours.Key(clock.GetUtcNow().ToUnixTimeMilliseconds(), session.Writer));
     }
 
     /// <summary>

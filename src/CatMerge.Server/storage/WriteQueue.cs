@@ -18,17 +18,20 @@ internal sealed class WriteQueue : IAsyncDisposable
     private readonly Channel<WriteJob> jobs = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = false });
     private readonly Func<CancellationToken, Task<DbConnection>> connect;
     private readonly Func<DbConnection, CancellationToken, Task<DbTransaction>> begin;
+    private readonly bool batches;
     private readonly Task[] writers;
 
     /// <param name="writerCount">How many groups may be in flight at once: one for SQLite, a few for PostgreSQL.</param>
     /// <param name="connect">Opens a writer's connection, set up for writing.</param>
     /// <param name="begin">Begins a group's transaction on that connection.</param>
+    /// <param name="batches">Whether a group's queued statements travel to the database in one batch.</param>
     public WriteQueue(int writerCount, Func<CancellationToken, Task<DbConnection>> connect,
-        Func<DbConnection, CancellationToken, Task<DbTransaction>> begin)
+        Func<DbConnection, CancellationToken, Task<DbTransaction>> begin, bool batches)
     {
         this.connect = connect;
         this.begin = begin;
-        writers = [.. Enumerable.Range(0, writerCount).Select(_ => Task.Run(WriteLoopAsync))];
+        this.batches = batches;
+        writers = [.. Enumerable.Range(0, writerCount).Select(writer => Task.Run(() => WriteLoopAsync(writer)))];
     }
 
     public Task<T> WriteAsync<T>(Func<WriteSession, CancellationToken, Task<T>> work, CancellationToken ct)
@@ -42,6 +45,21 @@ internal sealed class WriteQueue : IAsyncDisposable
         return job.Done.WaitAsync(ct);
     }
 
+    /// <summary>
+    /// Queues one statement; <paramref name="read"/> makes the caller's answer of its result set. Statements queued
+    /// together may travel in one batch.
+    /// </summary>
+    public Task<T> WriteStatementAsync<T>(string sql, (string Name, object? Value)[] parameters,
+        Func<DbDataReader, WriteSession, CancellationToken, Task<T>> read, CancellationToken ct)
+    {
+        var job = new StatementJobOf<T>(sql, parameters, read);
+        if (!jobs.Writer.TryWrite(job))
+        {
+            throw new ObjectDisposedException(nameof(WriteQueue));
+        }
+        return job.Done.WaitAsync(ct);
+    }
+
     /// <summary>Lets the queued writes finish, then closes the writers' connections.</summary>
     public async ValueTask DisposeAsync()
     {
@@ -49,9 +67,10 @@ internal sealed class WriteQueue : IAsyncDisposable
         await Task.WhenAll(writers);
     }
 
-    private async Task WriteLoopAsync()
+    private async Task WriteLoopAsync(int writer)
     {
         var group = new List<WriteJob>(MaxGroup);
+        var batch = new List<StatementJob>(MaxGroup);
         WriteSession? session = null;
         try
         {
@@ -68,8 +87,8 @@ internal sealed class WriteQueue : IAsyncDisposable
                 }
                 try
                 {
-                    session ??= new WriteSession(await connect(CancellationToken.None));
-                    await CommitAsync(session, group);
+                    session ??= new WriteSession(await connect(CancellationToken.None), batches, writer);
+                    await CommitAsync(session, group, batch);
                 }
                 catch (Exception groupFault)
                 {
@@ -84,8 +103,8 @@ internal sealed class WriteQueue : IAsyncDisposable
                     {
                         try
                         {
-                            session ??= new WriteSession(await connect(CancellationToken.None));
-                            await CommitAsync(session, [job]);
+                            session ??= new WriteSession(await connect(CancellationToken.None), batches, writer);
+                            await CommitAsync(session, [job], batch);
                         }
                         catch (Exception fault)
                         {
@@ -102,15 +121,33 @@ internal sealed class WriteQueue : IAsyncDisposable
         }
     }
 
-    private async Task CommitAsync(WriteSession session, List<WriteJob> group)
+    private async Task CommitAsync(WriteSession session, List<WriteJob> group, List<StatementJob> batch)
     {
         session.ForgetTallies();
         await using (var transaction = await begin(session.Connection, CancellationToken.None))
         {
             session.Transaction = transaction;
-            foreach (var job in group)
+            for (var i = 0; i < group.Count; i++)
             {
-                await job.RunAsync(session, CancellationToken.None);
+                // Statements queued one after another go together; any other write runs in its place in the order.
+                batch.Clear();
+                while (session.Batches && i < group.Count && group[i] is StatementJob statement)
+                {
+                    batch.Add(statement);
+                    i++;
+                }
+                if (batch.Count > 1)
+                {
+                    await session.RunBatchAsync(batch, CancellationToken.None);
+                }
+                else if (batch.Count == 1)
+                {
+                    await batch[0].RunAsync(session, CancellationToken.None);
+                }
+                if (i < group.Count)
+                {
+                    await group[i].RunAsync(session, CancellationToken.None);
+                }
             }
             await session.WriteTalliesAsync(CancellationToken.None);
             await transaction.CommitAsync(CancellationToken.None);

@@ -8,15 +8,60 @@ namespace CatMerge.Server.Storage;
 /// and indexes it carries, costs more than running it. Its commands belong to the session and are not disposed
 /// by the writes that use them.
 /// </summary>
-internal sealed class WriteSession(DbConnection connection) : IAsyncDisposable
+/// <param name="batches">Whether queued statements travel in batches (<see cref="RunBatchAsync"/>): worth it where
+/// each statement would otherwise wait on a round trip to a database server.</param>
+/// <param name="writer">Which of the queue's writers runs this session, from 0.</param>
+internal sealed class WriteSession(DbConnection connection, bool batches, int writer) : IAsyncDisposable
 {
     private readonly Dictionary<string, DbCommand> prepared = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Sql, long Key), long> tallies = [];
 
     public DbConnection Connection => connection;
 
+    /// <summary>
+    /// Which of the queue's writers runs this session, from 0. A count every group bumps is kept per writer
+    /// (<see cref="UploadHours"/>): one row that every writer's transaction updated would make each writer wait
+    /// for the others' commits.
+    /// </summary>
+    public int Writer => writer;
+
     /// <summary>The group's transaction, set by the writer before each group.</summary>
     public DbTransaction? Transaction { get; set; }
+
+    /// <summary>Whether <see cref="RunBatchAsync"/> may be used on this connection.</summary>
+    public bool Batches => batches && connection.CanCreateBatch;
+
+    /// <summary>
+    /// Sends the statements in one round trip, in their order, inside the group's transaction, and has each read its
+    /// own result set. One that fails fails the batch, and with it the group's transaction.
+    /// </summary>
+    public async Task RunBatchAsync(IReadOnlyList<StatementJob> statements, CancellationToken ct)
+    {
+        await using var batch = connection.CreateBatch();
+        batch.Transaction = Transaction;
+        foreach (var statement in statements)
+        {
+            var command = batch.CreateBatchCommand();
+            command.CommandText = statement.Sql;
+            foreach (var (name, value) in statement.Parameters)
+            {
+                var parameter = command.CreateParameter();
+                parameter.ParameterName = name;
+                parameter.Value = value ?? DBNull.Value;
+                command.Parameters.Add(parameter);
+            }
+            batch.BatchCommands.Add(command);
+        }
+        await using var reader = await batch.ExecuteReaderAsync(ct);
+        for (var i = 0; i < statements.Count; i++)
+        {
+            if (i > 0 && !await reader.NextResultAsync(ct))
+            {
+                throw new InvalidOperationException("A batch gave fewer result sets than it had statements.");
+            }
+            await statements[i].ReadAsync(reader, session: this, ct);
+        }
+    }
 
     /// <summary>The session's command for <paramref name="sql"/>, in the current transaction, with these values.</summary>
     public DbCommand Command(string sql, params (string Name, object? Value)[] parameters)
