@@ -32,16 +32,14 @@ internal sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly IReadOnlyDictionary<string, string> config;
     private readonly IScenario? scenario;
-    private readonly Task<EmbeddedServer?> server;
     private readonly GameLog log = new();
 
-    /// <param name="server">The game's own server, starting while the window opens (null in the task when there is none).</param>
-    public DesktopHost(DesktopOptions options, IReadOnlyDictionary<string, string> config, IScenario? scenario, Task<EmbeddedServer?> server)
+    /// <param name="config">The game's settings, the address of the game's own server put in when it runs one.</param>
+    public DesktopHost(DesktopOptions options, IReadOnlyDictionary<string, string> config, IScenario? scenario)
     {
         this.options = options;
         this.config = config;
         this.scenario = scenario;
-        this.server = server;
         log.AddSink(ConsoleLog.Sink(options.Verbose));
     }
 
@@ -53,6 +51,11 @@ internal sealed class DesktopHost
         var scripted = options.ScreenshotPath is not null;
         var remembered = scripted || options.SizeGiven ? null : WindowPlacement.Load(dataDirectory, GameWindow.MinimumWidth, GameWindow.MinimumHeight);
         using var signals = new QuitSignals();
+        Console.WriteLine(StartLine(dataDirectory, config[GameConfig.ServerUrl], scenario?.Name));
+
+        // The game is made on a worker while the window opens: the two take about as long, and neither needs the
+        // other. Nothing else touches the game until the worker is done.
+        var starting = Task.Run(() => StartGame(dataDirectory));
         using var window = GameWindow.Open(
             options.WindowWidth,
             options.WindowHeight,
@@ -60,72 +63,69 @@ internal sealed class DesktopHost
             Title,
             options.Verbose,
             remembered);
+        using var game = starting.GetAwaiter().GetResult();
         if (window is null)
         {
             log.Error("no window could be opened (is there a display?)");
             return 2;
         }
 
-        // A screenshot run is a silent check of the picture; it leaves the machine's speakers alone.
-        var audio = options.ScreenshotPath is null ? RaylibAudioDevice.Open(log, options.Verbose) : new RecordingAudioDevice();
-        try
+        var (engine, settings) = (game.Engine, game.Settings);
+        using var renderer = new Renderer();
+        X11Display.OnConnectionLost(() =>
         {
-            using var renderer = new Renderer();
-            renderer.UseAsWindowIcon(CatPainter.Paint(0));
-            var gameConfig = EmbeddedServer.Address(config, server.GetAwaiter().GetResult());
-            Console.WriteLine(StartLine(dataDirectory, gameConfig[GameConfig.ServerUrl], scenario?.Name));
-            using var http = new NetHttpClient(TimeSpan.FromSeconds(double.Parse(gameConfig[GameConfig.HttpTimeoutSeconds], CultureInfo.InvariantCulture)));
-            var settings = new SettingsStore(dataDirectory is null ? null : Path.Combine(dataDirectory, SaveFile), log);
-            var device = new LocalDevice(dataDirectory, GameBoot.AppVersion, GameBoot.PackageIdentifier, new UrlOpener(log).Open);
-            using var engine = GameBoot.CreateEngine(new EngineServices
-            {
-                Clock = new SystemClock(),
-                Settings = settings,
-                Log = log,
-                Haptics = new RecordingHaptics(),
-                Audio = audio,
-                Http = http,
-                Device = device,
-                Seed = options.Seed ?? (scenario is null ? RandomSeed() : 1UL),
-                DataDirectory = dataDirectory,
-                Config = gameConfig,
-            });
-            scenario?.Prepare(settings, engine.Clock.Now);
-            GameBoot.Start(engine);
-            X11Display.OnConnectionLost(() =>
-            {
-                log.Warning("the connection to the display was lost; the game saves and stops");
-                engine.Quit();
-                settings.Save();
-            });
-            int result;
-            try
-            {
-                using var network = new NetworkWatch(device);
-                result = Loop(window, engine, renderer, audio as RaylibAudioDevice, network, signals);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // After a fault the game's state is unknown, so it is not saved: the last good save stays on disk.
-                log.Error($"the game stopped on a fault: {e}");
-                return 1;
-            }
-
+            log.Warning("the connection to the display was lost; the game saves and stops");
             engine.Quit();
             settings.Save();
-            if (!scripted && dataDirectory is not null && !GameWindow.Placement().Save(dataDirectory))
-            {
-                log.Warning($"the window's place could not be kept in {dataDirectory}");
-            }
-
-            return result;
-        }
-        finally
+        });
+        int result;
+        try
         {
-            (audio as IDisposable)?.Dispose();
+            using var network = new NetworkWatch(game.Device);
+            result = Loop(window, engine, renderer, game.Audio as RaylibAudioDevice, network, signals);
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // After a fault the game's state is unknown, so it is not saved: the last good save stays on disk.
+            log.Error($"the game stopped on a fault: {e}");
+            return 1;
+        }
+
+        engine.Quit();
+        settings.Save();
+        if (!scripted && dataDirectory is not null && !GameWindow.Placement().Save(dataDirectory))
+        {
+            log.Warning($"the window's place could not be kept in {dataDirectory}");
+        }
+
+        return result;
     }
 
+    /// <summary>The game's services and its engine, with the loading scene opened (and a scenario's save in place).</summary>
+    private StartedGame StartGame(string? dataDirectory)
+    {
+        // A screenshot run is a silent check of the picture; it leaves the machine's speakers alone.
+        var audio = options.ScreenshotPath is null ? RaylibAudioDevice.Open(log, options.Verbose) : new RecordingAudioDevice();
+        var http = new NetHttpClient(TimeSpan.FromSeconds(double.Parse(config[GameConfig.HttpTimeoutSeconds], CultureInfo.InvariantCulture)));
+        var settings = new SettingsStore(dataDirectory is null ? null : Path.Combine(dataDirectory, SaveFile), log);
+        var device = new LocalDevice(dataDirectory, GameBoot.AppVersion, GameBoot.PackageIdentifier, new UrlOpener(log).Open);
+        var engine = GameBoot.CreateEngine(new EngineServices
+        {
+            Clock = new SystemClock(),
+            Settings = settings,
+            Log = log,
+            Haptics = new RecordingHaptics(),
+            Audio = audio,
+            Http = http,
+            Device = device,
+            Seed = options.Seed ?? (scenario is null ? RandomSeed() : 1UL),
+            DataDirectory = dataDirectory,
+            Config = config,
+        });
+        scenario?.Prepare(settings, engine.Clock.Now);
+        GameBoot.Start(engine);
+        return new StartedGame(engine, settings, device, audio, http);
+    }
 
     /// <summary>The one line a start prints: where the save lives and which game server the game talks to.</summary>
     public static string StartLine(string? dataDirectory, string serverUrl, string? scenario) =>
@@ -214,6 +214,8 @@ internal sealed class DesktopHost
             {
                 log.Info($"first frame drawn {LaunchClock.Milliseconds:F0} ms after launch");
                 frameDrawn = true;
+                // The icon is baked once the loading screen shows, so the window is not blank while it bakes.
+                renderer.UseAsWindowIcon(CatPainter.Paint(0));
             }
 
             if (onBoard && !boardDrawn)

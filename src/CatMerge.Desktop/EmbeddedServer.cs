@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using CatMerge.Host;
 using CatMerge.Platform.Seams;
 using CatMerge.Server;
@@ -8,35 +10,61 @@ namespace CatMerge.Desktop;
 
 /// <summary>
 /// The game server run inside the game when no server address is configured: it listens on a free loopback
-/// port and keeps its SQLite file in the player's data folder, so the game needs no other setup. A server that
-/// cannot start (a read-only folder, say) leaves the game playing without one.
+/// port and keeps its SQLite file in the player's data folder, so the game needs no other setup. The port is
+/// bound before the server starts, so the game knows the address at once and never waits for the server to
+/// draw: requests that come before the server is up wait in the socket's queue. A server that cannot start (a
+/// read-only folder, say) closes the socket, and the game plays on as with a server it cannot reach.
 /// </summary>
 public sealed class EmbeddedServer : IDisposable
 {
     /// <summary>The server's database file in the data folder.</summary>
     public const string DatabaseFile = "server.db";
 
-    private readonly GameServerHost host;
+    private readonly Socket listener;
+    private readonly Task<GameServerHost?> host;
     private readonly string? scratchFolder;
 
-    private EmbeddedServer(GameServerHost host, string? scratchFolder)
+    private EmbeddedServer(Socket listener, string? dataDirectory, Action<LogLevel, string> log)
     {
-        this.host = host;
-        this.scratchFolder = scratchFolder;
+        this.listener = listener;
+        Url = "http://" + listener.LocalEndPoint;
+        scratchFolder = dataDirectory is null ? Path.Combine(Path.GetTempPath(), "catmerge-server-" + Guid.NewGuid().ToString("N")) : null;
+        host = Task.Run(() => Start(dataDirectory ?? scratchFolder!, log));
     }
 
     /// <summary>The address the game talks to, for example http://127.0.0.1:41377.</summary>
-    public string Url => host.BaseAddress.GetLeftPart(UriPartial.Authority);
+    public string Url { get; }
+
+    /// <summary>Ends when the server answers (true) or could not start (false).</summary>
+    public Task<bool> Started => host.ContinueWith(t => t.Result is not null, TaskScheduler.Default);
 
     /// <summary>
-    /// Starts a server on a worker when <paramref name="config"/> names none, so it comes up while the window
-    /// opens; the task's result is null when an address is already set or the server could not start. A run
-    /// without a data folder (a scenario) gets a server whose file is thrown away with it.
+    /// Binds a loopback port and starts the server on a worker, when <paramref name="config"/> names no server;
+    /// null when an address is already set or no loopback port could be had. A run without a data folder (a
+    /// scenario) gets a server whose file is thrown away with it.
     /// </summary>
-    public static Task<EmbeddedServer?> StartInBackground(IReadOnlyDictionary<string, string> config, string? dataDirectory, Action<LogLevel, string> log) =>
-        config.TryGetValue(GameConfig.ServerUrl, out var url) && !string.IsNullOrWhiteSpace(url)
-            ? Task.FromResult<EmbeddedServer?>(null)
-            : Task.Run(() => Start(dataDirectory, log));
+    public static EmbeddedServer? Start(IReadOnlyDictionary<string, string> config, string? dataDirectory, Action<LogLevel, string> log)
+    {
+        if (config.TryGetValue(GameConfig.ServerUrl, out var url) && !string.IsNullOrWhiteSpace(url))
+        {
+            return null;
+        }
+
+        var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            listener.Listen();
+        }
+        catch (SocketException e)
+        {
+            listener.Dispose();
+            log(LogLevel.Warning, "could not start the game's own server, playing without one: " + e.Message);
+            return null;
+        }
+
+        return new EmbeddedServer(listener, dataDirectory, log);
+    }
 
     /// <summary>The settings with the server's address put in, when a server runs; otherwise the settings as they are.</summary>
     public static IReadOnlyDictionary<string, string> Address(IReadOnlyDictionary<string, string> config, EmbeddedServer? server) =>
@@ -52,32 +80,36 @@ public sealed class EmbeddedServer : IDisposable
         return (major + 1).ToString(CultureInfo.InvariantCulture) + ".0";
     }
 
+    /// <summary>Stops the server (waiting for its start to end first) and closes the socket.</summary>
     public void Dispose()
     {
-        host.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        host.GetAwaiter().GetResult()?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        listener.Dispose();
         if (scratchFolder is not null && Directory.Exists(scratchFolder))
         {
             Directory.Delete(scratchFolder, recursive: true);
         }
     }
 
-    private static async Task<EmbeddedServer?> Start(string? dataDirectory, Action<LogLevel, string> log)
+    private async Task<GameServerHost?> Start(string folder, Action<LogLevel, string> log)
     {
-        var scratch = dataDirectory is null ? Path.Combine(Path.GetTempPath(), "catmerge-server-" + Guid.NewGuid().ToString("N")) : null;
         try
         {
-            var host = await GameServerHost.StartAsync(new GameServerOptions
+            var server = await GameServerHost.StartAsync(new GameServerOptions
             {
-                Url = "http://127.0.0.1:0",
-                SqlitePath = Path.Combine(dataDirectory ?? scratch!, DatabaseFile),
+                Url = Url,
+                ListenSocket = listener,
+                OperatorConsole = false,
+                SqlitePath = Path.Combine(folder, DatabaseFile),
                 InitialSettings = new Dictionary<string, string> { [EventController.HIDEVERSION] = HideVersionAbove(GameBoot.AppVersion) },
             }).ConfigureAwait(false);
-            var server = new EmbeddedServer(host, scratch);
-            log(LogLevel.Info, "game server running in the game at " + server.Url);
+            log(LogLevel.Info, "game server running in the game at " + Url);
             return server;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Data.Common.DbException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
         {
+            // Requests waiting in the socket's queue, and later ones, are refused: the game sees no server.
+            listener.Dispose();
             log(LogLevel.Warning, "could not start the game's own server, playing without one: " + e.Message);
             return null;
         }

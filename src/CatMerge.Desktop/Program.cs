@@ -55,7 +55,7 @@ if (dataDirectory is not null && DataFolder.Prepare(dataDirectory) is { } unusab
 }
 
 // The game's settings are settled here: without --server the game's own server starts on loopback while the
-// window opens, and the host puts its address in before the game starts.
+// window opens; its address is known at once, and the host puts it in before the game starts.
 var overrides = new Dictionary<string, string>(options.Config);
 if (options.ServerUrl is { } serverUrl)
 {
@@ -63,12 +63,5 @@ if (options.ServerUrl is { } serverUrl)
 }
 
 var config = GameConfig.With(overrides);
-var embeddedServer = EmbeddedServer.StartInBackground(config, dataDirectory, ConsoleLog.Sink(options.Verbose));
-try
-{
-    return new DesktopHost(options, config, scenario, embeddedServer).Run();
-}
-finally
-{
-    (await embeddedServer)?.Dispose();
-}
+using var embeddedServer = EmbeddedServer.Start(config, dataDirectory, ConsoleLog.Sink(options.Verbose));
+return new DesktopHost(options, EmbeddedServer.Address(config, embeddedServer), scenario).Run();

@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -116,6 +117,11 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.Configuration.Sources.Clear();
         builder.Configuration.AddInMemoryCollection();
         builder.WebHost.UseUrls([.. urls]);
+        if (options.ListenSocket is { } bound)
+        {
+            builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = endpoint =>
+                endpoint.Equals(bound.LocalEndPoint) ? bound : SocketTransportOptions.CreateDefaultBoundListenSocket(endpoint));
+        }
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
@@ -141,11 +147,17 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.Services.AddSingleton<SettingsStore>();
         builder.Services.AddSingleton<MessageStore>();
         builder.Services.AddSingleton<OperatorActions>();
-        ConsoleSetup.AddServices(builder.Services, token);
+        if (options.OperatorConsole)
+        {
+            ConsoleSetup.AddServices(builder.Services, token);
+        }
 
         var app = builder.Build();
         app.UseMiddleware<RequestLog>();
-        ConsoleSetup.Map(app);
+        if (options.OperatorConsole)
+        {
+            ConsoleSetup.Map(app);
+        }
         GameEndpoints.Map(app);
         RemoteEndpoints.Map(app);
         if (token is not null)

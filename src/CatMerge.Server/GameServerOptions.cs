@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Microsoft.Extensions.Logging;
 
 namespace CatMerge.Server;
@@ -10,6 +11,19 @@ public sealed class GameServerOptions
     /// [::] or * for every interface) and the port a number; port 0 picks a free port, reported by the host.
     /// </summary>
     public string Url { get; init; } = "http://127.0.0.1:0";
+
+    /// <summary>
+    /// A socket already bound (and listening) on the one address of <see cref="Url"/>, which the server takes over
+    /// and closes when it stops. The game binds its own server's socket before the server starts, so it knows the
+    /// address at once and its first requests wait in the socket's queue until the server answers them.
+    /// </summary>
+    public Socket? ListenSocket { get; init; }
+
+    /// <summary>
+    /// Whether the operator console is served under /console. The game's own server leaves it out: it has no
+    /// operator token, so its console could only say that it is off.
+    /// </summary>
+    public bool OperatorConsole { get; init; } = true;
 
     /// <summary>The SQLite file, used unless <see cref="PostgresConnectionString"/> is set. Its folder is created.</summary>
     public string? SqlitePath { get; init; }
