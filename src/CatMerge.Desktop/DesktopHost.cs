@@ -29,6 +29,9 @@ internal sealed class DesktopHost
 
     private const float ScriptedFrameLength = 1f / 60f;
 
+    /// <summary>What raylib gives as the length of a frame before any frame has ended.</summary>
+    private const float FirstFrameLength = 0f;
+
     private readonly DesktopOptions options;
     private readonly IReadOnlyDictionary<string, string> config;
     private readonly IScenario? scenario;
@@ -53,9 +56,10 @@ internal sealed class DesktopHost
         using var signals = new QuitSignals();
         Console.WriteLine(StartLine(dataDirectory, config[GameConfig.ServerUrl], scenario?.Name));
 
-        // The game is made on a worker while the window opens: the two take about as long, and neither needs the
-        // other. Nothing else touches the game until the worker is done.
-        var starting = Task.Run(() => StartGame(dataDirectory));
+        // The game is made, and its first frame stepped, on a worker while the window opens: the two take about as
+        // long, and neither needs the other. Nothing else touches the game until the worker is done.
+        var starting = Task.Run(
+() => StartGame(dataDirectory));
         using var window = GameWindow.Open(
             options.WindowWidth,
             options.WindowHeight,
@@ -64,6 +68,7 @@ internal sealed class DesktopHost
             options.Verbose,
             remembered);
         using var game = starting.GetAwaiter().GetResult();
+
         if (window is null)
         {
             log.Error("no window could be opened (is there a display?)");
@@ -101,7 +106,10 @@ internal sealed class DesktopHost
         return result;
     }
 
-    /// <summary>The game's services and its engine, with the loading scene opened (and a scenario's save in place).</summary>
+    /// <summary>
+    /// The game's services and its engine, with the loading scene opened (and a scenario's save in place) and the
+    /// first frame's step taken: the loading screen's start, which builds the board's scene in the background.
+    /// </summary>
     private StartedGame StartGame(string? dataDirectory)
     {
         // A screenshot run is a silent check of the picture; it leaves the machine's speakers alone.
@@ -110,6 +118,7 @@ internal sealed class DesktopHost
         var settings = new SettingsStore(dataDirectory is null ? null : Path.Combine(dataDirectory, SaveFile), log);
         var device = new LocalDevice(dataDirectory, GameBoot.AppVersion, GameBoot.PackageIdentifier, new UrlOpener(log).Open);
         var engine = GameBoot.CreateEngine(new EngineServices
+
         {
             Clock = new SystemClock(),
             Settings = settings,
@@ -124,6 +133,8 @@ internal sealed class DesktopHost
         });
         scenario?.Prepare(settings, engine.Clock.Now);
         GameBoot.Start(engine);
+
+        engine.Step(options.ScreenshotPath is not null ? ScriptedFrameLength : FirstFrameLength);
         return new StartedGame(engine, settings, device, audio, http);
     }
 
@@ -149,6 +160,7 @@ internal sealed class DesktopHost
         var framesShown = 0;
         var frameDrawn = false;
         var boardDrawn = false;
+        var stepTaken = true; // the first frame's step was taken on the worker, while the window opened
         window.ApplyFrameRate(engine.Time.TargetFrameRate);
         while (!GameWindow.ShouldClose && !signals.Requested)
         {
@@ -160,7 +172,12 @@ internal sealed class DesktopHost
             network.Poll();
             var box = Letterbox.Fit(GameWindow.Size, engine.ScreenSize);
             input.Feed(engine.Input, box);
-            engine.Step(scripted ? ScriptedFrameLength : Raylib.GetFrameTime());
+            if (!stepTaken)
+            {
+                engine.Step(scripted ? ScriptedFrameLength : Raylib.GetFrameTime());
+            }
+
+            stepTaken = false;
             window.ShowPointer(engine.Pointer.OverControl);
             if (options.Verbose)
             {
@@ -192,6 +209,7 @@ internal sealed class DesktopHost
             }
 
             audio?.Update();
+
             if (window.Minimised && !scripted)
             {
                 // Nobody sees the frame; the loop still needs one to keep its timing and read the window's events.

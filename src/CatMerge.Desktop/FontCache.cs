@@ -6,7 +6,9 @@ namespace CatMerge.Desktop;
 /// <summary>
 /// The game's font, baked by raylib at a handful of pixel sizes per face: a text is drawn from the smallest bake
 /// at least as large as it appears, so glyphs are only ever shrunk a little (crisp with bilinear filtering).
-/// Bakes are made the first time a size is needed.
+/// Bakes are made the first time a size is needed, and keep only their texture: the glyphs' own pictures, which
+/// raylib keeps beside it for drawing into images, are let go. The widths texts are laid out with are measured
+/// once per face, at the largest size of the full set, on a worker as soon as the cache is made.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -58,36 +60,45 @@ internal sealed class FontCache : IDisposable
         return Buckets[^1];
     }
 
-    private sealed class Face(byte[] file, int[] full, int[] core) : IGlyphMetrics, IDisposable
+    private sealed class Face : IGlyphMetrics, IDisposable
     {
         private const int MetricsSize = FullSetLimit;
 
+        private readonly byte[] file;
+        private readonly int[] full;
+        private readonly int[] core;
         private readonly Dictionary<int, Font> bakes = [];
-        private readonly Dictionary<int, float> advances = [];
+        private readonly Task<Widths> widths;
 
-        public Font Bake(int size)
+        public Face(byte[] file, int[] full, int[] core)
+        {
+            this.file = file;
+            this.full = full;
+            this.core = core;
+            widths = Task.Run(() => Widths.Measure(file, full, MetricsSize));
+        }
+
+        public unsafe Font Bake(int size)
         {
             if (!bakes.TryGetValue(size, out var font))
             {
                 var codepoints = size <= FullSetLimit ? full : core;
                 font = Raylib.LoadFontFromMemory(".ttf", file, size, codepoints, codepoints.Length);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                for (var i = 0; i < font.GlyphCount; i++)
+                {
+                    // Text is drawn from the texture; a glyph's own copy of its picture would only take memory.
+                    Raylib.UnloadImage(font.Glyphs[i].Image);
+                    font.Glyphs[i].Image = default;
+                }
+
                 bakes[size] = font;
             }
 
             return font;
         }
 
-        public float Advance(int codepoint)
-        {
-            if (!advances.TryGetValue(codepoint, out var advance))
-            {
-                advance = Measure(Bake(MetricsSize), codepoint) / MetricsSize;
-                advances[codepoint] = advance;
-            }
-
-            return advance;
-        }
+        public float Advance(int codepoint) => widths.Result.Of(codepoint);
 
         public void Dispose()
         {
@@ -98,12 +109,47 @@ internal sealed class FontCache : IDisposable
 
             bakes.Clear();
         }
+    }
 
-        private static unsafe float Measure(Font font, int codepoint)
+    /// <summary>
+    /// A face's advances in ems, as a bake of <c>size</c> pixels gives them: the glyph's advance, or its picture's
+    /// width where the font gives none, and a letter the set lacks measured as '?' (else as the first glyph),
+    /// as raylib draws it. Measured from raylib's glyph data alone, with no texture made.
+    /// </summary>
+    private sealed class Widths
+    {
+        private readonly Dictionary<int, float> advances = [];
+        private float missing;
+
+        public static unsafe Widths Measure(byte[] file, int[] codepoints, int size)
         {
-            var index = Raylib.GetGlyphIndex(font, codepoint);
-            var glyph = font.Glyphs[index];
-            return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+            var widths = new Widths();
+            fixed (byte* data = file)
+            fixed (int* wanted = codepoints)
+            {
+                var glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
+                if (glyphs is null)
+                {
+                    throw new InvalidDataException("the game's font could not be read");
+                }
+
+                for (var i = 0; i < codepoints.Length; i++)
+                {
+                    var g = glyphs[i];
+                    var advance = (g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width) / (float)size;
+                    widths.advances.TryAdd(g.Value, advance);
+                    if (i == 0 || g.Value == '?')
+                    {
+                        widths.missing = advance;
+                    }
+                }
+
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+            }
+
+            return widths;
         }
+
+        public float Of(int codepoint) => advances.TryGetValue(codepoint, out var advance) ? advance : missing;
     }
 }

@@ -4,6 +4,7 @@ using CatMerge.Host;
 using CatMerge.Services;
 
 var (options, error) = CommandLine.Parse(args);
+
 if (options is null)
 {
     Console.Error.WriteLine($"CatMerge.Desktop: {error}");

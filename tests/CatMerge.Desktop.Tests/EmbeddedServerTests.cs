@@ -6,7 +6,10 @@ using CatMerge.Services;
 
 namespace CatMerge.Desktop.Tests;
 
-/// <summary>The server the game runs for itself shows the cash features out of the box, and keeps what was set before.</summary>
+/// <summary>
+/// The server the game runs for itself: its address is known before it is up, it shows the cash features out of the
+/// box and keeps what was set before, and one that cannot start leaves the game with a server it cannot reach.
+/// </summary>
 public class EmbeddedServerTests
 {
     [Theory]
@@ -25,8 +28,9 @@ public class EmbeddedServerTests
         var folder = Path.Combine(Path.GetTempPath(), "catmerge-embedded-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Assert.Equal(EmbeddedServer.HideVersionAbove(GameBoot.AppVersion), await HideVersionServed(folder));
-            Assert.True(EventController.VersionBelow(GameBoot.AppVersion, await HideVersionServed(folder)));
+            // The first request goes out as soon as the address is known, before the server is up.
+            Assert.Equal(EmbeddedServer.HideVersionAbove(GameBoot.AppVersion), await HideVersionServed(folder, waitForStart: false));
+            Assert.True(EventController.VersionBelow(GameBoot.AppVersion, await HideVersionServed(folder, waitForStart: true)));
         }
         finally
         {
@@ -34,12 +38,46 @@ public class EmbeddedServerTests
         }
     }
 
-    private static async Task<string?> HideVersionServed(string folder)
+    [Fact]
+    public async Task AServerThatCannotStartRefusesTheGamesRequests()
+    {
+        var file = Path.GetTempFileName();
+        var warnings = new List<string>();
+        try
+        {
+            // A data folder that is a file: the database cannot be made there.
+            using var server = EmbeddedServer.Start(new Dictionary<string, string>(), file, (level, message) => warnings.Add(message));
+            Assert.NotNull(server);
+            Assert.False(await server.Started);
+            Assert.Contains(warnings, w => w.StartsWith("could not start the game's own server", StringComparison.Ordinal));
+            using var http = new HttpClient();
+            await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(server.Url + "/api/remote-settings"));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void AServerAddressInTheSettingsStartsNoServer()
+    {
+        var config = new Dictionary<string, string> { [GameConfig.ServerUrl] = "http://127.0.0.1:8081" };
+        Assert.Null(EmbeddedServer.Start(config, null, (_, _) => { }));
+        Assert.Same(config, EmbeddedServer.Address(config, null));
+    }
+
+    private static async Task<string?> HideVersionServed(string folder, bool waitForStart)
     {
         var config = new Dictionary<string, string>();
-        using var server = await EmbeddedServer.StartInBackground(config, folder, (_, _) => { });
+        using var server = EmbeddedServer.Start(config, folder, (_, _) => { });
         Assert.NotNull(server);
         Assert.Equal(server.Url, EmbeddedServer.Address(config, server)[GameConfig.ServerUrl]);
+        if (waitForStart)
+        {
+            Assert.True(await server.Started);
+        }
+
         using var http = new HttpClient();
         var answer = await http.GetFromJsonAsync<JsonObject>(server.Url + "/api/remote-settings");
         return answer?["settings"]?[EventController.HIDEVERSION]?.GetValue<string>();
