@@ -97,7 +97,7 @@ internal static class Program
         // back, and the ratio is the median of the turns' ratios.
         var fetch = await PairedAsync("user fetch", load, plainLoad, i => FetchPath(i % Players));
         var jackpot = await PairedAsync("jackpot", load, plainLoad, _ => jackpotPath);
-        var insert = await new LoadRun(ours, workers, requests * 2, TimeSpan.FromSeconds(seconds)).RunAsync("insert", i => InsertPath(i % (Players * 2)), body => body.Length > 50);
+        var insert = await MedianAsync(new LoadRun(ours, workers, requests * 2, TimeSpan.FromSeconds(seconds)), "insert", i => InsertPath(i % (Players * 2)));
 
         await report.WriteLineAsync();
         await report.WriteLineAsync(engine);
@@ -107,7 +107,7 @@ internal static class Program
             await report.WriteLineAsync(result.ToString());
         }
         await report.WriteLineAsync(string.Create(CultureInfo.InvariantCulture,
-            $"against the plain minimal API (median of {Turns} turns): user fetch {fetch.Ratio:F2}x, jackpot {jackpot.Ratio:F2}x"));
+            $"against the plain minimal API (median of {Turns} turns): user fetch {fetch.Ratio:F2}x, jackpot {jackpot.Ratio:F2}x; inserts: the median of {Turns} runs"));
         var errors = fetch.Errors + jackpot.Errors + insert.Errors;
         return new EngineFigures(fetch.Ours.PerSecond, jackpot.Ours.PerSecond, insert.PerSecond, errors);
     }
@@ -131,6 +131,19 @@ internal static class Program
         }
         ratios.Sort();
         return new PairedResult(bestOurs!, bestPlain!, ratios[ratios.Count / 2], errors);
+    }
+
+    // The machine's load drifts from second to second: the run of median rate of several stands for the kind.
+    private static async Task<LoadResult> MedianAsync(LoadRun load, string name, Func<int, string> path)
+    {
+        var runs = new List<LoadResult>();
+        for (var turn = 0; turn < Turns; turn++)
+        {
+            runs.Add(await load.RunAsync(name, path, body => body.Length > 50));
+        }
+        var sorted = runs.OrderBy(run => run.PerSecond).ToList();
+        var median = sorted[sorted.Count / 2];
+        return median with { Errors = runs.Sum(run => run.Errors) };
     }
 
     private static async Task ExecuteAsync(string connectionString, string sql)

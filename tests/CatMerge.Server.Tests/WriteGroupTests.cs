@@ -57,8 +57,8 @@ public sealed class WriteGroupTests
     {
         // Queued in one go, so the writers find many waiting and group them.
         var writes = Enumerable.Range(0, Writes).Select(i => database.WriteStatementAsync(InsertSql,
-            [("@name", Name(i)), ("@value", i == Faulty ? null : "v")],
-            async (reader, _, ct) => await reader.ReadAsync(ct) ? reader.GetString(0) : null, CancellationToken.None)).ToList();
+            [("@name", Name(i)), ("@value", i == Faulty ? null : "v")], null,
+            async (reader, ct) => await reader.ReadAsync(ct) ? reader.GetString(0) : null, CancellationToken.None)).ToList();
         for (var i = 0; i < Writes; i++)
         {
             if (i == Faulty)

@@ -26,14 +26,16 @@ internal sealed class GameDatabase : IAsyncDisposable
 
     private readonly string? sqliteConnectionString;
     private readonly NpgsqlDataSource? postgres;
+    private readonly NpgsqlDataSource? postgresWriters;
     private readonly WriteQueue writes;
 
-    private GameDatabase(string? sqliteConnectionString, NpgsqlDataSource? postgres)
+    private GameDatabase(string? sqliteConnectionString, NpgsqlDataSource? postgres, NpgsqlDataSource? postgresWriters)
     {
         this.sqliteConnectionString = sqliteConnectionString;
         this.postgres = postgres;
-        writes = postgres is not null
-            ? new WriteQueue(PostgresWriters, OpenConnectionAsync, async (c, ct) => await c.BeginTransactionAsync(ct), batches: true)
+        this.postgresWriters = postgresWriters;
+        writes = postgresWriters is not null
+            ? new WriteQueue(PostgresWriters, OpenPostgresWriterAsync, async (c, ct) => await c.BeginTransactionAsync(ct), batches: true)
             : new WriteQueue(1, OpenSqliteWriterAsync, (c, _) => Task.FromResult<DbTransaction>(((SqliteConnection)c).BeginTransaction(deferred: false)),
                 batches: false);
     }
@@ -56,7 +58,11 @@ internal sealed class GameDatabase : IAsyncDisposable
             {
                 source.ConnectionStringBuilder.Multiplexing = true;
             }
-            return new GameDatabase(null, source.Build());
+            // Each writer keeps a connection of its own for its groups: multiplexed, every batch would also wait
+            // for the threads that share the connections out.
+            var writers = new NpgsqlDataSourceBuilder(source.ConnectionStringBuilder.ConnectionString);
+            writers.ConnectionStringBuilder.Multiplexing = false;
+            return new GameDatabase(null, source.Build(), writers.Build());
         }
         if (string.IsNullOrWhiteSpace(sqlitePath))
         {
@@ -75,7 +81,7 @@ internal sealed class GameDatabase : IAsyncDisposable
             Pooling = true,
             DefaultTimeout = 30,
         };
-        return new GameDatabase(builder.ConnectionString, null);
+        return new GameDatabase(builder.ConnectionString, null, null);
     }
 
     /// <summary>
@@ -132,12 +138,15 @@ internal sealed class GameDatabase : IAsyncDisposable
         writes.WriteAsync(work, ct);
 
     /// <summary>
-    /// Like <see cref="WriteAsync"/> for a write that is one statement: on PostgreSQL the statements queued at the
-    /// same moment travel in one round trip.
+    /// Like <see cref="WriteAsync"/> for a write that is one statement, whose share of the group's counts
+    /// (<paramref name="count"/>) is known before it runs: on PostgreSQL the statements queued at the same moment,
+    /// with their counts, travel in one round trip.
     /// </summary>
-    public Task<T> WriteStatementAsync<T>(string sql, (string Name, object? Value)[] parameters,
-        Func<DbDataReader, WriteSession, CancellationToken, Task<T>> read, CancellationToken ct) =>
-        writes.WriteStatementAsync(sql, parameters, read, ct);
+    public Task<T> WriteStatementAsync<T>(string sql, (string Name, object? Value)[] parameters, Action<WriteSession>? count,
+        Func<DbDataReader, CancellationToken, Task<T>> read, CancellationToken ct) =>
+        writes.WriteStatementAsync(sql, parameters, count, read, ct);
+
+    private async Task<DbConnection> OpenPostgresWriterAsync(CancellationToken ct) => await postgresWriters!.OpenConnectionAsync(ct);
 
     private async Task<DbConnection> OpenSqliteWriterAsync(CancellationToken ct)
     {
@@ -232,6 +241,7 @@ internal sealed class GameDatabase : IAsyncDisposable
         await writes.DisposeAsync();
         if (postgres is not null)
         {
+            await postgresWriters!.DisposeAsync();
             await postgres.DisposeAsync();
         }
         else

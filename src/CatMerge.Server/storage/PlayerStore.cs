@@ -96,25 +96,26 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
         };
     }
 
+    // Every upload counts, so the count is known before the statement runs and travels with it.
     public Task<PlayerRecord> UpsertAsync(PlayerRecord player, CancellationToken ct) =>
-        database.WriteStatementAsync(UpsertSql, Values(player), async (reader, session, ct) =>
-        {
-            var stored = await reader.ReadAsync(ct) ? Read(reader) : throw new InvalidOperationException("The insert returned no row.");
-            CountUpload(session);
-            return stored;
-        }, ct);
+        database.WriteStatementAsync(UpsertSql, Values(player), CountUpload, async (reader, ct) =>
+            await reader.ReadAsync(ct) ? Read(reader) : throw new InvalidOperationException("The insert returned no row."), ct);
 
     /// <summary>Updates the record of a known device; <paramref name="id"/> 0 matches any record id.</summary>
-    public Task<PlayerRecord?> UpdateAsync(long id, PlayerRecord player, CancellationToken ct) =>
-        database.WriteStatementAsync<PlayerRecord?>(UpdateSql, [.. Values(player), ("@id", id)], async (reader, session, ct) =>
+    public async Task<PlayerRecord?> UpdateAsync(long id, PlayerRecord player, CancellationToken ct)
+    {
+        // Counted only when a record matched, which only the statement's answer tells.
+        return await database.WriteAsync(async (session, ct) =>
         {
-            if (!await reader.ReadAsync(ct))
+            var command = session.Command(UpdateSql, [.. Values(player), ("@id", id)]);
+            var stored = await ReadOneAsync(command, ct);
+            if (stored is not null)
             {
-                return null;
+                CountUpload(session);
             }
-            CountUpload(session);
-            return Read(reader);
+            return stored;
         }, ct);
+    }
 
     public async Task<IReadOnlyList<PlayerRecord>> ListAsync(int offset, int limit, CancellationToken ct)
     {

@@ -3,16 +3,15 @@ using System.Data.Common;
 namespace CatMerge.Server.Storage;
 
 /// <summary>A queued statement whose caller waits for what <paramref name="read"/> makes of its result set.</summary>
-internal sealed class StatementJobOf<T>(string sql, (string Name, object? Value)[] parameters,
-    Func<DbDataReader, WriteSession, CancellationToken, Task<T>> read) : StatementJob(sql, parameters)
+internal sealed class StatementJobOf<T>(string sql, (string Name, object? Value)[] parameters, Action<WriteSession>? count,
+    Func<DbDataReader, CancellationToken, Task<T>> read) : StatementJob(sql, parameters, count)
 {
     private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private T? result;
 
     public Task<T> Done => done.Task;
 
-    public override async Task ReadAsync(DbDataReader reader, WriteSession session, CancellationToken ct) =>
-        result = await read(reader, session, ct);
+    public override async Task ReadAsync(DbDataReader reader, CancellationToken ct) => result = await read(reader, ct);
 
     public override void Commit() => done.TrySetResult(result!);
 

@@ -46,13 +46,14 @@ internal sealed class WriteQueue : IAsyncDisposable
     }
 
     /// <summary>
-    /// Queues one statement; <paramref name="read"/> makes the caller's answer of its result set. Statements queued
-    /// together may travel in one batch.
+    /// Queues one statement; <paramref name="count"/> adds its share to the group's counts before it runs, and
+    /// <paramref name="read"/> makes the caller's answer of its result set. Statements queued together may travel in
+    /// one batch.
     /// </summary>
-    public Task<T> WriteStatementAsync<T>(string sql, (string Name, object? Value)[] parameters,
-        Func<DbDataReader, WriteSession, CancellationToken, Task<T>> read, CancellationToken ct)
+    public Task<T> WriteStatementAsync<T>(string sql, (string Name, object? Value)[] parameters, Action<WriteSession>? count,
+        Func<DbDataReader, CancellationToken, Task<T>> read, CancellationToken ct)
     {
-        var job = new StatementJobOf<T>(sql, parameters, read);
+        var job = new StatementJobOf<T>(sql, parameters, count, read);
         if (!jobs.Writer.TryWrite(job))
         {
             throw new ObjectDisposedException(nameof(WriteQueue));
@@ -124,6 +125,26 @@ internal sealed class WriteQueue : IAsyncDisposable
     private async Task CommitAsync(WriteSession session, List<WriteJob> group, List<StatementJob> batch)
     {
         session.ForgetTallies();
+        if (session.Batches && group.TrueForAll(job => job is StatementJob))
+        {
+            // One round trip for the whole group: sent with no transaction open, a batch is one transaction that
+            // the database commits (and syncs) before it answers the batch's end, which the writer waits for.
+            batch.Clear();
+            batch.AddRange(group.Cast<StatementJob>());
+            await session.RunBatchAsync(batch, withTallies: true, CancellationToken.None);
+        }
+        else
+        {
+            await RunInTransactionAsync(session, group, batch);
+        }
+        foreach (var job in group)
+        {
+            job.Commit();
+        }
+    }
+
+    private async Task RunInTransactionAsync(WriteSession session, List<WriteJob> group, List<StatementJob> batch)
+    {
         await using (var transaction = await begin(session.Connection, CancellationToken.None))
         {
             session.Transaction = transaction;
@@ -138,7 +159,7 @@ internal sealed class WriteQueue : IAsyncDisposable
                 }
                 if (batch.Count > 1)
                 {
-                    await session.RunBatchAsync(batch, CancellationToken.None);
+                    await session.RunBatchAsync(batch, withTallies: false, CancellationToken.None);
                 }
                 else if (batch.Count == 1)
                 {
@@ -153,10 +174,6 @@ internal sealed class WriteQueue : IAsyncDisposable
             await transaction.CommitAsync(CancellationToken.None);
         }
         session.Transaction = null;
-        foreach (var job in group)
-        {
-            job.Commit();
-        }
     }
 
     private static async Task<WriteSession?> ResetAsync(WriteSession? session)

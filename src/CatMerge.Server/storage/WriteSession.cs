@@ -32,34 +32,45 @@ internal sealed class WriteSession(DbConnection connection, bool batches, int wr
     public bool Batches => batches && connection.CanCreateBatch;
 
     /// <summary>
-    /// Sends the statements in one round trip, in their order, inside the group's transaction, and has each read its
-    /// own result set. One that fails fails the batch, and with it the group's transaction.
+    /// Sends the statements in one round trip, in their order, in the group's transaction if one is open, and has
+    /// each read its own result set; with <paramref name="withTallies"/> the group's counts travel in the same batch.
+    /// One statement that fails fails the batch, and with it its transaction. Returns once the database has answered
+    /// the whole batch: with no transaction open, once it has committed it.
     /// </summary>
-    public async Task RunBatchAsync(IReadOnlyList<StatementJob> statements, CancellationToken ct)
+    public async Task RunBatchAsync(IReadOnlyList<StatementJob> statements, bool withTallies, CancellationToken ct)
     {
         await using var batch = connection.CreateBatch();
         batch.Transaction = Transaction;
         foreach (var statement in statements)
         {
-            var command = batch.CreateBatchCommand();
-            command.CommandText = statement.Sql;
-            foreach (var (name, value) in statement.Parameters)
-            {
-                var parameter = command.CreateParameter();
-                parameter.ParameterName = name;
-                parameter.Value = value ?? DBNull.Value;
-                command.Parameters.Add(parameter);
-            }
-            batch.BatchCommands.Add(command);
+            statement.Count(this);
+            Add(batch, statement.Sql, statement.Parameters);
         }
-        await using var reader = await batch.ExecuteReaderAsync(ct);
-        for (var i = 0; i < statements.Count; i++)
+        if (withTallies)
         {
-            if (i > 0 && !await reader.NextResultAsync(ct))
+            foreach (var ((sql, key), amount) in tallies)
             {
-                throw new InvalidOperationException("A batch gave fewer result sets than it had statements.");
+                Add(batch, sql, [("@key", key), ("@amount", amount)]);
             }
-            await statements[i].ReadAsync(reader, session: this, ct);
+        }
+        await using (var reader = await batch.ExecuteReaderAsync(ct))
+        {
+            for (var i = 0; i < statements.Count; i++)
+            {
+                if (i > 0 && !await reader.NextResultAsync(ct))
+                {
+                    throw new InvalidOperationException("A batch gave fewer result sets than it had statements.");
+                }
+                await statements[i].ReadAsync(reader, ct);
+            }
+            // The rest of the answer (the counts, then the end of the batch) may still carry a fault.
+            while (await reader.NextResultAsync(ct))
+            {
+            }
+        }
+        if (withTallies)
+        {
+            tallies.Clear();
         }
     }
 
@@ -113,6 +124,20 @@ internal sealed class WriteSession(DbConnection connection, bool batches, int wr
         }
         prepared.Clear();
         await connection.DisposeAsync();
+    }
+
+    private static void Add(DbBatch batch, string sql, (string Name, object? Value)[] parameters)
+    {
+        var command = batch.CreateBatchCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
+        batch.BatchCommands.Add(command);
     }
 
     private static bool SameNames(DbCommand command, (string Name, object? Value)[] parameters)
