@@ -47,7 +47,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         // Always run: otherwise raylib stops the loop inside its event wait while the window is minimised, so the
         // game never hears that it lost focus and nothing is saved until the window comes back.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
 
         // The window opens small and hidden, and takes its size once the monitor can be measured: raylib answers
         // a first size taller or wider than the monitor with a squashing scale that it never undoes, so the game

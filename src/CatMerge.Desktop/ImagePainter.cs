@@ -11,7 +11,7 @@ namespace CatMerge.Desktop;
 /// outline, and their partial fills: horizontal from the left, vertical from the bottom, radial clockwise from
 /// the top.
 /// </summary>
-internal sealed class ImagePainter(PictureCache pictures, Surface surface)
+internal sealed class ImagePainter(PictureCache pictures, Surface surface, SmoothShapes shapes)
 {
     private const int RadialSteps = 48;
 
@@ -52,7 +52,10 @@ internal sealed class ImagePainter(PictureCache pictures, Surface surface)
         End(clip);
     }
 
-    /// <summary>A rounded rectangle; an outline lies inside the edge.</summary>
+    /// <summary>
+    /// A rounded rectangle with an optional outline: inside the edge of an opaque one, around the outside of a
+    /// see-through one (where it would otherwise darken the card's own edge).
+    /// </summary>
     public void RoundedRect(Rectangle r, float radius, Color fill, Color outline, float outlineWidth)
     {
         if (r.Width <= 0f || r.Height <= 0f)
@@ -72,7 +75,8 @@ internal sealed class ImagePainter(PictureCache pictures, Surface surface)
             }
 
             Rounded(r, radius, fill);
-            Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), 0, outlineWidth, Colors.ToRaylib(outline));
+            var around = new Rectangle(r.X - outlineWidth, r.Y - outlineWidth, r.Width + (2f * outlineWidth), r.Height + (2f * outlineWidth));
+            shapes.Ring(around, radius + outlineWidth, outlineWidth, Colors.ToRaylib(outline));
             return;
         }
 
@@ -111,22 +115,14 @@ internal sealed class ImagePainter(PictureCache pictures, Surface surface)
         End(clip);
     }
 
-    private static float Roundness(Rectangle r, float radius) => Math.Clamp(2f * radius / MathF.Min(r.Width, r.Height), 0f, 1f);
-
-    private static void Rounded(Rectangle r, float radius, Color colour)
+    private void Rounded(Rectangle r, float radius, Color colour)
     {
         if (colour.A <= 0f || r.Width <= 0f || r.Height <= 0f)
         {
             return;
         }
 
-        if (radius <= 0.5f)
-        {
-            Raylib.DrawRectangleRec(r, Colors.ToRaylib(colour));
-            return;
-        }
-
-        Raylib.DrawRectangleRounded(r, Roundness(r, radius), 0, Colors.ToRaylib(colour));
+        shapes.Fill(r, radius, Colors.ToRaylib(colour));
     }
 
     private bool Begin(Vector2 centre, Vector2 size, FillMethod method, float fill)

@@ -24,6 +24,7 @@ internal sealed class Renderer : IDisposable
     private readonly PictureCache pictures = new();
     private readonly PictureWarmup warmup;
     private readonly Surface surface = new();
+    private readonly SmoothShapes shapes = new();
     private readonly ImagePainter images;
     private readonly TextPainter texts;
     private readonly WidgetPainter widgets;
@@ -31,7 +32,7 @@ internal sealed class Renderer : IDisposable
     public Renderer()
     {
         warmup = new PictureWarmup(pictures);
-        images = new ImagePainter(pictures, surface);
+        images = new ImagePainter(pictures, surface, shapes);
         texts = new TextPainter(fonts);
         widgets = new WidgetPainter(images, texts, surface);
     }
@@ -55,6 +56,7 @@ internal sealed class Renderer : IDisposable
         var area = new Rectangle(x, y, w, h);
         Raylib.DrawRectangleRec(area, Colors.ToRaylib(camera.Background with { A = 1f }));
         var view = View.Of(camera, box, engine.ScreenSize, dpi);
+        shapes.Begin();
         surface.Begin(area);
         openLists.Clear();
         var (sprites, elements) = (0, 0);
@@ -83,6 +85,7 @@ internal sealed class Renderer : IDisposable
         }
 
         surface.End();
+        shapes.End();
     }
 
     /// <summary>Draws the world sprites from one place of the draw order up to another; returns where it stopped.</summary>
@@ -120,6 +123,7 @@ internal sealed class Renderer : IDisposable
     {
         pictures.Dispose();
         fonts.Dispose();
+        shapes.Dispose();
     }
 
     /// <summary>The button whose look an element follows: the nearest one on it or above it.</summary>
