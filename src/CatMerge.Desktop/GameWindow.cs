@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace CatMerge.Desktop;
 
 /// <summary>
-/// The native window: resizable, sharp on high-DPI screens (drawn at the framebuffer's own resolution with 4x
-/// multisampling), Escape does not close it. It also turns focus and minimising into the game's notices.
+/// The native window: resizable, sharp on high-DPI screens (drawn at the framebuffer's own resolution; shapes
+/// smooth their own edges, so it needs no multisampling), Escape does not close it. It also turns focus and minimising into the game's notices.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
