@@ -14,6 +14,14 @@ internal static class GameFrames
     private const int WarmUpFrames = 180;
     private const int MeasuredFrames = 900;
 
+    /// <summary>
+    /// After the warm-up, frames go on until this many in a row allocate nothing (or <see cref="LongestWarmUp"/>):
+    /// pictures still being baked ahead and texts laid out for the first time belong to the start, not to a steady
+    /// frame, and a faster frame reaches the measured ones before they are done.
+    /// </summary>
+    private const int QuietFrames = 60;
+    private const int LongestWarmUp = 1200;
+
     public static int Run(string scenario, string drawsPath)
     {
         using var window = GameWindow.Open(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight, true, DesktopHost.Title, verbose: false)
@@ -24,9 +32,12 @@ internal static class GameFrames
         var input = new InputFeed();
         using var network = new NetworkWatch(host.Device);
         var timer = new FrameTimer(MeasuredFrames);
-        for (var i = 0; i < WarmUpFrames; i++)
+        var quiet = 0;
+        for (var i = 0; i < LongestWarmUp && (i < WarmUpFrames || quiet < QuietFrames); i++)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             Frame();
+            quiet = GC.GetAllocatedBytesForCurrentThread() == before ? quiet + 1 : 0;
         }
 
         DrawList.Write(engine, Letterbox.Fit(GameWindow.Size, engine.ScreenSize), GameWindow.Dpi, drawsPath);

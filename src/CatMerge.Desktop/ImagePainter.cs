@@ -11,7 +11,7 @@ namespace CatMerge.Desktop;
 /// outline, and their partial fills: horizontal from the left, vertical from the bottom, radial clockwise from
 /// the top.
 /// </summary>
-internal sealed class ImagePainter(PictureCache pictures, Surface surface, SmoothShapes shapes)
+internal sealed class ImagePainter(PictureCache pictures, FrameCommands frame)
 {
     private const int RadialSteps = 48;
 
@@ -63,7 +63,7 @@ internal sealed class ImagePainter(PictureCache pictures, Surface surface, Smoot
             return;
         }
 
-        surface.Blend(BlendMode.Alpha);
+        frame.Blend(BlendMode.Alpha);
         if (outline.A > 0f && outlineWidth > 0f)
         {
             if (fill.A >= 0.999f)
@@ -76,7 +76,7 @@ internal sealed class ImagePainter(PictureCache pictures, Surface surface, Smoot
 
             Rounded(r, radius, fill);
             var around = new Rectangle(r.X - outlineWidth, r.Y - outlineWidth, r.Width + (2f * outlineWidth), r.Height + (2f * outlineWidth));
-            shapes.Ring(around, radius + outlineWidth, outlineWidth, Colors.ToRaylib(outline));
+            frame.Shape(around, radius + outlineWidth, outlineWidth, Colors.ToRaylib(outline));
             return;
         }
 
@@ -92,7 +92,7 @@ internal sealed class ImagePainter(PictureCache pictures, Surface surface, Smoot
         }
 
         var texture = pictures.Get(picture);
-        surface.Blend(BlendMode.AlphaPremultiply);
+        frame.Blend(BlendMode.AlphaPremultiply);
         if (method == FillMethod.Radial && fill < 1f)
         {
             TexturedWedge(texture, centre, size, fill, Colors.Premultiplied(tint));
@@ -111,7 +111,7 @@ internal sealed class ImagePainter(PictureCache pictures, Surface surface, Smoot
         }
 
         var clip = Begin(centre, size, method, fill);
-        Raylib.DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, rotation, Colors.Premultiplied(tint));
+        frame.Texture(texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, rotation, Colors.Premultiplied(tint));
         End(clip);
     }
 
@@ -122,7 +122,7 @@ internal sealed class ImagePainter(PictureCache pictures, Surface surface, Smoot
             return;
         }
 
-        shapes.Fill(r, radius, Colors.ToRaylib(colour));
+        frame.Shape(r, radius, 0f, Colors.ToRaylib(colour));
     }
 
     private bool Begin(Vector2 centre, Vector2 size, FillMethod method, float fill)
@@ -134,7 +134,7 @@ internal sealed class ImagePainter(PictureCache pictures, Surface surface, Smoot
 
         var left = centre.X - (size.X / 2f);
         var top = centre.Y - (size.Y / 2f);
-        surface.Clip(method == FillMethod.Horizontal
+        frame.Clip(method == FillMethod.Horizontal
             ? new Rectangle(left, top, size.X * fill, size.Y)
             : new Rectangle(left, top + (size.Y * (1f - fill)), size.X, size.Y * fill));
         return true;
@@ -144,7 +144,7 @@ internal sealed class ImagePainter(PictureCache pictures, Surface surface, Smoot
     {
         if (clipped)
         {
-            surface.Unclip();
+            frame.Unclip();
         }
     }
 
@@ -155,35 +155,16 @@ internal sealed class ImagePainter(PictureCache pictures, Surface surface, Smoot
             return;
         }
 
-        surface.Blend(BlendMode.Alpha);
+        frame.Blend(BlendMode.Alpha);
         var n = Wedge(centre, size / 2f, fill);
-        Raylib.DrawTriangleFan(wedge, n, Colors.ToRaylib(colour));
+        frame.Fan(wedge.AsSpan(0, n), Colors.ToRaylib(colour));
     }
 
     private void TexturedWedge(Texture2D texture, Vector2 centre, Vector2 size, float fill, Raylib_cs.Color tint)
     {
         var n = Wedge(centre, size / 2f, fill);
         var min = centre - (size / 2f);
-        // The texture is set after Begin: starting a batch of another primitive kind resets it.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        for (var i = 1; i + 1 < n; i++)
-        {
-            Vertex(wedge[0]);
-            Vertex(wedge[i]);
-            Vertex(wedge[i + 1]);
-        }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-
-        void Vertex(Vector2 p)
-        {
-            var uv = (p - min) / size;
-            Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
-            Rlgl.Vertex2f(p.X, p.Y);
-        }
+        frame.TexturedFan(texture, wedge.AsSpan(0, n), new Rectangle(min.X, min.Y, size.X, size.Y), tint);
     }
 
     /// <summary>

@@ -10,7 +10,8 @@ namespace CatMerge.Desktop;
 /// Draws one frame of the engine into the window: the bars around the letterboxed game area, the main camera's
 /// background, the world sprites, the UI, in <see cref="DrawOrder"/>, then the sprites carried above the UI
 /// and the keyboard's focus ring. Everything is drawn at the
-/// window's own resolution (no low-resolution texture scaled up), so it stays sharp at any size.
+/// window's own resolution (no low-resolution texture scaled up), so it stays sharp at any size. The painters
+/// record the frame first; the <see cref="LayerCache"/> then draws what did not change from layers.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
@@ -23,8 +24,11 @@ internal sealed class Renderer : IDisposable
     private readonly FontCache fonts = new();
     private readonly PictureCache pictures = new();
     private readonly PictureWarmup warmup;
-    private readonly Surface surface = new();
+    private static readonly object FocusRingItem = new();
+
     private readonly SmoothShapes shapes = new();
+    private readonly FrameCommands recording = new();
+    private readonly LayerCache layers;
     private readonly ImagePainter images;
     private readonly TextPainter texts;
     private readonly WidgetPainter widgets;
@@ -32,9 +36,10 @@ internal sealed class Renderer : IDisposable
     public Renderer()
     {
         warmup = new PictureWarmup(pictures);
-        images = new ImagePainter(pictures, surface, shapes);
-        texts = new TextPainter(fonts);
-        widgets = new WidgetPainter(images, texts, surface);
+        layers = new LayerCache(recording, new FramePlayer(shapes));
+        images = new ImagePainter(pictures, recording);
+        texts = new TextPainter(fonts, recording);
+        widgets = new WidgetPainter(images, texts, recording);
     }
 
     /// <summary>Draws the frame; the caller ends it (after a screenshot, if one is due).</summary>
@@ -43,21 +48,32 @@ internal sealed class Renderer : IDisposable
         order.Collect(engine);
         BakePictures();
         warmup.Step(engine);
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
+        layers.BeginFrame();
         var camera = engine.MainCamera;
         if (camera is null)
         {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Bars);
             return;
         }
 
         var (x, y, w, h) = box.Area;
         var area = new Rectangle(x, y, w, h);
-        Raylib.DrawRectangleRec(area, Colors.ToRaylib(camera.Background with { A = 1f }));
-        var view = View.Of(camera, box, engine.ScreenSize, dpi);
+        Record(engine, View.Of(camera, box, engine.ScreenSize, dpi));
+
         shapes.Begin();
-        surface.Begin(area);
+        layers.Prepare(area);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        Raylib.DrawRectangleRec(area, Colors.ToRaylib(camera.Background with { A = 1f }));
+        shapes.Begin();
+        layers.Play(area);
+        shapes.End();
+    }
+
+    /// <summary>Records the frame's drawing, item by item, in the order it is drawn.</summary>
+    private void Record(Engine engine, View view)
+    {
         openLists.Clear();
         var (sprites, elements) = (0, 0);
         foreach (var (spriteCut, elementCut) in order.WorldCuts)
@@ -76,16 +92,15 @@ internal sealed class Renderer : IDisposable
 
         foreach (var (dropdown, at) in openLists)
         {
+            recording.Item(dropdown);
             widgets.DropdownList(dropdown, at, view);
         }
 
         if (engine.Keyboard.Focused is { IsActiveAndEnabled: true } focused)
         {
+            recording.Item(FocusRingItem);
             FocusRing(BoxOf(focused, view));
         }
-
-        surface.End();
-        shapes.End();
     }
 
     /// <summary>Draws the world sprites from one place of the draw order up to another; returns where it stopped.</summary>
@@ -121,6 +136,7 @@ internal sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        layers.Dispose();
         pictures.Dispose();
         fonts.Dispose();
         shapes.Dispose();
@@ -197,6 +213,7 @@ internal sealed class Renderer : IDisposable
 
     private void Sprite(SpriteRenderer renderer, View view)
     {
+        recording.Item(renderer);
         var t = renderer.Transform;
         var size = renderer.DrawSize * t.LossyScale;
         var pixels = Vector2.Abs(size) * view.PixelsPerUnit;
@@ -210,15 +227,13 @@ internal sealed class Renderer : IDisposable
             return;
         }
 
+        recording.Item(element);
         var box = BoxOf(element, view);
         var turned = MathF.Abs(box.Rotation) > 0.01f;
         if (turned)
         {
             // A turned element (a wheel and its labels, say) is drawn upright and turned about its centre as a whole.
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(box.Centre.X, box.Centre.Y, 0f);
-            Rlgl.Rotatef(box.Rotation, 0f, 0f, 1f);
-            Rlgl.Translatef(-box.Centre.X, -box.Centre.Y, 0f);
+            recording.Turn(box.Centre, box.Rotation);
             box = box with { Rotation = 0f };
         }
 
@@ -245,7 +260,7 @@ internal sealed class Renderer : IDisposable
 
         if (turned)
         {
-            Rlgl.PopMatrix();
+            recording.Unturn();
         }
     }
 
@@ -257,7 +272,7 @@ internal sealed class Renderer : IDisposable
         }
 
         var layout = texts.Layout(text, 0, text.Text, text.Color, text.FontSize, text.Size, text.Align, text.AutoFit, wrap: true, text.Bold, text.RichText);
-        surface.Blend(BlendMode.Alpha);
+        recording.Blend(BlendMode.Alpha);
         // The outline fades with the letters (a floating reward text fades out whole), or it would linger as a dark smudge.
         var outline = text.OutlineColor.WithAlpha(text.OutlineColor.A * text.Color.A);
         texts.Draw(layout, box.TopLeft, box.PixelsPerLocal, text.Bold, outline, box.Tone, view);

@@ -12,7 +12,7 @@ namespace CatMerge.Desktop;
 /// per slot, for widgets that show several texts) and rebuilt only when what they show changes, so steady
 /// frames lay nothing out.
 /// </summary>
-internal sealed class TextPainter(FontCache fonts)
+internal sealed class TextPainter(FontCache fonts, FrameCommands frame)
 {
     private const float OutlineFraction = 0.06f;
 
@@ -75,7 +75,7 @@ internal sealed class TextPainter(FontCache fonts)
         Glyphs(layout, font, topLeft, pixelsPerLocal, pixels, view, null, tone);
     }
 
-    private static void Glyphs(TextLayout layout, Font font, Vector2 topLeft, Vector2 pixelsPerLocal, float pixels, View view, Raylib_cs.Color? ink, Tone tone = Tone.Normal)
+    private void Glyphs(TextLayout layout, Font font, Vector2 topLeft, Vector2 pixelsPerLocal, float pixels, View view, Raylib_cs.Color? ink, Tone tone = Tone.Normal)
     {
         foreach (var g in layout.Glyphs)
         {
@@ -86,7 +86,7 @@ internal sealed class TextPainter(FontCache fonts)
             }
 
             var at = new Vector2(view.Snap(topLeft.X + (g.X * pixelsPerLocal.X)), view.Snap(topLeft.Y + (g.Y * pixelsPerLocal.Y)));
-            Raylib.DrawTextCodepoint(font, g.Codepoint, at, pixels, colour);
+            frame.Glyph(font, g.Codepoint, at, pixels, colour);
         }
     }
 

@@ -10,7 +10,7 @@ namespace CatMerge.Desktop;
 /// Draws the drop-down and the text field: a plain box unless an image on the same object already gives one,
 /// the caption or text, the drop-down's arrow and open list, and the text field's placeholder and caret.
 /// </summary>
-internal sealed class WidgetPainter(ImagePainter images, TextPainter texts, Surface surface)
+internal sealed class WidgetPainter(ImagePainter images, TextPainter texts, FrameCommands frame)
 {
     private const float Padding = 0.25f;
     private const float TextHeight = 0.5f;
@@ -40,8 +40,8 @@ internal sealed class WidgetPainter(ImagePainter images, TextPainter texts, Surf
         arrow[0] = c + new Vector2(-size, -size * 0.5f * direction);
         arrow[1] = c + new Vector2(0f, size * 0.6f * direction);
         arrow[2] = c + new Vector2(size, -size * 0.5f * direction);
-        surface.Blend(BlendMode.Alpha);
-        Raylib.DrawTriangleFan(arrow, 3, Colors.ToRaylib(Tones.Apply(box.Tone, Ink)));
+        frame.Blend(BlendMode.Alpha);
+        frame.Fan(arrow, Colors.ToRaylib(Tones.Apply(box.Tone, Ink)));
     }
 
     /// <summary>The open list below a drop-down; drawn after everything else, since it lies over the screen.</summary>
@@ -84,16 +84,16 @@ internal sealed class WidgetPainter(ImagePainter images, TextPainter texts, Surf
         // A text longer than the box scrolls so its end (where the caret is) stays in view.
         var overflow = empty ? 0f : MathF.Max(layout.Width - inner.X, 0f);
         var topLeft = rect.Position + new Vector2((pad - overflow) * box.PixelsPerLocal.X, 0f);
-        surface.Clip(new Rectangle(rect.X + (pad * box.PixelsPerLocal.X * 0.5f), rect.Y, rect.Width - (pad * box.PixelsPerLocal.X), rect.Height));
+        frame.Clip(new Rectangle(rect.X + (pad * box.PixelsPerLocal.X * 0.5f), rect.Y, rect.Width - (pad * box.PixelsPerLocal.X), rect.Height));
         texts.Draw(layout, topLeft, box.PixelsPerLocal, false, Color.Clear, Tone.Normal, view);
-        surface.Unclip();
+        frame.Unclip();
 
         if (field.IsFocused && field.Engine.Time.UnscaledTime % 1.0 < 0.5)
         {
             var x = rect.X + ((pad + MathF.Min(empty ? 0f : layout.Width, inner.X)) * box.PixelsPerLocal.X) + 1f;
             var h = field.Size.Y * TextHeight * box.PixelsPerLocal.Y;
-            surface.Blend(BlendMode.Alpha);
-            Raylib.DrawRectangleRec(new Rectangle(x, rect.Y + ((rect.Height - h) / 2f), MathF.Max(1.5f, h * 0.06f), h), Colors.ToRaylib(Ink));
+            frame.Blend(BlendMode.Alpha);
+            frame.Rect(new Rectangle(x, rect.Y + ((rect.Height - h) / 2f), MathF.Max(1.5f, h * 0.06f), h), Colors.ToRaylib(Ink));
         }
     }
 

@@ -1,0 +1,209 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace CatMerge.Desktop;
+
+/// <summary>
+/// One frame's drawing, recorded before anything reaches the window: the painters add <see cref="DrawCommand"/>s,
+/// grouped into items (one sprite, one UI element, the focus ring), and the <see cref="LayerCache"/> compares them
+/// with the last frame's to redraw only what changed. Recording also keeps the blend mode the painters asked for,
+/// so each step carries its own and a run of steps can be replayed anywhere.
+/// </summary>
+internal sealed class FrameCommands
+{
+    /// <summary>How far past a step's own rectangle its pixels may reach: a smoothed edge's half-covered pixels.</summary>
+    private const float Margin = 2f;
+
+    private static readonly Vector4 Nowhere = new(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
+    private static readonly Vector4 Everywhere = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+
+    private readonly Dictionary<uint, Font> fonts = [];
+    private DrawCommand[] commands = new DrawCommand[1024];
+    private Vector2[] points = new Vector2[256];
+    private BlendMode blend;
+    private int turns;
+
+    /// <summary>The steps recorded so far this frame.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The points of the fans recorded so far this frame.</summary>
+    public int PointCount { get; private set; }
+
+    /// <summary>
+    /// Each item's owner (what drew it), where its steps and points begin, and the window rectangle its pixels lie
+    /// in (left, top, right, bottom; a little more than they cover, and everything for a turned element).
+    /// </summary>
+    public List<(object Owner, int Start, int PointStart, Vector4 Bounds)> Items { get; } = [];
+
+    public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
+
+    public ReadOnlySpan<Vector2> Points => points.AsSpan(0, PointCount);
+
+    /// <summary>Forgets the last frame's recording.</summary>
+    public void Clear()
+    {
+        Count = 0;
+        PointCount = 0;
+        Items.Clear();
+        blend = BlendMode.Alpha;
+        turns = 0;
+    }
+
+    /// <summary>Makes this a copy of another frame's recording (the fonts are looked up only in the frame being drawn).</summary>
+    public void CopyFrom(FrameCommands other)
+    {
+        if (commands.Length < other.Count)
+        {
+            commands = new DrawCommand[other.commands.Length];
+        }
+
+        if (points.Length < other.PointCount)
+        {
+            points = new Vector2[other.points.Length];
+        }
+
+        other.Commands.CopyTo(commands);
+        other.Points.CopyTo(points);
+        (Count, PointCount) = (other.Count, other.PointCount);
+        Items.Clear();
+        Items.AddRange(other.Items);
+    }
+
+    /// <summary>Starts the item <paramref name="owner"/> draws; the steps that follow are its own.</summary>
+    public void Item(object owner) => Items.Add((owner, Count, PointCount, Nowhere));
+
+    /// <summary>Where item <paramref name="i"/>'s steps end.</summary>
+    public int End(int i) => i + 1 < Items.Count ? Items[i + 1].Start : Count;
+
+    /// <summary>Where item <paramref name="i"/>'s points end.</summary>
+    public int PointEnd(int i) => i + 1 < Items.Count ? Items[i + 1].PointStart : PointCount;
+
+    /// <summary>Whether item <paramref name="i"/> here and item <paramref name="j"/> of <paramref name="other"/> draw the same.</summary>
+    public bool SameItem(int i, FrameCommands other, int j)
+    {
+        var (owner, start, pointStart, _) = Items[i];
+        var (otherOwner, otherStart, otherPointStart, _) = other.Items[j];
+        return ReferenceEquals(owner, otherOwner)
+            && MemoryMarshal.AsBytes(commands.AsSpan(start, End(i) - start)).SequenceEqual(MemoryMarshal.AsBytes(other.commands.AsSpan(otherStart, other.End(j) - otherStart)))
+            && MemoryMarshal.AsBytes(points.AsSpan(pointStart, PointEnd(i) - pointStart)).SequenceEqual(MemoryMarshal.AsBytes(other.points.AsSpan(otherPointStart, other.PointEnd(j) - otherPointStart)));
+    }
+
+    /// <summary>The font whose atlas a glyph step names.</summary>
+    public Font FontOf(in DrawCommand glyph) => fonts[glyph.Texture.Id];
+
+    /// <summary>Straight alpha for shapes and text; premultiplied for baked pictures.</summary>
+    public void Blend(BlendMode mode) => blend = mode;
+
+    public void Clip(Rectangle rect) => Add(new DrawCommand { Kind = DrawKind.Clip, A = rect });
+
+    public void Unclip() => Add(new DrawCommand { Kind = DrawKind.Unclip });
+
+    public void Turn(Vector2 centre, float degrees)
+    {
+        turns++;
+        Cover(Everywhere);
+        Add(new DrawCommand { Kind = DrawKind.Turn, V = centre, F = degrees });
+    }
+
+    public void Unturn()
+    {
+        turns--;
+        Add(new DrawCommand { Kind = DrawKind.Unturn });
+    }
+
+    public void Texture(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Raylib_cs.Color tint)
+    {
+        if (rotation == 0f)
+        {
+            Cover(dest.X - origin.X, dest.Y - origin.Y, dest.Width, dest.Height);
+        }
+        else
+        {
+            // Turned about the destination's corner point: somewhere within the reach of its farthest corner.
+            var reach = new Vector2(MathF.Max(MathF.Abs(origin.X), MathF.Abs(dest.Width - origin.X)), MathF.Max(MathF.Abs(origin.Y), MathF.Abs(dest.Height - origin.Y))).Length();
+            Cover(dest.X - reach, dest.Y - reach, 2f * reach, 2f * reach);
+        }
+
+        Add(new DrawCommand { Kind = DrawKind.Texture, Texture = texture, A = source, B = dest, V = origin, F = rotation, Colour = tint });
+    }
+
+    /// <summary>A rounded rectangle, filled, or outlined <paramref name="outline"/> pixels wide inside its edge.</summary>
+    public void Shape(Rectangle rect, float radius, float outline, Raylib_cs.Color colour)
+    {
+        Cover(rect.X, rect.Y, rect.Width, rect.Height);
+        Add(new DrawCommand { Kind = DrawKind.Shape, A = rect, F = radius, V = new Vector2(outline, 0f), Colour = colour });
+    }
+
+    public void Glyph(Font font, int codepoint, Vector2 at, float pixels, Raylib_cs.Color colour)
+    {
+        fonts.TryAdd(font.Texture.Id, font);
+        // A letter's box starts at its pen position and is at most about its height wide; twice over, to be sure.
+        Cover(at.X - pixels, at.Y - pixels, 3f * pixels, 3f * pixels);
+        Add(new DrawCommand { Kind = DrawKind.Glyph, Texture = font.Texture, I = codepoint, V = at, F = pixels, Colour = colour });
+    }
+
+    public void Rect(Rectangle rect, Raylib_cs.Color colour)
+    {
+        Cover(rect.X, rect.Y, rect.Width, rect.Height);
+        Add(new DrawCommand { Kind = DrawKind.Rect, A = rect, Colour = colour });
+    }
+
+    public void Fan(ReadOnlySpan<Vector2> fan, Raylib_cs.Color colour)
+    {
+        var at = AddPoints(fan);
+        Add(new DrawCommand { Kind = DrawKind.Fan, I = at, N = fan.Length, Colour = colour });
+    }
+
+    /// <summary>A fan with a texture laid over the rectangle <paramref name="spans"/>.</summary>
+    public void TexturedFan(Texture2D texture, ReadOnlySpan<Vector2> fan, Rectangle spans, Raylib_cs.Color tint)
+    {
+        var at = AddPoints(fan);
+        Add(new DrawCommand { Kind = DrawKind.TexturedFan, Texture = texture, I = at, N = fan.Length, A = spans, Colour = tint });
+    }
+
+    private void Cover(float x, float y, float width, float height) =>
+        Cover(new Vector4(x - Margin, y - Margin, x + width + Margin, y + height + Margin));
+
+    private void Cover(Vector4 box)
+    {
+        if (Items.Count == 0)
+        {
+            return;
+        }
+
+        var item = Items[^1];
+        var grown = turns > 0 ? Everywhere : box;
+        item.Bounds = new Vector4(MathF.Min(item.Bounds.X, grown.X), MathF.Min(item.Bounds.Y, grown.Y), MathF.Max(item.Bounds.Z, grown.Z), MathF.Max(item.Bounds.W, grown.W));
+        Items[^1] = item;
+    }
+
+    private int AddPoints(ReadOnlySpan<Vector2> fan)
+    {
+        if (PointCount + fan.Length > points.Length)
+        {
+            Array.Resize(ref points, Math.Max(points.Length * 2, PointCount + fan.Length));
+        }
+
+        var at = PointCount;
+        fan.CopyTo(points.AsSpan(at));
+        PointCount += fan.Length;
+        foreach (var p in fan)
+        {
+            Cover(p.X, p.Y, 0f, 0f);
+        }
+
+        return at;
+    }
+
+    private void Add(DrawCommand command)
+    {
+        if (Count == commands.Length)
+        {
+            Array.Resize(ref commands, commands.Length * 2);
+        }
+
+        command.Blend = blend;
+        commands[Count++] = command;
+    }
+}
