@@ -58,5 +58,18 @@ SQL
 if [ -z "$(as_postgres -c "SELECT 1 FROM pg_database WHERE datname = '$database'")" ]; then
   runuser -u postgres -- createdb -p "$port" -O "$role" "$database" >&2
 fi
+# The server makes the trigram extension on its first start, in the first schema of its search path. Tests run
+# servers in schemas of their own and drop them after, extension and all, while other tests still need it: made
+# here, once, it stays in the database's public schema.
+as_postgres -d "$database" >&2 <<'SQL'
+SET client_min_messages = warning;
+DO $$ BEGIN
+  IF EXISTS (SELECT 1 FROM pg_extension e JOIN pg_namespace n ON n.oid = e.extnamespace
+             WHERE e.extname = 'pg_trgm' AND n.nspname <> 'public') THEN
+    ALTER EXTENSION pg_trgm SET SCHEMA public;
+  END IF;
+END $$;
+CREATE EXTENSION IF NOT EXISTS pg_trgm SCHEMA public;
+SQL
 
 echo "export CATMERGE_TEST_POSTGRES='Host=127.0.0.1;Port=$port;Database=$database;Username=$role;Password=$password'"
