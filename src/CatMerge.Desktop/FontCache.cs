@@ -7,14 +7,18 @@ namespace CatMerge.Desktop;
 /// The game's font, baked by raylib at a handful of pixel sizes per face: a text is drawn from the smallest bake
 /// at least as large as it appears, so glyphs are only ever shrunk a little (crisp with bilinear filtering).
 /// Bakes are made the first time a size is needed, and keep only their texture: the glyphs' own pictures, which
-/// raylib keeps beside it for drawing into images, are let go. The widths texts are laid out with are measured
-/// once per face, at the largest size of the full set, on a worker as soon as the cache is made.
+/// raylib keeps beside it for drawing into images, are let go. A bake holds the letters the game's own texts use
+/// until a text laid out with the face asks for one of the rarer letters (a name typed with them, say): from then
+/// on the face's bakes up to <see cref="FullSetLimit"/> hold the full set, those made before are made again, and
+/// the ones they replace are let go with the cache (a frame being drawn may still use them). The rarer letters
+/// would more than double every bake's texture for texts that seldom need them. The widths texts are laid out
+/// with are measured once per face, at the largest size of the full set, on a worker as soon as the cache is made.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
     private static readonly int[] Buckets = [12, 14, 16, 18, 20, 23, 26, 30, 34, 38, 43, 48, 54, 61, 68, 76, 86, 96, 108, 122, 136, 152, 172, 192, 216, 244];
 
-    /// <summary>Bakes up to this size also hold the rarer letters and marks; larger ones only the game's own set.</summary>
+    /// <summary>Bakes up to this size also hold the rarer letters and marks once a text asks for them; larger ones only the game's own set.</summary>
     private const int FullSetLimit = 96;
 
     /// <summary>
@@ -37,6 +41,9 @@ internal sealed class FontCache : IDisposable
     }
 
     public IGlyphMetrics Metrics(bool isBold) => isBold ? bold : regular;
+
+    /// <summary>The letters the bake for text of <paramref name="framebufferPixels"/> pixels holds now.</summary>
+    public IReadOnlyList<int> Codepoints(bool isBold, float framebufferPixels) => (isBold ? bold : regular).Codepoints(BucketFor(framebufferPixels));
 
     /// <summary>The bake to draw text of <paramref name="framebufferPixels"/> framebuffer pixels from.</summary>
     public Font For(bool isBold, float framebufferPixels) => (isBold ? bold : regular).Bake(BucketFor(framebufferPixels));
@@ -67,47 +74,70 @@ internal sealed class FontCache : IDisposable
         private readonly byte[] file;
         private readonly int[] full;
         private readonly int[] core;
-        private readonly Dictionary<int, Font> bakes = [];
+        private readonly HashSet<int> rare;
+        private readonly Dictionary<int, (Font Font, bool Full)> bakes = [];
+        private readonly List<Font> replaced = [];
         private readonly Task<Widths> widths;
+        private bool rareAskedFor;
 
         public Face(byte[] file, int[] full, int[] core)
         {
             this.file = file;
             this.full = full;
             this.core = core;
+            rare = [.. full.Except(core)];
             widths = Task.Run(() => Widths.Measure(file, full, MetricsSize));
         }
 
+        /// <summary>The letters a bake of <paramref name="size"/> pixels holds now.</summary>
+        public int[] Codepoints(int size) => size <= FullSetLimit && rareAskedFor ? full : core;
+
         public unsafe Font Bake(int size)
         {
-            if (!bakes.TryGetValue(size, out var font))
+            var codepoints = Codepoints(size);
+            var wantFull = codepoints == full;
+            if (bakes.TryGetValue(size, out var bake))
             {
-                var codepoints = size <= FullSetLimit ? full : core;
-                font = Raylib.LoadFontFromMemory(".ttf", file, size, codepoints, codepoints.Length);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                for (var i = 0; i < font.GlyphCount; i++)
+                if (bake.Full == wantFull)
                 {
-                    // Text is drawn from the texture; a glyph's own copy of its picture would only take memory.
-                    Raylib.UnloadImage(font.Glyphs[i].Image);
-                    font.Glyphs[i].Image = default;
+                    return bake.Font;
                 }
 
-                bakes[size] = font;
+                replaced.Add(bake.Font);
             }
 
+            var font = Raylib.LoadFontFromMemory(".ttf", file, size, codepoints, codepoints.Length);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                // Text is drawn from the texture; a glyph's own copy of its picture would only take memory.
+                Raylib.UnloadImage(font.Glyphs[i].Image);
+                font.Glyphs[i].Image = default;
+            }
+
+            bakes[size] = (font, wantFull);
             return font;
         }
 
-        public float Advance(int codepoint) => widths.Result.Of(codepoint);
+        public float Advance(int codepoint)
+        {
+            if (!rareAskedFor && rare.Contains(codepoint))
+            {
+                rareAskedFor = true;
+            }
+
+            return widths.Result.Of(codepoint);
+        }
 
         public void Dispose()
         {
-            foreach (var font in bakes.Values)
+            foreach (var font in bakes.Values.Select(b => b.Font).Concat(replaced))
             {
                 Raylib.UnloadFont(font);
             }
 
             bakes.Clear();
+            replaced.Clear();
         }
     }
 
