@@ -9,6 +9,12 @@ internal static class Modes
     /// <summary>The bare raylib program drawing the same quads, rounded rectangles and text runs.</summary>
     public const string BareFrames = "bare-frames";
 
+    /// <summary>A long session of a merging player in the window, its memory printed every minute.</summary>
+    public const string Soak = "--soak";
+
+    /// <summary>Minutes of play the long session runs when none are given.</summary>
+    public const int SoakMinutes = 15;
+
     /// <summary>What a child prints, on a line of its own, when its first frame is on the screen.</summary>
     public const string FirstFrameMark = "first frame drawn";
 
