@@ -25,6 +25,8 @@ internal static class StorageScenario
         await client.GetTextAsync((push with { Level = 13 }).UpdatePath(id));
         Assert.Equal(13, (await client.FetchUserAsync(push.DeviceId)).GetProperty("Level").GetInt32());
 
+        await FetchesAtOnceAsync(client);
+
         var day = server.Clock.Now.UtcDateTime.Day;
         var drawn = await JackpotAsync(client, day);
         Assert.Matches("^[1-9][0-9]{8}$", drawn);
@@ -45,6 +47,35 @@ internal static class StorageScenario
         Assert.Contains(first, m => m.TryGetValue("partIpRewardNotice", out var v) && v == marker);
         Assert.Contains(first, m => m.TryGetValue("cashRewardNotice", out var v) && v == "5");
         Assert.Empty(await MessagesAsync(client, push.DeviceId));
+    }
+
+    // Many fetches at the same moment, each device asked for several times, two ids differing only in case and
+    // one unknown: each answer is the record of the device it asked for.
+    private static async Task FetchesAtOnceAsync(HttpClient client)
+    {
+        var run = Guid.NewGuid().ToString("N");
+        var pushes = Enumerable.Range(0, 24).Select(i => new PlayerPush { DeviceId = $"crowd-{run}-{i}", Level = i }).ToList();
+        pushes.Add(new PlayerPush { DeviceId = $"Crowd-{run}-0", Level = 99 });
+        foreach (var push in pushes)
+        {
+            await client.GetTextAsync(push.InsertPath);
+        }
+        var asked = Enumerable.Range(0, 8).SelectMany(_ => pushes).Select(push => (push.DeviceId, Level: (int?)push.Level))
+            .Append(($"crowd-{run}-unknown", null)).ToList();
+        var answers = await Task.WhenAll(asked.Select(a => client.GetJsonAsync(PlayerPush.Fetch(a.DeviceId))));
+        for (var i = 0; i < asked.Count; i++)
+        {
+            if (asked[i].Level is { } level)
+            {
+                var user = answers[i].GetProperty("dataResponse");
+                Assert.Equal(asked[i].DeviceId, user.GetProperty("DeviceId").GetString());
+                Assert.Equal(level, user.GetProperty("Level").GetInt32());
+            }
+            else
+            {
+                Assert.Equal(0, answers[i].GetProperty("status").GetInt64());
+            }
+        }
     }
 
     private static async Task<string?> JackpotAsync(HttpClient client, int day) =>

@@ -4,8 +4,22 @@ using CatMerge.Server.Api;
 namespace CatMerge.Server.Storage;
 
 /// <summary>One record per device. An insert for a known device overwrites it but keeps its creation time.</summary>
-internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
+internal sealed class PlayerStore
 {
+    private readonly GameDatabase database;
+    private readonly TimeProvider clock;
+
+    // On PostgreSQL each fetch would wait on a round trip of its own: fetches asked for at the same moment go
+    // together in one statement instead.
+    private readonly GroupedLookup<UserData>? fetches;
+
+    public PlayerStore(GameDatabase database, TimeProvider clock)
+    {
+        this.database = database;
+        this.clock = clock;
+        fetches = database.IsPostgres ? new GroupedLookup<UserData>(FetchManyForGameAsync) : null;
+    }
+
     public const string Columns =
         "id, device_id, advertising_id, cash, cheater, email, gold, level, time_login, time_logout, " +
         "time_first_open, video_count, session_number, total_time_play, created_at, updated_at, cheater_at";
@@ -44,6 +58,14 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
         "SELECT id, device_id, advertising_id, cash, cheater, email, gold, level, time_login, time_logout, " +
         "time_first_open, created_at FROM players WHERE device_id = @device_id";
 
+    // The fetches of one group: each device id is one probe of the device index. The limit keeps the planner from
+    // folding the probes into a join, which on a small table it would run as a scan of every record.
+    private const string PostgresGroupFetchSql =
+        "SELECT p.id, p.device_id, p.advertising_id, p.cash, p.cheater, p.email, p.gold, p.level, p.time_login, " +
+        "p.time_logout, p.time_first_open, p.created_at FROM unnest(@device_ids) AS asked(device_id) CROSS JOIN LATERAL " +
+        "(SELECT id, device_id, advertising_id, cash, cheater, email, gold, level, time_login, time_logout, " +
+        "time_first_open, created_at FROM players WHERE players.device_id = asked.device_id LIMIT 1) AS p";
+
     private const string ListSql = "SELECT " + Columns + " FROM players ORDER BY id LIMIT @limit OFFSET @offset";
 
     /// <summary>Trigram indexes need three characters; a shorter search would read every record.</summary>
@@ -70,31 +92,46 @@ internal sealed class PlayerStore(GameDatabase database, TimeProvider clock)
     }
 
     /// <summary>The record of a device in the form the game's fetch answers it, or null when there is none.</summary>
-    public async Task<UserData?> FetchForGameAsync(string deviceId, CancellationToken ct)
+    public Task<UserData?> FetchForGameAsync(string deviceId, CancellationToken ct) =>
+        fetches is not null ? fetches.FindAsync(deviceId, ct) : FetchOneForGameAsync(deviceId, ct);
+
+    private async Task<UserData?> FetchOneForGameAsync(string deviceId, CancellationToken ct)
     {
         await using var connection = await database.OpenConnectionAsync(ct);
         await using var command = Sql.Command(connection, GameFetchSql, ("@device_id", deviceId));
         await using var reader = await command.ExecuteReaderAsync(ct);
-        if (!await reader.ReadAsync(ct))
-        {
-            return null;
-        }
-        return new UserData
-        {
-            Id = UserData.GameId(reader.GetInt64(0)),
-            DeviceId = reader.GetString(1),
-            AdvertisingId = reader.GetString(2),
-            Cash = reader.GetInt64(3),
-            Cheater = (int)reader.GetInt64(4),
-            Email = reader.GetString(5),
-            Gold = reader.GetString(6),
-            Level = (int)reader.GetInt64(7),
-            TimeLogin = reader.GetString(8),
-            TimeLogout = reader.GetString(9),
-            TimeFirstOpen = reader.GetString(10),
-            CreatedDate = DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(11)),
-        };
+        return await reader.ReadAsync(ct) ? ReadForGame(reader) : null;
     }
+
+    private async Task<IReadOnlyDictionary<string, UserData>> FetchManyForGameAsync(IReadOnlyList<string> deviceIds, CancellationToken ct)
+    {
+        await using var connection = await database.OpenGroupedReadConnectionAsync(ct);
+        await using var command = Sql.Command(connection, PostgresGroupFetchSql, ("@device_ids", deviceIds.ToArray()));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var players = new Dictionary<string, UserData>(deviceIds.Count, StringComparer.Ordinal);
+        while (await reader.ReadAsync(ct))
+        {
+            var player = ReadForGame(reader);
+            players[player.DeviceId] = player;
+        }
+        return players;
+    }
+
+    private static UserData ReadForGame(DbDataReader reader) => new()
+    {
+        Id = UserData.GameId(reader.GetInt64(0)),
+        DeviceId = reader.GetString(1),
+        AdvertisingId = reader.GetString(2),
+        Cash = reader.GetInt64(3),
+        Cheater = (int)reader.GetInt64(4),
+        Email = reader.GetString(5),
+        Gold = reader.GetString(6),
+        Level = (int)reader.GetInt64(7),
+        TimeLogin = reader.GetString(8),
+        TimeLogout = reader.GetString(9),
+        TimeFirstOpen = reader.GetString(10),
+        CreatedDate = DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(11)),
+    };
 
     // Every upload counts, so the count is known before the statement runs and travels with it.
     public Task<PlayerRecord> UpsertAsync(PlayerRecord player, CancellationToken ct) =>
