@@ -67,16 +67,20 @@ internal sealed class DesktopHost
             Title,
             options.Verbose,
             remembered);
+
+        // While the game is still being made, the window bakes its icon: the first picture baked also readies the
+        // drawing itself (its shaders and code), which the loading screen's first frame would otherwise wait for.
+        using var renderer = window is null ? null : new Renderer();
+        renderer?.UseAsWindowIcon(CatPainter.Paint(0));
         using var game = starting.GetAwaiter().GetResult();
 
-        if (window is null)
+        if (window is null || renderer is null)
         {
             log.Error("no window could be opened (is there a display?)");
             return 2;
         }
 
         var (engine, settings) = (game.Engine, game.Settings);
-        using var renderer = new Renderer();
         X11Display.OnConnectionLost(() =>
         {
             log.Warning("the connection to the display was lost; the game saves and stops");
@@ -232,8 +236,6 @@ internal sealed class DesktopHost
             {
                 log.Info($"first frame drawn {LaunchClock.Milliseconds:F0} ms after launch");
                 frameDrawn = true;
-                // The icon is baked once the loading screen shows, so the window is not blank while it bakes.
-                renderer.UseAsWindowIcon(CatPainter.Paint(0));
             }
 
             if (onBoard && !boardDrawn)
