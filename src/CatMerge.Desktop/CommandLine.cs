@@ -82,8 +82,8 @@ public static class CommandLine
         DataDir, Lang, ScreenshotFile, Frames, ScenarioName, Server, Config, Seed, Size, Verbose,
     };
 
-    /// <summary>The help text: every option with its value and meaning.</summary>
-    public static string Usage { get; } = HelpText(Root);
+    /// <summary>The help text: every option with its value and meaning, written only when asked for, not at every start.</summary>
+    public static string Usage => HelpText(Root);
 
     /// <summary>The options, or the error to print when the command line cannot be used.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
