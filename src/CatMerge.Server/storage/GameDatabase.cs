@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Npgsql;
@@ -31,6 +32,7 @@ internal sealed class GameDatabase : IAsyncDisposable
     private readonly NpgsqlDataSource? postgresWriters;
     private readonly NpgsqlDataSource? postgresGroupedReads;
     private readonly WriteQueue writes;
+    private readonly ConcurrentBag<KeptRead> keptReads = [];
 
     private GameDatabase(string? sqliteConnectionString, NpgsqlDataSource? postgres, NpgsqlDataSource? postgresWriters,
         NpgsqlDataSource? postgresGroupedReads)
@@ -145,6 +147,17 @@ internal sealed class GameDatabase : IAsyncDisposable
     /// </summary>
     public async Task<DbConnection> OpenGroupedReadConnectionAsync(CancellationToken ct) =>
         await (postgresGroupedReads ?? throw new InvalidOperationException("Grouped reads are for PostgreSQL.")).OpenConnectionAsync(ct);
+
+    /// <summary>
+    /// A read run thousands of times a second (SQLite only), on connections this database keeps open with
+    /// <paramref name="sql"/> prepared, taking one parameter.
+    /// </summary>
+    public KeptRead KeepRead(string sql, string parameterName)
+    {
+        var read = new KeptRead(sqliteConnectionString ?? throw new InvalidOperationException("Kept reads are for SQLite."), sql, parameterName);
+        keptReads.Add(read);
+        return read;
+    }
 
     /// <summary>
     /// Runs work that writes, inside a transaction it shares with the other writes queued at the same moment;
@@ -263,6 +276,10 @@ internal sealed class GameDatabase : IAsyncDisposable
         }
         else
         {
+            foreach (var read in keptReads)
+            {
+                read.Dispose();
+            }
             SqliteConnection.ClearAllPools();
         }
     }

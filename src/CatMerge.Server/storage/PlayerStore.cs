@@ -9,15 +9,23 @@ internal sealed class PlayerStore
     private readonly GameDatabase database;
     private readonly TimeProvider clock;
 
-    // On PostgreSQL each fetch would wait on a round trip of its own: fetches asked for at the same moment go
-    // together in one statement instead.
-    private readonly GroupedLookup<UserData>? fetches;
+    // The game's fetch, thousands a second. On PostgreSQL each would wait on a round trip of its own: fetches asked
+    // for at the same moment go together in one statement instead. On SQLite the statement stays prepared.
+    private readonly GroupedLookup<UserData>? groupedFetches;
+    private readonly KeptRead? keptFetch;
 
     public PlayerStore(GameDatabase database, TimeProvider clock)
     {
         this.database = database;
         this.clock = clock;
-        fetches = database.IsPostgres ? new GroupedLookup<UserData>(FetchManyForGameAsync) : null;
+        if (database.IsPostgres)
+        {
+            groupedFetches = new GroupedLookup<UserData>(FetchManyForGameAsync);
+        }
+        else
+        {
+            keptFetch = database.KeepRead(GameFetchSql, "@device_id");
+        }
     }
 
     public const string Columns =
@@ -93,15 +101,9 @@ internal sealed class PlayerStore
 
     /// <summary>The record of a device in the form the game's fetch answers it, or null when there is none.</summary>
     public Task<UserData?> FetchForGameAsync(string deviceId, CancellationToken ct) =>
-        fetches is not null ? fetches.FindAsync(deviceId, ct) : FetchOneForGameAsync(deviceId, ct);
-
-    private async Task<UserData?> FetchOneForGameAsync(string deviceId, CancellationToken ct)
-    {
-        await using var connection = await database.OpenConnectionAsync(ct);
-        await using var command = Sql.Command(connection, GameFetchSql, ("@device_id", deviceId));
-        await using var reader = await command.ExecuteReaderAsync(ct);
-        return await reader.ReadAsync(ct) ? ReadForGame(reader) : null;
-    }
+        groupedFetches is not null
+            ? groupedFetches.FindAsync(deviceId, ct)
+            : Task.FromResult(keptFetch!.Run(deviceId, reader => reader.Read() ? ReadForGame(reader) : null));
 
     private async Task<IReadOnlyDictionary<string, UserData>> FetchManyForGameAsync(IReadOnlyList<string> deviceIds, CancellationToken ct)
     {
