@@ -13,7 +13,7 @@ namespace CatMerge.ServerBench;
 /// string (the run uses a schema of its own and drops it), and then the two engines' reads in turns. The server
 /// logs its request lines to a file, as a standalone server logs them to its output (CATMERGE_BENCH_NOLOG=1 leaves
 /// them out, to see what they cost). Usage:
-/// CatMerge.ServerBench [requests per run, default 10000] [workers, default 32] [seconds per kind, default 20]
+/// CatMerge.ServerBench [requests per run, default 100000] [workers, default 32] [seconds per run at most, default 20]
 /// </summary>
 internal static class Program
 {
@@ -21,7 +21,9 @@ internal static class Program
 
     private static async Task<int> Main(string[] args)
     {
-        var requests = Argument(args, 0, 10_000);
+        // Reads answer 50,000 to 200,000 a second here: a run much shorter than a second measures a moment of
+        // the machine's load rather than the server.
+        var requests = Argument(args, 0, 100_000);
         var workers = Argument(args, 1, 32);
         var seconds = Argument(args, 2, 20);
         var limit = TimeSpan.FromSeconds(seconds);
