@@ -266,12 +266,12 @@ internal sealed class Renderer : IDisposable
 
     private void Text(UIText text, ElementBox box, View view)
     {
-        if (text.Text.Length == 0 || text.Color.A <= 0f)
+        if (text.Characters.IsEmpty || text.Color.A <= 0f)
         {
             return;
         }
 
-        var layout = texts.Layout(text, 0, text.Text, text.Color, text.FontSize, text.Size, text.Align, text.AutoFit, wrap: true, text.Bold, text.RichText);
+        var layout = texts.Layout(text, 0, text.Characters, text.Color, text.FontSize, text.Size, text.Align, text.AutoFit, wrap: true, text.Bold, text.RichText);
         recording.Blend(BlendMode.Alpha);
         // The outline fades with the letters (a floating reward text fades out whole), or it would linger as a dark smudge.
         var outline = text.OutlineColor.WithAlpha(text.OutlineColor.A * text.Color.A);

@@ -37,7 +37,7 @@ public sealed class TextLayout
     public float Alpha { get; set; } = 1f;
 
     /// <summary>Lays <paramref name="text"/> out; with <paramref name="rich"/> false its colour tags are drawn as written.</summary>
-    public void Build(string text, Color baseColor, IGlyphMetrics metrics, float fontSize, float boxWidth, float boxHeight, TextAlign align, bool autoFit, bool wrap = true, bool rich = true)
+    public void Build(ReadOnlySpan<char> text, Color baseColor, IGlyphMetrics metrics, float fontSize, float boxWidth, float boxHeight, TextAlign align, bool autoFit, bool wrap = true, bool rich = true)
     {
         runs.Clear();
         chars.Clear();
@@ -48,15 +48,16 @@ public sealed class TextLayout
         }
         else if (text.Length > 0)
         {
-            runs.Add(new TextRun(text, baseColor));
+            runs.Add(new TextRun(0, text.Length, baseColor));
         }
 
         foreach (var run in runs)
         {
             var color = run.Color == baseColor ? baseColor : run.Color.WithAlpha(run.Color.A * baseColor.A);
-            for (var i = 0; i < run.Text.Length; i++)
+            var stretch = text.Slice(run.Start, run.Length);
+            for (var i = 0; i < stretch.Length; i++)
             {
-                var cp = char.IsSurrogatePair(run.Text, i) ? char.ConvertToUtf32(run.Text[i], run.Text[++i]) : run.Text[i];
+                var cp = i + 1 < stretch.Length && char.IsSurrogatePair(stretch[i], stretch[i + 1]) ? char.ConvertToUtf32(stretch[i], stretch[++i]) : stretch[i];
                 chars.Add((cp, color, cp == '\n' ? 0f : metrics.Advance(cp)));
             }
         }

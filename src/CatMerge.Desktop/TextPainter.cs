@@ -25,7 +25,7 @@ internal sealed class TextPainter(FontCache fonts, FrameCommands frame)
     /// The layout of a text in an element's box (local units), rebuilt only when an input changed. The colour's
     /// alpha is not one of them: it goes to <see cref="TextLayout.Alpha"/>, so a text fading out is laid out once.
     /// </summary>
-    public TextLayout Layout(UIElement owner, int slot, string text, Color color, float fontSize, Vector2 box, TextAlign align, bool autoFit, bool wrap, bool bold, bool rich = true)
+    public TextLayout Layout(UIElement owner, int slot, ReadOnlySpan<char> text, Color color, float fontSize, Vector2 box, TextAlign align, bool autoFit, bool wrap, bool bold, bool rich = true)
     {
         var alpha = color.A;
         color = color.WithAlpha(1f);
@@ -36,11 +36,12 @@ internal sealed class TextPainter(FontCache fonts, FrameCommands frame)
         }
 
         var e = slots.Entries[slot] ??= new Entry();
-        if (!e.Built || !string.Equals(e.Text, text, StringComparison.Ordinal) || e.Color != color || e.FontSize != fontSize
+        if (!e.Built || !text.SequenceEqual(e.Text.AsSpan(0, e.Length)) || e.Color != color || e.FontSize != fontSize
             || e.Box != box || e.Align != align || e.AutoFit != autoFit || e.Wrap != wrap || e.Bold != bold || e.Rich != rich)
         {
             e.Layout.Build(text, color, fonts.Metrics(bold), fontSize, box.X, box.Y, align, autoFit, wrap, rich);
-            (e.Text, e.Color, e.FontSize, e.Box, e.Align, e.AutoFit, e.Wrap, e.Bold, e.Rich, e.Built) = (text, color, fontSize, box, align, autoFit, wrap, bold, rich, true);
+            e.Keep(text);
+            (e.Color, e.FontSize, e.Box, e.Align, e.AutoFit, e.Wrap, e.Bold, e.Rich, e.Built) = (color, fontSize, box, align, autoFit, wrap, bold, rich, true);
         }
 
         e.Layout.Alpha = alpha;
@@ -98,7 +99,10 @@ internal sealed class TextPainter(FontCache fonts, FrameCommands frame)
     private sealed class Entry
     {
         public readonly TextLayout Layout = new();
-        public string Text = "";
+
+        /// <summary>The characters laid out (the first <see cref="Length"/>), kept in a buffer of their own.</summary>
+        public char[] Text = [];
+        public int Length;
         public Color Color;
         public float FontSize;
         public Vector2 Box;
@@ -108,5 +112,17 @@ internal sealed class TextPainter(FontCache fonts, FrameCommands frame)
         public bool Bold;
         public bool Rich;
         public bool Built;
+
+        /// <summary>Remembers the characters laid out; a counter that changes keeps writing into the same buffer.</summary>
+        public void Keep(ReadOnlySpan<char> text)
+        {
+            if (Text.Length < text.Length)
+            {
+                Text = new char[Math.Max(text.Length, 2 * Text.Length)];
+            }
+
+            text.CopyTo(Text);
+            Length = text.Length;
+        }
     }
 }

@@ -18,11 +18,11 @@ public static class RichText
 
         var runs = new List<TextRun>();
         Parse(text, Color.White, runs);
-        return string.Concat(runs.Select(r => r.Text));
+        return string.Concat(runs.Select(r => text.Substring(r.Start, r.Length)));
     }
 
-    /// <summary>Splits the text into coloured runs, in order.</summary>
-    public static void Parse(string text, Color baseColor, List<TextRun> runs)
+    /// <summary>Splits the text into coloured runs, in order; an untagged text makes nothing new.</summary>
+    public static void Parse(ReadOnlySpan<char> text, Color baseColor, List<TextRun> runs)
     {
         // Made only for a tagged text: most texts have no tags, and a changed text is parsed every time it changes.
         Stack<Color>? stack = null;
@@ -33,13 +33,14 @@ public static class RichText
         {
             if (text[i] == '<')
             {
-                var close = text.IndexOf('>', i);
+                // Before i when the tag is never closed.
+                var close = i + text[i..].IndexOf('>');
                 if (close > i)
                 {
-                    var tag = text.AsSpan(i + 1, close - i - 1);
+                    var tag = text.Slice(i + 1, close - i - 1);
                     if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase) && TryColor(tag[6..].Trim('"'), out var c))
                     {
-                        Flush(text, start, i, color, runs);
+                        Flush(start, i, color, runs);
                         (stack ??= new Stack<Color>()).Push(color);
                         color = c;
                         i = start = close + 1;
@@ -48,7 +49,7 @@ public static class RichText
 
                     if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
                     {
-                        Flush(text, start, i, color, runs);
+                        Flush(start, i, color, runs);
                         color = stack?.Count > 0 ? stack.Pop() : baseColor;
                         i = start = close + 1;
                         continue;
@@ -59,14 +60,14 @@ public static class RichText
             i++;
         }
 
-        Flush(text, start, text.Length, color, runs);
+        Flush(start, text.Length, color, runs);
     }
 
-    private static void Flush(string text, int from, int to, Color color, List<TextRun> runs)
+    private static void Flush(int from, int to, Color color, List<TextRun> runs)
     {
         if (to > from)
         {
-            runs.Add(new TextRun(text[from..to], color));
+            runs.Add(new TextRun(from, to - from, color));
         }
     }
 

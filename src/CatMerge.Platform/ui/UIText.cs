@@ -20,14 +20,16 @@ public sealed class UIText : UIElement
         set => text = value ?? "";
     }
 
+    /// <summary>The text's characters, tags included, read without making a string.</summary>
+    public ReadOnlySpan<char> Characters => text is null ? chars.AsSpan(0, length) : text.AsSpan();
+
     /// <summary>
     /// Sets the text from characters without making a string: counters that change every few seconds set their
     /// digits this way, so the game's frames allocate nothing; the string is made when something reads it.
     /// </summary>
     public void SetText(ReadOnlySpan<char> value)
     {
-        var current = text is null ? chars.AsSpan(0, length) : text.AsSpan();
-        if (current.SequenceEqual(value))
+        if (Characters.SequenceEqual(value))
         {
             return;
         }

@@ -57,10 +57,11 @@ public sealed class TextTests
     [Fact]
     public void Nested_colours_come_back_to_the_outer_one()
     {
+        const string text = "a<color=#009EFF>b<color=green>c</color>d</color>e";
         var runs = new List<TextRun>();
-        RichText.Parse("a<color=#009EFF>b<color=green>c</color>d</color>e", Color.White, runs);
+        RichText.Parse(text, Color.White, runs);
         Color.TryParseHex("#009EFF", out var blue);
-        Assert.Equal(["a", "b", "c", "d", "e"], runs.Select(r => r.Text));
+        Assert.Equal(["a", "b", "c", "d", "e"], runs.Select(r => text.Substring(r.Start, r.Length)));
         Assert.Equal(Color.White, runs[0].Color);
         Assert.Equal(blue, runs[1].Color);
         Assert.NotEqual(blue, runs[2].Color);
