@@ -58,8 +58,7 @@ internal sealed class DesktopHost
 
         // The game is made, and its first frame stepped, on a worker while the window opens: the two take about as
         // long, and neither needs the other. Nothing else touches the game until the worker is done.
-        var starting = Task.Run(
-() => StartGame(dataDirectory));
+        var starting = Task.Run(() => StartGame(dataDirectory));
         using var window = GameWindow.Open(
             options.WindowWidth,
             options.WindowHeight,
