@@ -25,22 +25,17 @@ internal sealed class GameDatabase : IAsyncDisposable
     // Statements run thousands of times a second: PostgreSQL keeps them parsed and planned per connection.
     private const int PostgresPreparedStatements = 64;
 
-    private const string PostgresGenericPlans = "-c plan_cache_mode=force_generic_plan";
-
     private readonly string? sqliteConnectionString;
     private readonly NpgsqlDataSource? postgres;
     private readonly NpgsqlDataSource? postgresWriters;
-    private readonly NpgsqlDataSource? postgresGroupedReads;
     private readonly WriteQueue writes;
     private readonly ConcurrentBag<KeptRead> keptReads = [];
 
-    private GameDatabase(string? sqliteConnectionString, NpgsqlDataSource? postgres, NpgsqlDataSource? postgresWriters,
-        NpgsqlDataSource? postgresGroupedReads)
+    private GameDatabase(string? sqliteConnectionString, NpgsqlDataSource? postgres, NpgsqlDataSource? postgresWriters)
     {
         this.sqliteConnectionString = sqliteConnectionString;
         this.postgres = postgres;
         this.postgresWriters = postgresWriters;
-        this.postgresGroupedReads = postgresGroupedReads;
         writes = postgresWriters is not null
             ? new WriteQueue(PostgresWriters, OpenPostgresWriterAsync, async (c, ct) => await c.BeginTransactionAsync(ct), batches: true)
             : new WriteQueue(1, OpenSqliteWriterAsync, (c, _) => Task.FromResult<DbTransaction>(((SqliteConnection)c).BeginTransaction(deferred: false)),
@@ -69,11 +64,7 @@ internal sealed class GameDatabase : IAsyncDisposable
             // for the threads that share the connections out.
             var writers = new NpgsqlDataSourceBuilder(source.ConnectionStringBuilder.ConnectionString);
             writers.ConnectionStringBuilder.Multiplexing = false;
-            // A grouped read asks for a different number of keys each time, and for each number the planner would
-            // plan the statement afresh, which costs more than running it: its connections keep the one plan.
-            var groupedReads = new NpgsqlDataSourceBuilder(source.ConnectionStringBuilder.ConnectionString);
-            groupedReads.ConnectionStringBuilder.Options = (groupedReads.ConnectionStringBuilder.Options + " " + PostgresGenericPlans).Trim();
-            return new GameDatabase(null, source.Build(), writers.Build(), groupedReads.Build());
+            return new GameDatabase(null, source.Build(), writers.Build());
         }
         if (string.IsNullOrWhiteSpace(sqlitePath))
         {
@@ -92,7 +83,7 @@ internal sealed class GameDatabase : IAsyncDisposable
             Pooling = true,
             DefaultTimeout = 30,
         };
-        return new GameDatabase(builder.ConnectionString, null, null, null);
+        return new GameDatabase(builder.ConnectionString, null, null);
     }
 
     /// <summary>
@@ -140,13 +131,6 @@ internal sealed class GameDatabase : IAsyncDisposable
             throw;
         }
     }
-
-    /// <summary>
-    /// A connection for reads that look up many keys in one statement (PostgreSQL only): its statements keep one
-    /// plan whatever number of keys they carry.
-    /// </summary>
-    public async Task<DbConnection> OpenGroupedReadConnectionAsync(CancellationToken ct) =>
-        await (postgresGroupedReads ?? throw new InvalidOperationException("Grouped reads are for PostgreSQL.")).OpenConnectionAsync(ct);
 
     /// <summary>
     /// A read run thousands of times a second (SQLite only), on connections this database keeps open with
@@ -271,7 +255,6 @@ internal sealed class GameDatabase : IAsyncDisposable
         if (postgres is not null)
         {
             await postgresWriters!.DisposeAsync();
-            await postgresGroupedReads!.DisposeAsync();
             await postgres.DisposeAsync();
         }
         else

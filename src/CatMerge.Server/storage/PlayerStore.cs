@@ -67,10 +67,12 @@ internal sealed class PlayerStore
         "time_first_open, created_at FROM players WHERE device_id = @device_id";
 
     // The fetches of one group: each device id is one probe of the device index. The limit keeps the planner from
-    // folding the probes into a join, which on a small table it would run as a scan of every record.
+    // folding the probes into a join, which on a small table it would run as a scan of every record. The ids are
+    // read through a sub-select so that no plan knows how many there are: each group carries a different number,
+    // and a plan made for the number at hand would be made anew for every group, which costs more than running it.
     private const string PostgresGroupFetchSql =
         "SELECT p.id, p.device_id, p.advertising_id, p.cash, p.cheater, p.email, p.gold, p.level, p.time_login, " +
-        "p.time_logout, p.time_first_open, p.created_at FROM unnest(@device_ids) AS asked(device_id) CROSS JOIN LATERAL " +
+        "p.time_logout, p.time_first_open, p.created_at FROM unnest((SELECT @device_ids)) AS asked(device_id) CROSS JOIN LATERAL " +
         "(SELECT id, device_id, advertising_id, cash, cheater, email, gold, level, time_login, time_logout, " +
         "time_first_open, created_at FROM players WHERE players.device_id = asked.device_id LIMIT 1) AS p";
 
@@ -107,7 +109,7 @@ internal sealed class PlayerStore
 
     private async Task<IReadOnlyDictionary<string, UserData>> FetchManyForGameAsync(IReadOnlyList<string> deviceIds, CancellationToken ct)
     {
-        await using var connection = await database.OpenGroupedReadConnectionAsync(ct);
+        await using var connection = await database.OpenConnectionAsync(ct);
         await using var command = Sql.Command(connection, PostgresGroupFetchSql, ("@device_ids", deviceIds.ToArray()));
         await using var reader = await command.ExecuteReaderAsync(ct);
         var players = new Dictionary<string, UserData>(deviceIds.Count, StringComparer.Ordinal);
