@@ -6,7 +6,7 @@ namespace CatMerge.Server.Tests;
 public sealed class BatchedConsoleTests
 {
     [Fact]
-    public async Task EveryLineFromManyThreadsIsWrittenWholeAndOnOneLineByTheTimeTheLogCloses()
+    public async Task EveryLineFromManyThreadsIsWrittenWholeAndOnOneLineByTheTimeTheLogClosesAndClosingTwiceIsHarmless()
     {
         using var output = new MemoryStream();
         var log = new BatchedConsole(new NonClosingStream(output));
@@ -22,6 +22,8 @@ public sealed class BatchedConsoleTests
             }
         })));
         logger.LogWarning(new InvalidOperationException("broken\nacross lines"), "a fault\r\nforged: line");
+        log.Dispose();
+        // The web host disposes the providers it was given, and whoever made the log may too: the second does nothing.
         log.Dispose();
 
         var lines = System.Text.Encoding.UTF8.GetString(output.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries);

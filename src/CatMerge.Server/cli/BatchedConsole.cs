@@ -41,6 +41,11 @@ internal sealed class BatchedConsole : ILoggerProvider
 
     public void Dispose()
     {
+        if (stopping)
+        {
+            return;
+        }
+
         stopping = true;
         arrived.Release();
         writer.Join();
