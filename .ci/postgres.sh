@@ -5,6 +5,8 @@
 # cluster only when it is down, and gives the test role a fresh random password each time.
 # Needs root (it installs packages and acts as the postgres user). Progress goes to stderr.
 set -euo pipefail
+# The postgres user may not enter the caller's folder (a private temporary clone, say); nothing here needs it.
+cd /
 
 role=catmerge_test
 database=catmerge_test
