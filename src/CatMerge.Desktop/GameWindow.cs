@@ -6,7 +6,8 @@ namespace CatMerge.Desktop;
 
 /// <summary>
 /// The native window: resizable, sharp on high-DPI screens (drawn at the framebuffer's own resolution; shapes
-/// smooth their own edges, so it needs no multisampling), Escape does not close it. It also turns focus and minimising into the game's notices.
+/// smooth their own edges, so it needs no multisampling), Escape does not close it. It also turns focus and
+/// minimising into the game's notices.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {

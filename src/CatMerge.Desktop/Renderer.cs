@@ -19,12 +19,14 @@ internal sealed class Renderer : IDisposable
     private static readonly CatMerge.Platform.Drawing.Color FocusOuter = CatMerge.Platform.Drawing.Color.FromBytes(40, 90, 220);
     private static readonly CatMerge.Platform.Drawing.Color FocusInner = CatMerge.Platform.Drawing.Color.White;
 
+    /// <summary>What the focus ring's drawing is recorded under (it belongs to no element of its own).</summary>
+    private static readonly object FocusRingItem = new();
+
     private readonly DrawOrder order = new();
     private readonly List<(Dropdown Dropdown, ElementBox Box)> openLists = [];
     private readonly FontCache fonts = new();
     private readonly PictureCache pictures = new();
     private readonly PictureWarmup warmup;
-    private static readonly object FocusRingItem = new();
 
     private readonly SmoothShapes shapes = new();
     private readonly FrameCommands recording = new();
@@ -61,12 +63,12 @@ internal sealed class Renderer : IDisposable
         var area = new Rectangle(x, y, w, h);
         Record(engine, View.Of(camera, box, engine.ScreenSize, dpi));
 
+        // The smoothing shader stays on for the whole frame: the layers that changed first, then the window.
         shapes.Begin();
         layers.Prepare(area);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         Raylib.DrawRectangleRec(area, Colors.ToRaylib(camera.Background with { A = 1f }));
-        shapes.Begin();
         layers.Play(area);
         shapes.End();
     }
