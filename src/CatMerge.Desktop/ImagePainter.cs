@@ -91,7 +91,7 @@ internal sealed class ImagePainter(PictureCache pictures, FrameCommands frame)
             return;
         }
 
-        var texture = pictures.Get(picture);
+        var texture = pictures.Get(picture, size);
         frame.Blend(BlendMode.AlphaPremultiply);
         if (method == FillMethod.Radial && fill < 1f)
         {

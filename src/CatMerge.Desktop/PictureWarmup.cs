@@ -1,3 +1,4 @@
+using System.Numerics;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Drawing;
 using CatMerge.Platform.UI;
@@ -7,7 +8,8 @@ namespace CatMerge.Desktop;
 /// <summary>
 /// Bakes pictures ahead of need while a scene loads in the background (the loading screen): one picture a frame
 /// of what the coming scene shows, so its first frame finds their textures made instead of baking them all in one
-/// long frame.
+/// long frame. A picture is baked for being shown at its own size in the game's screen; one shown larger later is
+/// baked again then.
 /// </summary>
 internal sealed class PictureWarmup(PictureCache pictures)
 {
@@ -15,8 +17,11 @@ internal sealed class PictureWarmup(PictureCache pictures)
     private readonly HashSet<VectorPicture> queued = new(ReferenceEqualityComparer.Instance);
     private Scene? walked;
 
-    /// <summary>Bakes at most one picture; call outside a frame's drawing.</summary>
-    public void Step(Engine engine)
+    /// <summary>
+    /// Bakes at most one picture, for a window showing the game's screen at <paramref name="scale"/> window pixels
+    /// a point; call outside a frame's drawing.
+    /// </summary>
+    public void Step(Engine engine, float scale)
     {
         var upcoming = engine.Scenes.Upcoming;
         if (upcoming is null)
@@ -37,7 +42,7 @@ internal sealed class PictureWarmup(PictureCache pictures)
         {
             if (!pictures.Has(picture))
             {
-                pictures.Get(picture);
+                pictures.Get(picture, new Vector2(picture.Width, picture.Height) * scale);
                 return;
             }
         }

@@ -48,8 +48,7 @@ internal sealed class Renderer : IDisposable
     public void Draw(Engine engine, Letterbox box, float dpi)
     {
         order.Collect(engine);
-        BakePictures();
-        warmup.Step(engine);
+        warmup.Step(engine, box.Scale);
         layers.BeginFrame();
         var camera = engine.MainCamera;
         if (camera is null)
@@ -127,11 +126,10 @@ internal sealed class Renderer : IDisposable
         return to;
     }
 
-    /// <summary>Shows a picture as the window's icon (in the title bar and the task bar).</summary>
+    /// <summary>Shows a picture as the window's icon (in the title bar and the task bar), at its own size.</summary>
     public void UseAsWindowIcon(VectorPicture picture)
     {
-        var image = Raylib.LoadImageFromTexture(pictures.Get(picture));
-        Raylib.ImageFlipVertical(ref image);
+        var image = pictures.Snapshot(picture, 1f);
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
     }
@@ -177,27 +175,6 @@ internal sealed class Renderer : IDisposable
 
         var perLocal = scale * view.PixelsPerUnit;
         return new ElementBox(view.ToWindow(centre), element.Size * perLocal, -t.Rotation, perLocal, tone);
-    }
-
-    private void BakePictures()
-    {
-        foreach (var sprite in order.Sprites)
-        {
-            pictures.Get(sprite.Sprite!.Picture);
-        }
-
-        foreach (var sprite in order.AboveUI)
-        {
-            pictures.Get(sprite.Sprite!.Picture);
-        }
-
-        foreach (var element in order.Elements)
-        {
-            if (element is UIImage { Sprite: { } s })
-            {
-                pictures.Get(s.Picture);
-            }
-        }
     }
 
     /// <summary>A bold blue ring with a white inner edge around the focused control, seen on light and dark alike.</summary>
