@@ -7,7 +7,6 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
-using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -107,15 +106,17 @@ public sealed class GameServerHost : IAsyncDisposable
 
     private static WebApplication Build(GameServerOptions options, IReadOnlyList<string> urls, GameDatabase database, string? token)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        // Only the options decide how the server runs, not files or variables the owning process happens to have:
+        // the bare builder reads no configuration and brings only what is added here, so the game's process loads
+        // no configuration readers, file watchers, console logger, HTTPS setup or host filtering for its server.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
         {
             Args = [],
             ApplicationName = "CatMerge.Server",
             ContentRootPath = AppContext.BaseDirectory,
         });
-        // Only the options decide how the server runs, not files or variables the owning process happens to have.
-        builder.Configuration.Sources.Clear();
-        builder.Configuration.AddInMemoryCollection();
+        builder.WebHost.UseKestrelCore();
+        builder.Services.AddRoutingCore();
         builder.WebHost.UseUrls([.. urls]);
         if (options.ListenSocket is { } bound)
         {
