@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
-using Npgsql;
 
 namespace CatMerge.Server.Storage;
 
@@ -22,22 +21,17 @@ internal sealed class GameDatabase : IAsyncDisposable
     // flight keep its commits overlapping, and statements of one group still share one sync.
     private const int PostgresWriters = 4;
 
-    // Statements run thousands of times a second: PostgreSQL keeps them parsed and planned per connection.
-    private const int PostgresPreparedStatements = 64;
-
     private readonly string? sqliteConnectionString;
-    private readonly NpgsqlDataSource? postgres;
-    private readonly NpgsqlDataSource? postgresWriters;
+    private readonly PostgresSources? postgres;
     private readonly WriteQueue writes;
     private readonly ConcurrentBag<KeptRead> keptReads = [];
 
-    private GameDatabase(string? sqliteConnectionString, NpgsqlDataSource? postgres, NpgsqlDataSource? postgresWriters)
+    private GameDatabase(string? sqliteConnectionString, PostgresSources? postgres)
     {
         this.sqliteConnectionString = sqliteConnectionString;
         this.postgres = postgres;
-        this.postgresWriters = postgresWriters;
-        writes = postgresWriters is not null
-            ? new WriteQueue(PostgresWriters, OpenPostgresWriterAsync, async (c, ct) => await c.BeginTransactionAsync(ct), batches: true)
+        writes = postgres is not null
+            ? new WriteQueue(PostgresWriters, postgres.OpenWriterAsync, async (c, ct) => await c.BeginTransactionAsync(ct), batches: true)
             : new WriteQueue(1, OpenSqliteWriterAsync, (c, _) => Task.FromResult<DbTransaction>(((SqliteConnection)c).BeginTransaction(deferred: false)),
                 batches: false);
     }
@@ -48,23 +42,7 @@ internal sealed class GameDatabase : IAsyncDisposable
     {
         if (!string.IsNullOrWhiteSpace(postgresConnectionString))
         {
-            var source = new NpgsqlDataSourceBuilder(postgresConnectionString);
-            if (source.ConnectionStringBuilder.MaxAutoPrepare == 0)
-            {
-                source.ConnectionStringBuilder.MaxAutoPrepare = PostgresPreparedStatements;
-            }
-            // Reads are many and short: multiplexed, they share a few connections and travel together, instead
-            // of each taking a connection from the pool and waiting on its own round trip. Nothing here keeps
-            // state on a connection outside a transaction, which is what multiplexing cannot carry.
-            if (!new DbConnectionStringBuilder { ConnectionString = postgresConnectionString }.ContainsKey("Multiplexing"))
-            {
-                source.ConnectionStringBuilder.Multiplexing = true;
-            }
-            // Each writer keeps a connection of its own for its groups: multiplexed, every batch would also wait
-            // for the threads that share the connections out.
-            var writers = new NpgsqlDataSourceBuilder(source.ConnectionStringBuilder.ConnectionString);
-            writers.ConnectionStringBuilder.Multiplexing = false;
-            return new GameDatabase(null, source.Build(), writers.Build());
+            return new GameDatabase(null, PostgresSources.Create(postgresConnectionString));
         }
         if (string.IsNullOrWhiteSpace(sqlitePath))
         {
@@ -83,7 +61,7 @@ internal sealed class GameDatabase : IAsyncDisposable
             Pooling = true,
             DefaultTimeout = 30,
         };
-        return new GameDatabase(builder.ConnectionString, null, null);
+        return new GameDatabase(builder.ConnectionString, null);
     }
 
     /// <summary>
@@ -118,7 +96,7 @@ internal sealed class GameDatabase : IAsyncDisposable
     public async Task<DbConnection> OpenConnectionAsync(CancellationToken ct)
     {
         DbConnection connection = postgres is not null
-            ? postgres.CreateConnection()
+            ? postgres.CreateReader()
             : new SqliteConnection(sqliteConnectionString);
         try
         {
@@ -158,8 +136,6 @@ internal sealed class GameDatabase : IAsyncDisposable
     public Task<T> WriteStatementAsync<T>(string sql, (string Name, object? Value)[] parameters, Action<WriteSession>? count,
         Func<DbDataReader, CancellationToken, Task<T>> read, CancellationToken ct) =>
         writes.WriteStatementAsync(sql, parameters, count, read, ct);
-
-    private async Task<DbConnection> OpenPostgresWriterAsync(CancellationToken ct) => await postgresWriters!.OpenConnectionAsync(ct);
 
     private async Task<DbConnection> OpenSqliteWriterAsync(CancellationToken ct)
     {
@@ -254,7 +230,6 @@ internal sealed class GameDatabase : IAsyncDisposable
         await writes.DisposeAsync();
         if (postgres is not null)
         {
-            await postgresWriters!.DisposeAsync();
             await postgres.DisposeAsync();
         }
         else

@@ -1,0 +1,56 @@
+using System.Data.Common;
+using Npgsql;
+
+namespace CatMerge.Server.Storage;
+
+/// <summary>
+/// The PostgreSQL connections: multiplexed ones for reads and a pool of ordinary ones for the writers. Everything
+/// that names the PostgreSQL driver lives here, so a server on SQLite (the game's own) never loads it.
+/// </summary>
+internal sealed class PostgresSources : IAsyncDisposable
+{
+    // Statements run thousands of times a second: PostgreSQL keeps them parsed and planned per connection.
+    private const int PreparedStatements = 64;
+
+    private readonly NpgsqlDataSource readers;
+    private readonly NpgsqlDataSource writers;
+
+    private PostgresSources(NpgsqlDataSource readers, NpgsqlDataSource writers)
+    {
+        this.readers = readers;
+        this.writers = writers;
+    }
+
+    public static PostgresSources Create(string connectionString)
+    {
+        var source = new NpgsqlDataSourceBuilder(connectionString);
+        if (source.ConnectionStringBuilder.MaxAutoPrepare == 0)
+        {
+            source.ConnectionStringBuilder.MaxAutoPrepare = PreparedStatements;
+        }
+        // Reads are many and short: multiplexed, they share a few connections and travel together, instead
+        // of each taking a connection from the pool and waiting on its own round trip. Nothing here keeps
+        // state on a connection outside a transaction, which is what multiplexing cannot carry.
+        if (!new DbConnectionStringBuilder { ConnectionString = connectionString }.ContainsKey("Multiplexing"))
+        {
+            source.ConnectionStringBuilder.Multiplexing = true;
+        }
+        // Each writer keeps a connection of its own for its groups: multiplexed, every batch would also wait
+        // for the threads that share the connections out.
+        var writers = new NpgsqlDataSourceBuilder(source.ConnectionStringBuilder.ConnectionString);
+        writers.ConnectionStringBuilder.Multiplexing = false;
+        return new PostgresSources(source.Build(), writers.Build());
+    }
+
+    /// <summary>A connection for reading, not yet open.</summary>
+    public DbConnection CreateReader() => readers.CreateConnection();
+
+    /// <summary>An open connection of the writers' pool.</summary>
+    public async Task<DbConnection> OpenWriterAsync(CancellationToken ct) => await writers.OpenConnectionAsync(ct);
+
+    public async ValueTask DisposeAsync()
+    {
+        await writers.DisposeAsync();
+        await readers.DisposeAsync();
+    }
+}
