@@ -16,8 +16,16 @@ public sealed class ConsoleReadsTests
     [PostgresFact]
     public async Task PostgresServesTheConsole()
     {
-        // Real time (whole milliseconds, as stored), so this run's records are the newest on a shared database.
+        // Real time (whole milliseconds, as stored), so this run's records are the newest on a shared database. The
+        // run's uploads span two minutes and are counted as one day's and one hour's, so near an hour's end (a day's
+        // among them) the run starts at the next hour instead.
         var now = DateTimeOffset.FromUnixTimeMilliseconds(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        var nextHour = new DateTimeOffset(now.Year, now.Month, now.Day, now.Hour, 0, 0, TimeSpan.Zero).AddHours(1);
+        if (nextHour - now < TimeSpan.FromMinutes(3))
+        {
+            now = nextHour;
+        }
+
         await using var server = await LoopbackServer.StartPostgresAsync(PostgresFactAttribute.ConnectionString!, now);
         await RunAsync(server, GameDatabase.Open(null, PostgresFactAttribute.ConnectionString));
     }
