@@ -25,13 +25,14 @@ internal sealed class GameDatabase : IAsyncDisposable
     private readonly PostgresSources? postgres;
     private readonly WriteQueue writes;
     private readonly ConcurrentBag<KeptRead> keptReads = [];
+    private readonly ConcurrentBag<KeptPostgresRead> keptPostgresReads = [];
 
     private GameDatabase(string? sqliteConnectionString, PostgresSources? postgres)
     {
         this.sqliteConnectionString = sqliteConnectionString;
         this.postgres = postgres;
         writes = postgres is not null
-            ? new WriteQueue(PostgresWriters, postgres.OpenWriterAsync, async (c, ct) => await c.BeginTransactionAsync(ct), batches: true)
+            ? new WriteQueue(PostgresWriters, postgres.OpenKeptAsync, async (c, ct) => await c.BeginTransactionAsync(ct), batches: true)
             : new WriteQueue(1, OpenSqliteWriterAsync, (c, _) => Task.FromResult<DbTransaction>(((SqliteConnection)c).BeginTransaction(deferred: false)),
                 batches: false);
     }
@@ -118,6 +119,18 @@ internal sealed class GameDatabase : IAsyncDisposable
     {
         var read = new KeptRead(sqliteConnectionString ?? throw new InvalidOperationException("Kept reads are for SQLite."), sql, parameterName);
         keptReads.Add(read);
+        return read;
+    }
+
+    /// <summary>
+    /// A read run thousands of times a second (PostgreSQL only), on connections this database keeps open with
+    /// <paramref name="sql"/> prepared, taking one parameter of the type of <paramref name="example"/>.
+    /// </summary>
+    public KeptPostgresRead KeepPostgresRead(string sql, string parameterName, object example)
+    {
+        var read = new KeptPostgresRead((postgres ?? throw new InvalidOperationException("Kept PostgreSQL reads are for PostgreSQL.")).OpenKeptAsync,
+            sql, parameterName, example);
+        keptPostgresReads.Add(read);
         return read;
     }
 
@@ -230,6 +243,10 @@ internal sealed class GameDatabase : IAsyncDisposable
         await writes.DisposeAsync();
         if (postgres is not null)
         {
+            foreach (var read in keptPostgresReads)
+            {
+                await read.DisposeAsync();
+            }
             await postgres.DisposeAsync();
         }
         else

@@ -10,8 +10,10 @@ internal sealed class PlayerStore
     private readonly TimeProvider clock;
 
     // The game's fetch, thousands a second. On PostgreSQL each would wait on a round trip of its own: fetches asked
-    // for at the same moment go together in one statement instead. On SQLite the statement stays prepared.
+    // for at the same moment go together in one statement instead, on connections kept for it. On either engine
+    // the statement stays prepared.
     private readonly GroupedLookup<UserData>? groupedFetches;
+    private readonly KeptPostgresRead? keptGroupFetch;
     private readonly KeptRead? keptFetch;
 
     public PlayerStore(GameDatabase database, TimeProvider clock)
@@ -20,6 +22,7 @@ internal sealed class PlayerStore
         this.clock = clock;
         if (database.IsPostgres)
         {
+            keptGroupFetch = database.KeepPostgresRead(PostgresGroupFetchSql, "@device_ids", Array.Empty<string>());
             groupedFetches = new GroupedLookup<UserData>(FetchManyForGameAsync);
         }
         else
@@ -107,19 +110,17 @@ internal sealed class PlayerStore
             ? groupedFetches.FindAsync(deviceId, ct)
             : Task.FromResult(keptFetch!.Run(deviceId, reader => reader.Read() ? ReadForGame(reader) : null));
 
-    private async Task<IReadOnlyDictionary<string, UserData>> FetchManyForGameAsync(IReadOnlyList<string> deviceIds, CancellationToken ct)
-    {
-        await using var connection = await database.OpenConnectionAsync(ct);
-        await using var command = Sql.Command(connection, PostgresGroupFetchSql, ("@device_ids", deviceIds.ToArray()));
-        await using var reader = await command.ExecuteReaderAsync(ct);
-        var players = new Dictionary<string, UserData>(deviceIds.Count, StringComparer.Ordinal);
-        while (await reader.ReadAsync(ct))
+    private Task<IReadOnlyDictionary<string, UserData>> FetchManyForGameAsync(IReadOnlyList<string> deviceIds, CancellationToken ct) =>
+        keptGroupFetch!.RunAsync(deviceIds.ToArray(), async (reader, ct) =>
         {
-            var player = ReadForGame(reader);
-            players[player.DeviceId] = player;
-        }
-        return players;
-    }
+            var players = new Dictionary<string, UserData>(deviceIds.Count, StringComparer.Ordinal);
+            while (await reader.ReadAsync(ct))
+            {
+                var player = ReadForGame(reader);
+                players[player.DeviceId] = player;
+            }
+            return (IReadOnlyDictionary<string, UserData>)players;
+        }, ct);
 
     private static UserData ReadForGame(DbDataReader reader) => new()
     {

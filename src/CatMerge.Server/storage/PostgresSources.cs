@@ -4,8 +4,9 @@ using Npgsql;
 namespace CatMerge.Server.Storage;
 
 /// <summary>
-/// The PostgreSQL connections: multiplexed ones for reads and a pool of ordinary ones for the writers. Everything
-/// that names the PostgreSQL driver lives here, so a server on SQLite (the game's own) never loads it.
+/// The PostgreSQL connections: multiplexed ones for reads and a pool of ordinary ones for the writers and the
+/// kept reads. Everything that names the PostgreSQL driver lives here, so a server on SQLite (the game's own)
+/// never loads it.
 /// </summary>
 internal sealed class PostgresSources : IAsyncDisposable
 {
@@ -35,8 +36,8 @@ internal sealed class PostgresSources : IAsyncDisposable
         {
             source.ConnectionStringBuilder.Multiplexing = true;
         }
-        // Each writer keeps a connection of its own for its groups: multiplexed, every batch would also wait
-        // for the threads that share the connections out.
+        // Each writer and each kept read keeps a connection of its own: multiplexed, every statement would also
+        // wait for the threads that share the connections out.
         var writers = new NpgsqlDataSourceBuilder(source.ConnectionStringBuilder.ConnectionString);
         writers.ConnectionStringBuilder.Multiplexing = false;
         return new PostgresSources(source.Build(), writers.Build());
@@ -45,8 +46,8 @@ internal sealed class PostgresSources : IAsyncDisposable
     /// <summary>A connection for reading, not yet open.</summary>
     public DbConnection CreateReader() => readers.CreateConnection();
 
-    /// <summary>An open connection of the writers' pool.</summary>
-    public async Task<DbConnection> OpenWriterAsync(CancellationToken ct) => await writers.OpenConnectionAsync(ct);
+    /// <summary>An open connection of the pool whose connections each stay with one user: a writer or a kept read.</summary>
+    public async Task<DbConnection> OpenKeptAsync(CancellationToken ct) => await writers.OpenConnectionAsync(ct);
 
     public async ValueTask DisposeAsync()
     {
