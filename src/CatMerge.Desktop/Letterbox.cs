@@ -28,6 +28,9 @@ public readonly record struct Letterbox(Vector2 Offset, float Scale, Vector2 Log
         return p.X >= 0f && p.Y >= 0f && p.X <= Logical.X && p.Y <= Logical.Y;
     }
 
+    /// <summary>Whether the game covers the whole window, with no bars beside it.</summary>
+    public bool FillsWindow => Offset.X <= 0f && Offset.Y <= 0f;
+
     /// <summary>The game's area of the window.</summary>
     public (float X, float Y, float Width, float Height) Area => (Offset.X, Offset.Y, Logical.X * Scale, Logical.Y * Scale);
 }

@@ -66,8 +66,18 @@ internal sealed class Renderer : IDisposable
         shapes.Begin();
         layers.Prepare(area);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
-        Raylib.DrawRectangleRec(area, Colors.ToRaylib(camera.Background with { A = 1f }));
+        var background = Colors.ToRaylib(camera.Background with { A = 1f });
+        if (box.FillsWindow)
+        {
+            // Clearing costs next to nothing; a window-sized rectangle goes through the smoothing shader pixel by pixel.
+            Raylib.ClearBackground(background);
+        }
+        else
+        {
+            Raylib.ClearBackground(Bars);
+            Raylib.DrawRectangleRec(area, background);
+        }
+
         layers.Play(area);
         shapes.End();
     }

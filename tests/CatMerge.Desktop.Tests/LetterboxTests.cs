@@ -18,6 +18,7 @@ public class LetterboxTests
         Assert.Equal(scale, box.Scale, 4);
         Assert.Equal(new Vector2(offsetX, offsetY), box.Offset);
         Assert.Equal(new Vector2(w, h) - box.Offset, box.ToWindow(Screen));
+        Assert.Equal(offsetX == 0f && offsetY == 0f, box.FillsWindow);
     }
 
     [Fact]
