@@ -23,8 +23,12 @@ internal sealed class LayerPlan(FrameCommands current, int layers)
     /// </summary>
     private const int RecentFrames = 120;
 
-    /// <summary>A run with fewer steps costs less drawn than a window-sized layer laid over.</summary>
-    private const int SmallestRun = 24;
+    /// <summary>
+    /// A run with fewer steps costs less drawn than its part of a layer laid over. A layer is laid with one plain
+    /// texture read a pixel, while a picture is read through its mipmaps, so a full board's sixteen tiles are
+    /// already worth one.
+    /// </summary>
+    private const int SmallestRun = 12;
 
     /// <summary>How many items may appear or go at one place between two frames with the rest still matched.</summary>
     private const int LookAhead = 4;
