@@ -5,7 +5,9 @@ namespace CatMerge.WindowBench;
 
 /// <summary>
 /// One child process, watched from outside: the milliseconds from its start to each marked line it prints, its
-/// resident memory as last seen while it ran (read from /proc every few milliseconds), and its frame figures.
+/// peak resident memory (read from /proc every few milliseconds while it runs), and its frame figures. The peak,
+/// not the resident memory last seen: the last sample may fall while the child is tearing down its window, which
+/// swung the bare program's figure between 127 and 162 MiB from run to run.
 /// </summary>
 internal sealed class ChildRun
 {
@@ -21,7 +23,7 @@ internal sealed class ChildRun
 
     public FrameFigures? Figures { get; private set; }
 
-    public double ResidentMiB { get; private set; }
+    public double PeakResidentMiB { get; private set; }
 
     public int ExitCode { get; private set; }
 
@@ -74,7 +76,7 @@ internal sealed class ChildRun
         child.BeginErrorReadLine();
         while (!child.WaitForExit(SampleMilliseconds))
         {
-            run.ResidentMiB = Resident(child.Id) ?? run.ResidentMiB;
+            run.PeakResidentMiB = PeakResident(child.Id) ?? run.PeakResidentMiB;
             if (clock.ElapsedMilliseconds > TimeoutMilliseconds)
             {
                 child.Kill();
@@ -92,15 +94,15 @@ internal sealed class ChildRun
         return run;
     }
 
-    private static double? Resident(int pid)
+    private static double? PeakResident(int pid)
     {
         try
         {
             foreach (var line in File.ReadLines($"/proc/{pid}/status"))
             {
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
                 {
-                    var kb = line["VmRSS:".Length..].Trim().Split(' ')[0];
+                    var kb = line["VmHWM:".Length..].Trim().Split(' ')[0];
                     return double.Parse(kb, CultureInfo.InvariantCulture) / 1024.0;
                 }
             }

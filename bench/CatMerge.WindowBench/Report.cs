@@ -6,7 +6,7 @@ namespace CatMerge.WindowBench;
 /// <summary>
 /// Measures the window against the bare raylib program and prints every figure with its ratio: start-up (the
 /// first frame, a relaunch's first frame, the board's first frame on a normal start and in a scenario), the
-/// steady frames of each scenario, the bytes each frame allocates, and resident memory. Start-up figures are the
+/// steady frames of each scenario, the bytes each frame allocates, and peak resident memory. Start-up figures are the
 /// median of a few launches.
 /// </summary>
 internal static class Report
@@ -42,8 +42,8 @@ internal static class Report
             Row("the board's first frame, scenario " + Yardstick, Median(scenario.Select(r => r.At(Modes.BoardFrameMark))), bareFirst);
 
             Console.WriteLine();
-            Console.WriteLine("resident memory, MiB                              game     bare    ratio");
-            Row($"scenario {Yardstick}, at its end", Median(scenario.Select(r => r.ResidentMiB)), Median(bare.Select(b => b.ResidentMiB)));
+            Console.WriteLine("peak resident memory, MiB                         game     bare    ratio");
+            Row($"scenario {Yardstick}", Median(scenario.Select(r => r.PeakResidentMiB)), Median(bare.Select(b => b.PeakResidentMiB)));
 
             Console.WriteLine();
             Console.WriteLine("frames, ms (uncapped)               median      p99  ×bare median   B/frame main   B/frame all");
