@@ -198,7 +198,14 @@ public static class CommandLine
                 return [];
             }
 
-            pairs.Add(new(pair[..eq], pair[(eq + 1)..]));
+            var (key, value) = (pair[..eq], pair[(eq + 1)..]);
+            if (GameConfig.Refusal(key, value) is { } allowed)
+            {
+                r.AddError($"--config {key}={value}: {key} takes {allowed}");
+                return [];
+            }
+
+            pairs.Add(new(key, value));
         }
 
         return [.. pairs];

@@ -101,6 +101,43 @@ public class CommandLineTests
         Assert.Contains(fragment, error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("http.timeoutSeconds", "abc", "a number of seconds from 0.1 to 3600")]
+    [InlineData("http.timeoutSeconds", "0", "a number of seconds from 0.1 to 3600")]
+    [InlineData("http.timeoutSeconds", "-1", "a number of seconds from 0.1 to 3600")]
+    [InlineData("http.timeoutSeconds", "NaN", "a number of seconds from 0.1 to 3600")]
+    [InlineData("http.timeoutSeconds", "1e20", "a number of seconds from 0.1 to 3600")]
+    [InlineData("http.timeoutSeconds", "", "a number of seconds from 0.1 to 3600")]
+    [InlineData("push.pollSeconds", "Infinity", "a number of seconds from 0.1 to 86400")]
+    [InlineData("ads.videoSeconds", "-0.5", "a number of seconds from 0 to 3600")]
+    [InlineData("ads.fill", "sometimes", "always, never or a rate from 0 to 1")]
+    [InlineData("ads.showFail", "1.5", "always, never or a rate from 0 to 1")]
+    [InlineData("dev.keys", "yes", "true or false")]
+    [InlineData("analytics.maxBytes", "-5", "a whole number from 1024 to 1073741824")]
+    [InlineData("analytics.keepFiles", "2.5", "a whole number from 0 to 100")]
+    [InlineData("time.primary", "ftp://example.com", "an http:// or https:// address")]
+    [InlineData("server.url", "localhost:80", "empty or an http:// or https:// address")]
+    [InlineData("device.timeZone", "Mars/Olympus", "empty (the system's zone) or a time-zone id such as Europe/Paris")]
+    public void ASettingOutsideWhatItTakesNamesTheKeyTheValueAndWhatIsAllowed(string key, string value, string allowed)
+    {
+        var (o, error) = CommandLine.Parse(["--config", $"{key}={value}"]);
+        Assert.Null(o);
+        Assert.Equal($"--config {key}={value}: {key} takes {allowed}", error);
+    }
+
+    [Fact]
+    public void EveryDefaultAndTheUsualValuesAreAllowed()
+    {
+        var values = Services.GameConfig.Defaults.Select(d => $"{d.Key}={d.Value}")
+            .Concat(["http.timeoutSeconds=0.5", "ads.fill=0.25", "ads.videoFill=never", "ads.loadSeconds=0", "analytics.keepFiles=0", "device.timeZone=UTC", "ads.appKey="]);
+        foreach (var pair in values)
+        {
+            var (o, error) = CommandLine.Parse(["--config", pair]);
+            Assert.True(error is null, pair + ": " + error);
+            Assert.NotNull(o);
+        }
+    }
+
     [Fact]
     public void UsageListsEveryOption()
     {

@@ -23,6 +23,19 @@ public sealed class WindowProcessTests : IDisposable
         Assert.Contains("no display", line, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_setting_of_the_wrong_kind_is_named_in_one_line_before_anything_starts_and_exits_with_code_2()
+    {
+        using var game = StartGame(display: null, "--config", "http.timeoutSeconds=abc");
+        Assert.True(game.WaitForExit(Patience));
+        game.WaitForExit();
+
+        Assert.Equal(2, game.ExitCode);
+        var lines = Errors();
+        Assert.Equal("CatMerge.Desktop: --config http.timeoutSeconds=abc: http.timeoutSeconds takes a number of seconds from 0.1 to 3600", lines[0]);
+        Assert.DoesNotContain(lines, l => l.Contains("Exception", StringComparison.Ordinal) || l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+    }
+
     [XvfbFact]
     public void A_terminate_signal_saves_the_game_and_ends_it_cleanly()
     {
@@ -82,12 +95,17 @@ public sealed class WindowProcessTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private Process StartGame(string? display)
+    private Process StartGame(string? display, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CatMerge.Desktop.dll"));
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(folder);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is not null)
