@@ -135,11 +135,13 @@ public sealed class AdsControll : Component
     {
         if (doneWatchAds)
         {
+            // Raised before the reward runs: a reward panel pays and closes inside it, and the interstitial its
+            // close asks for is the one that must not follow the video.
+            DataParam.afterwatchVideo = true;
             acreward?.Invoke();
             doneWatchAds = false;
             Engine.Settings.SetInt(DataParam.CountVideoAds, Engine.Settings.GetInt(DataParam.CountVideoAds) + 1);
             Engine.Settings.Save();
-            DataParam.afterwatchVideo = true;
         }
 
         acreward = null;

@@ -67,7 +67,7 @@ public sealed class InterstitialTests : GameTest
     }
 
     [Fact]
-    public void After_a_paid_video_the_next_request_is_skipped_and_the_one_after_shows()
+    public void A_request_made_while_a_paid_video_pays_is_skipped_and_the_one_after_shows()
     {
         var game = StartGame(AdsGame.Options());
         ShowAndCloseOne(game);
@@ -77,25 +77,43 @@ public sealed class InterstitialTests : GameTest
 
         ads.ShowVideo(() =>
         {
-            // A reward panel closes inside the reward and asks for an interstitial: judged on the flag before this video.
+            // A reward panel pays and closes inside the reward, and its close asks for an interstitial.
+            Assert.True(DataParam.afterwatchVideo);
             ads.ShowInter();
             insideCallback = true;
         });
         AdsGame.WatchAndClose(game);
         Assert.True(insideCallback);
-        Assert.True(game.IsShown("AdInterstitial"));
-        Assert.True(DataParam.afterwatchVideo);
-        AdsGame.CloseInterstitial(game);
-
-        game.StepSeconds(0.5);
-        game.Clock.Advance(TimeSpan.FromMinutes(2));
-        ads.ShowInter();
-        game.Step();
         Assert.False(game.IsShown("AdInterstitial"));
+        Assert.False(DataParam.afterwatchVideo);
 
         ads.ShowInter();
         game.Step();
         Assert.True(game.IsShown("AdInterstitial"));
+    }
+
+    [Fact]
+    public void Doubling_the_new_cat_reward_with_a_video_plays_no_interstitial_after_it()
+    {
+        var game = StartScenario("UnlockNewDogPanel", AdsGame.Options((AdSdkSettings.VideoSecondsKey, "2")));
+        var panel = CatMerge.Screen.MenuController.instance!.unlocknewDogPanel;
+        Assert.True(game.StepUntil(() => panel.Table.ActiveSelf, 400), "the show never ended");
+        game.StepSeconds(0.5);
+        DataParam.oldAdInter = game.Clock.Now.AddMinutes(-5);
+        var cash = DataController.instance!.owner[0].cash;
+        var shows = InterShows(game);
+
+        game.TapButton("UnlockNewDogPanel/BtnVideo");
+        game.Step();
+        Assert.True(game.IsShown("AdVideo"));
+        game.StepSeconds(2.1);
+        game.TapButton("AdVideoClose");
+        game.StepSeconds(0.5);
+
+        Assert.False(panel.Object.ActiveSelf);
+        Assert.Equal(cash + 4000, DataController.instance.owner[0].cash);
+        Assert.False(game.IsShown("AdInterstitial"));
+        Assert.Equal(shows, InterShows(game));
     }
 
     /// <summary>Shows an interstitial a player then closes; returns the close moment.</summary>
