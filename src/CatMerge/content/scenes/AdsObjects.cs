@@ -113,7 +113,7 @@ public static class AdsObjects
         strip.OutlineWidth = 0.02f;
         var s = strip.Transform;
         UiFactory.Image(engine, s, "AdBannerBadge", x: -316, y: 0, w: 60, h: 38, Palette.Gold, radius: 9);
-        UiFactory.LocalText(engine, s, "AdBannerBadgeText", x: -316, y: 0, w: 58, h: 34, "ads_label", fontPx: 23, Palette.Ink).Bold = true;
+        UiFactory.LocalText(engine, s, "AdBannerBadgeText", x: -316, y: 0, w: 58, h: 34, "ads_label", fontPx: 24, Palette.Ink).Bold = true;
         UiFactory.Image(engine, s, "AdBannerIcon", x: -250, y: 0, w: 60, h: 40, AdColors.Cushion, radius: 20);
         UiFactory.LocalText(engine, s, "AdBannerText", x: 60, y: 0, w: 500, h: 60, "ads_banner_text", fontPx: 26, Palette.Ink, TextAlign.Left);
         screen.bannerRoot = strip.Object;

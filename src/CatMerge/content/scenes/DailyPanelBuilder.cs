@@ -60,12 +60,12 @@ internal static class DailyPanelBuilder
             button.AddListener(gift.Claim);
             gift.index = i;
             gift.panel = panel;
-            var day = UiFactory.LocalText(engine, back.Transform, "Day", x: 0, y: 56, w: 84, h: 30, "daily_day", fontPx: 23, C.SoftInk);
+            var day = UiFactory.LocalText(engine, back.Transform, "Day", x: 0, y: 56, w: 84, h: 30, "daily_day", fontPx: 24, C.SoftInk);
             day.Bold = true;
             gift.dayText = day.Object.GetComponent<LocalizedText>()!;
             gift.icon = Picture(engine, back.Transform, "Icon", 0, 4, 70, Icon("gift"));
             var amount = UiFactory.Image(engine, back.Transform, "AmountPill", x: 0, y: -52, w: 78, h: 34, C.Pill, radius: 17);
-            gift.numberRewardText = Number(engine, amount.Transform, "Amount", x: 0, y: 0, w: 74, h: 30, fontPx: 23, Color.White);
+            gift.numberRewardText = Number(engine, amount.Transform, "Amount", x: 0, y: 0, w: 74, h: 30, fontPx: 24, Color.White);
             // The video mark sits on the gift's lower corner, where a taken gift shows its tick, clear of the day's name.
             gift.iconVideo = Picture(engine, back.Transform, "Video", 24, -14, 38, Icon("video")).Object;
             gift.pulse = MainScreenAnimations.Add(gift.icon.Object, FreeSpinPanelBuilder.ButtonPulse);
@@ -107,14 +107,14 @@ internal static class DailyPanelBuilder
         var t = back.Transform;
         var disc = UiFactory.Image(engine, t, "IconBack", x: -258, y: 0, w: 84, h: 84, Color.White, radius: 42);
         row.icon = Picture(engine, disc.Transform, "Icon", 0, 0, 70, Icon(QuestIcons[index % QuestIcons.Length]));
-        var name = UiFactory.LocalText(engine, t, "Name", x: -56, y: 22, w: 300, h: 52, nameKey, fontPx: 23, C.Ink, TextAlign.Left);
+        var name = UiFactory.LocalText(engine, t, "Name", x: -56, y: 22, w: 300, h: 52, nameKey, fontPx: 24, C.Ink, TextAlign.Left);
         name.Bold = true;
         row.nameText = name;
         var track = UiFactory.Image(engine, t, "Track", x: -56, y: -26, w: 300, h: 26, C.BarTrack, radius: 13);
         var fill = UiFactory.Image(engine, track.Transform, "Fill", x: 0, y: 0, w: 294, h: 20, C.ExpFill, radius: 10);
         fill.FillMethod = FillMethod.Horizontal;
         row.fillImg = fill;
-        row.fillText = Number(engine, track.Transform, "Progress", x: 0, y: 0, w: 290, h: 26, fontPx: 23, Color.White);
+        row.fillText = Number(engine, track.Transform, "Progress", x: 0, y: 0, w: 290, h: 26, fontPx: 24, Color.White);
         row.iconReward = Picture(engine, t, "RewardIcon", 124, 14, 48, Icon("coin"));
         row.rewardText = Number(engine, t, "Reward", x: 124, y: -28, w: 100, h: 34, fontPx: 28, C.Header);
         row.btnClaim = TextButton(engine, t, "BtnClaim", x: 236, y: 0, w: 124, h: 70, C.Green, "screen_claim", row.BtnClaim).Object;

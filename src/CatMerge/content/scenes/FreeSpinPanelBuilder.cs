@@ -80,7 +80,7 @@ internal static class FreeSpinPanelBuilder
             light.Object.SetActive(false);
             sector.glow = light.Object;
             sector.iconReward = Picture(engine, node.Transform, "Icon", 0, radius * 0.6f, 86, Icon(row.icon));
-            sector.numberText = Number(engine, node.Transform, "Amount", x: 0, y: radius * 0.86f, w: 130, h: 40, fontPx: 28, Color.White);
+            sector.numberText = Number(engine, node.Transform, "Amount", x: 0, y: radius * 0.86f, w: 130, h: 40, fontPx: 30, Color.White);
             panel.bouderSpins.Add(sector);
         }
 
@@ -107,7 +107,7 @@ internal static class FreeSpinPanelBuilder
 
     private static void Parts(Engine engine, Transform card, FreeSpinPanel panel)
     {
-        Label(engine, card, "PartsTitle", x: 0, y: -200, w: 600, h: 40, "spin_parts_title", fontPx: 28, C.SoftInk, true);
+        Label(engine, card, "PartsTitle", x: 0, y: -200, w: 600, h: 40, "spin_parts_title", fontPx: 29, C.SoftInk, true);
         string[] icons = ["phone", "iphone", "tablet", "laptop"];
         var texts = new UIText[icons.Length];
         var fills = new UIImage[icons.Length];
@@ -120,7 +120,7 @@ internal static class FreeSpinPanelBuilder
             var fill = UiFactory.Image(engine, track.Transform, "Fill", x: 0, y: 0, w: 110, h: 12, C.ExpFill, radius: 6);
             fill.FillMethod = FillMethod.Horizontal;
             fills[i] = fill;
-            texts[i] = Number(engine, box.Transform, "Count", x: 0, y: -53, w: 130, h: 30, fontPx: 27, Color.White);
+            texts[i] = Number(engine, box.Transform, "Count", x: 0, y: -53, w: 130, h: 30, fontPx: 29, Color.White);
         }
 
         (panel.partIPText, panel.partIP12Text, panel.partIPadText, panel.partMacbookText) = (texts[0], texts[1], texts[2], texts[3]);

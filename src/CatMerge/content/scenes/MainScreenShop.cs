@@ -61,7 +61,7 @@ internal static class MainScreenShop
         Caption(engine, buy.Transform, "screen_buy", y: 0, w: 150, h: 40, fontPx: 26);
         row.btnBuy = buy.Object;
         // A locked row says what opens it, where its buy button would be.
-        row.unlockText = UiFactory.Text(engine, t, "Unlock", x: 0, y: -98, w: 186, h: 44, "", fontPx: 23, C.SoftInk);
+        row.unlockText = UiFactory.Text(engine, t, "Unlock", x: 0, y: -98, w: 186, h: 44, "", fontPx: 24, C.SoftInk);
         row.unlockText.Bold = true;
         var lockSign = Picture(engine, t, "Lock", 0, 52, 84, Icon("lock"));
         row.lockCat = lockSign.Object;
