@@ -18,6 +18,11 @@ public static class AdsObjects
     /// <summary>Sorting order of the ads' canvas.</summary>
     public const int CanvasOrder = 1000;
 
+    /// <summary>The ad strip along the bottom of the screen, in canvas units: its height and its top edge.</summary>
+    public const float BannerHeight = 90;
+
+    public const float BannerTop = -(ScreenSize.Height / 2) + BannerHeight;
+
     private const float CloseX = 290f;
     private const float CloseY = 560f;
 
@@ -108,7 +113,7 @@ public static class AdsObjects
 
     private static void BuildBanner(Engine engine, Transform canvas, AdsScreen screen)
     {
-        var strip = UiFactory.Image(engine, canvas, "AdBanner", x: 0, y: -595, w: 720, h: 90, AdColors.BannerBack);
+        var strip = UiFactory.Image(engine, canvas, "AdBanner", x: 0, y: BannerTop - (BannerHeight / 2), w: ScreenSize.Width, h: BannerHeight, AdColors.BannerBack);
         strip.OutlineColor = AdColors.BannerLine;
         strip.OutlineWidth = 0.02f;
         var s = strip.Transform;

@@ -19,7 +19,10 @@ public static class MainScreenLayout
     public const int PanelOrder = 20;
     public const int BannerOrder = 30;
 
-    private const float WarningY = -585;
+    private const float WarningHeight = 96;
+
+    // Its bottom edge just over the ad strip: the banner draws above every game canvas and would hide it.
+    private const float WarningY = AdsObjects.BannerTop + 12 + (WarningHeight / 2);
 
     public static void Build(Engine engine)
     {
@@ -44,14 +47,15 @@ public static class MainScreenLayout
         BuildWarning(engine, banners, menu);
         var scaler = panels.Object.AddComponent<PanelScaler>();
         scaler.extras.Add(menu.warningPanel.GetComponent<UIElement>()!);
+        scaler.bottomEdge = AdsObjects.BannerTop / Canvas.UnitsPerWorldUnit;
     }
 
     public static SpriteCatData Pictures(params Sprite[] sprites) => new() { info = new DataSpriteCat { sp = sprites } };
 
     private static void BuildWarning(Engine engine, Transform parent, MenuController menu)
     {
-        // Low on the screen, over the ad strip: clear of every panel's title, close button and main buttons.
-        var banner = UiFactory.Image(engine, parent, "WarningPanel", x: 0, WarningY, w: 600, h: 96, C.Warning, radius: 48);
+        // Low on the screen, just over the ad strip: clear of every panel's title and close button.
+        var banner = UiFactory.Image(engine, parent, "WarningPanel", x: 0, WarningY, w: 600, h: WarningHeight, C.Warning, radius: 48);
         banner.OutlineColor = Color.White.WithAlpha(0.7f);
         banner.OutlineWidth = 0.03f;
         var text = LocalizedLine(engine, banner.Transform, "WarningText", x: 0, y: 0, w: 560, h: 80, "fullslot", fontPx: 30, Color.White);

@@ -16,8 +16,8 @@ internal static class SettingPanelBuilder
 {
     public const float CardWidth = 620f;
     public const float RowWidth = 540f;
-    public const float RowHeight = 108f;
-    public const float RowGap = 18f;
+    public const float RowHeight = 100f;
+    public const float RowGap = 14f;
 
     /// <summary>Where a row's control sits, from the row's middle.</summary>
     public const float ControlX = 150f;
