@@ -136,6 +136,8 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         // The console's cookie keys stay in memory on purpose, which the key manager would warn about at every start.
         builder.Logging.AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error);
+        // A console form cookie that cannot be read is the client's matter; the console logs one short line for it.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Antiforgery", LogLevel.None);
         // A failed start reaches the caller as a one-line ServerStartException; the host's own report adds only a trace.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
         // The host serves its owner's process: the game or the command line decides when it stops, not console signals.

@@ -84,6 +84,35 @@ public sealed class RemoteTests
         Assert.Empty(await TakeAsync(server, "never-uploaded"));
     }
 
+    // Amounts a hostile or careless operator might push: each would leave the game with a balance its next upload
+    // is refused for, or with a device-part count that wraps.
+    [Theory]
+    [InlineData("cashRewardNotice", "3.4e38", "Cash")]
+    [InlineData("cashRewardNotice", "1.1e18", "Cash")]
+    [InlineData("cashRewardNotice", "1e39", "Cash")]
+    [InlineData("goldRewardNotice", "1e39", "Gold")]
+    [InlineData("partIpRewardNotice", "2147483647", "Device parts")]
+    [InlineData("partIpRewardNotice", "2147483648", "Device parts")]
+    [InlineData("partIpRewardNotice", "1000001", "Device parts")]
+    [InlineData("cashRewardNotice", "0", "0")]
+    public async Task AnAmountOutsideWhatAnUploadAcceptsIsRefusedNamingTheField(string key, string amount, string named)
+    {
+        await using var server = await LoopbackServer.StartAsync();
+        var body = await QueueAsync(server, $$$"""{"deviceId":"phone-a","data":{"{{{key}}}":"{{{amount}}}"}}""", HttpStatusCode.BadRequest);
+        Assert.Contains(named, JsonDocument.Parse(body).RootElement.GetProperty("error").GetString(), StringComparison.Ordinal);
+        Assert.Empty(await TakeAsync(server, "phone-a"));
+    }
+
+    [Fact]
+    public async Task TheLargestGiftIsOneTheGameCanStillUpload()
+    {
+        await using var server = await LoopbackServer.StartAsync();
+        await QueueAsync(server, """{"deviceId":"phone-a","data":{"cashRewardNotice":"1e18","goldRewardNotice":"3.4e38","partIpRewardNotice":"1000000"}}""");
+        var player = new PlayerPush { Cash = "1e18", Gold = "3.4e38" };
+        await server.Client.GetTextAsync(player.InsertPath);
+        await server.Client.GetTextAsync((player with { Cash = "1.1e18" }).InsertPath, HttpStatusCode.BadRequest);
+    }
+
     [Theory]
     [InlineData("""{"data":{}}""")]
     [InlineData("""{"data":{"cashRewardNotice":"five"}}""")]

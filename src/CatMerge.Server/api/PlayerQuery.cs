@@ -1,3 +1,4 @@
+using CatMerge.Server.Operations;
 using CatMerge.Server.Storage;
 
 namespace CatMerge.Server.Api;
@@ -5,26 +6,22 @@ namespace CatMerge.Server.Api;
 /// <summary>The player fields of an insert or update request, read in the order the game sends them.</summary>
 internal static class PlayerQuery
 {
-    // Far above anything the game can pay, yet inside a 64-bit whole number.
-    private const double MaxCash = 1e18;
-    private const int MaxLevel = 100_000;
-
     public static PlayerRecord Read(QueryReader query, string deviceIdKey) => new()
     {
         DeviceId = query.DeviceId(deviceIdKey),
         AdvertisingId = query.Text("AdvertisingId", QueryReader.MaxAdvertisingIdLength),
         // Cash travels as the text of a 64-bit float; the record keeps whole cash units, rounded down. A balance
         // below zero comes only from an edited save: it is kept, so that the record carries the mark it earned.
-        Cash = (long)Math.Floor(query.Number("Cash", -MaxCash, MaxCash)),
+        Cash = (long)Math.Floor(query.Number("Cash", FieldLimits.UploadCash)),
         Cheater = query.Integer("Cheater", 0, int.MaxValue),
         Email = query.Text("Email", QueryReader.MaxEmailLength),
-        Gold = query.NumberText("Gold", double.MinValue),
-        Level = query.Integer("Level", 0, MaxLevel),
+        Gold = query.NumberText("Gold", FieldLimits.UploadGold),
+        Level = query.Integer("Level", (int)FieldLimits.Level.Min, (int)FieldLimits.Level.Max),
         TimeLogin = query.Timestamp("TimeLogin"),
         TimeLogout = query.Timestamp("TimeLogout"),
         TimeFirstOpen = query.Timestamp("TimeFirstOpen"),
         VideoCount = query.Integer("VideoCount", 0, int.MaxValue),
         SessionNumber = query.Integer("SessionNumber", 0, int.MaxValue),
-        TotalTimePlay = query.Number("TotalTimePlay", 0, double.MaxValue),
+        TotalTimePlay = query.Number("TotalTimePlay", FieldLimits.TotalTimePlay),
     };
 }

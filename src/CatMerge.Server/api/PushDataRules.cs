@@ -1,8 +1,9 @@
 using System.Globalization;
+using CatMerge.Server.Operations;
 
 namespace CatMerge.Server.Api;
 
-/// <summary>The data keys of a pushed message and how the game parses each value.</summary>
+/// <summary>The data keys of a pushed message, how the game parses each value, and how large each may be.</summary>
 internal static class PushDataRules
 {
     public const string Cash = "cashRewardNotice";
@@ -10,6 +11,17 @@ internal static class PushDataRules
     public const string Parts = "partIpRewardNotice";
 
     public static readonly IReadOnlyList<string> Keys = [Cash, Gold, Parts];
+
+    private const int MaxAmountLength = 40;
+
+    /// <summary>The range of a key's amount: what the game can hold and still upload.</summary>
+    public static NumberLimit? LimitOf(string key) => key switch
+    {
+        Cash => FieldLimits.GiftCash,
+        Gold => FieldLimits.GiftGold,
+        Parts => FieldLimits.GiftParts,
+        _ => null,
+    };
 
     /// <summary>The fault of a message's data, or null when the game can use it.</summary>
     public static string? Check(IReadOnlyDictionary<string, string> data)
@@ -20,15 +32,11 @@ internal static class PushDataRules
         }
         foreach (var (key, value) in data)
         {
-            var fault = key switch
+            if (LimitOf(key) is not { } limit)
             {
-                Cash or Gold when !IsAmount(value) => $"'{key}' must be a number, 0 or more, such as 5 or 100.5.",
-                Parts when !int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out _) =>
-                    $"'{key}' must be a whole number, 0 or more.",
-                Cash or Gold or Parts => null,
-                _ => $"'{key}' is not a message key; known are {string.Join(", ", Keys)}.",
-            };
-            if (fault is not null)
+                return $"'{key}' is not a message key; known are {string.Join(", ", Keys)}.";
+            }
+            if (AmountFault(limit, value) is { } fault)
             {
                 return fault;
             }
@@ -36,9 +44,35 @@ internal static class PushDataRules
         return null;
     }
 
-    // The game reads these as single-precision numbers.
-    private static bool IsAmount(string value) =>
-        value.Length <= 40
-        && float.TryParse(value, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var amount)
-        && float.IsFinite(amount);
+    /// <summary>
+    /// The fault of one amount inside <paramref name="limit"/>, or null. The game reads cash and gold as
+    /// single-precision numbers and parts as a 32-bit whole number, so the value must read that way too; an
+    /// amount of 0 gives the player nothing and is refused as a slip.
+    /// </summary>
+    public static string? AmountFault(NumberLimit limit, string value)
+    {
+        double amount;
+        if (limit.Whole)
+        {
+            if (value.Length > MaxAmountLength || !int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var whole))
+            {
+                return limit.Fault();
+            }
+            amount = whole;
+        }
+        else if (value.Length > MaxAmountLength
+            || !float.TryParse(value, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var single))
+        {
+            return limit.Fault();
+        }
+        else
+        {
+            amount = single;
+        }
+        if (!limit.Holds(amount))
+        {
+            return limit.Fault();
+        }
+        return amount == 0 ? $"A gift of 0 gives nothing: give more than 0 {limit.Name.ToLowerInvariant()}, or leave it out." : null;
+    }
 }

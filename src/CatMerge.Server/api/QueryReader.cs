@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatMerge.Server.Operations;
 using Microsoft.AspNetCore.Http;
 
 namespace CatMerge.Server.Api;
@@ -67,22 +68,22 @@ internal sealed class QueryReader(IQueryCollection query)
         return number;
     }
 
-    /// <summary>A finite number in the game's general format ("12.5", "1.5E+20", "-3") from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public double Number(string key, double min, double max)
+    /// <summary>A number in the game's general format ("12.5", "1.5E+20", "-3") inside <paramref name="limit"/>.</summary>
+    public double Number(string key, NumberLimit limit)
     {
         var value = Raw(key);
-        return value is null ? 0 : ParseNumber(key, value, min, max);
+        return value is null ? 0 : ParseNumber(key, value, limit);
     }
 
     /// <summary>Like <see cref="Number"/>, but keeps the text as sent, since the game reads it back as text.</summary>
-    public string NumberText(string key, double min)
+    public string NumberText(string key, NumberLimit limit)
     {
         var value = Raw(key);
         if (value is null)
         {
             return "";
         }
-        ParseNumber(key, value, min, double.MaxValue);
+        ParseNumber(key, value, limit);
         return value;
     }
 
@@ -103,13 +104,13 @@ internal sealed class QueryReader(IQueryCollection query)
         return valid ? value : Fail(key, "must be a time stamp such as 12/7/2023 6:05:09 PM");
     }
 
-    private double ParseNumber(string key, string value, double min, double max)
+    private double ParseNumber(string key, string value, NumberLimit limit)
     {
         if (value.Length > MaxNumberTextLength
             || !double.TryParse(value, PlainNumber, CultureInfo.InvariantCulture, out var number)
-            || !double.IsFinite(number) || number < min || number > max)
+            || !limit.Holds(number))
         {
-            Fail(key, min < 0 ? "must be a number such as 12.5 or 1.5E+20" : "must be a number, 0 or more, such as 12.5 or 1.5E+20");
+            errors.Add(limit.Fault($"'{key.Trim()}'"));
             return 0;
         }
         return number;

@@ -1,10 +1,14 @@
+using System.Security.Claims;
 using CatMerge.Server.Storage;
+using Microsoft.AspNetCore.Antiforgery;
+using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Authentication.Cookies;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.DataProtection.KeyManagement;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace CatMerge.Server.OperatorConsole;
 
@@ -17,6 +21,10 @@ internal static class ConsoleSetup
     public const string Root = "/console";
     public const string SignInPath = Root + "/sign-in";
     public const string SessionCookie = "catmerge-console";
+    public const string FormCookie = "catmerge-console-form";
+
+    /// <summary>The claim that carries the session's id, which <see cref="ConsoleSessions"/> must still hold.</summary>
+    public const string SessionClaim = ClaimTypes.Sid;
 
     private const string AuthenticationMiddlewareSet = "__AuthenticationMiddlewareSet";
     private const string AuthorizationMiddlewareSet = "__AuthorizationMiddlewareSet";
@@ -30,11 +38,12 @@ internal static class ConsoleSetup
         services.AddSingleton<SignInThrottle>();
         services.AddSingleton<ConsoleReads>();
         services.AddSingleton<ServerStart>();
+        services.AddSingleton<ConsoleSessions>();
         services.AddDataProtection();
         services.Configure<KeyManagementOptions>(options => options.XmlRepository = new MemoryKeys());
         services.AddAntiforgery(options =>
         {
-            options.Cookie.Name = "catmerge-console-form";
+            options.Cookie.Name = FormCookie;
             options.Cookie.Path = Root;
             options.Cookie.SameSite = SameSiteMode.Strict;
             options.Cookie.HttpOnly = true;
@@ -43,6 +52,11 @@ internal static class ConsoleSetup
             // The console's own headers forbid framing for every page, with or without a form.
             options.SuppressXFrameOptionsHeader = true;
         });
+        var framework = services.Last(service => service.ServiceType == typeof(IAntiforgery));
+        services.Remove(framework);
+        services.AddSingleton<IAntiforgery>(provider => new QuietAntiforgery(
+            (IAntiforgery)ActivatorUtilities.CreateInstance(provider, framework.ImplementationType!), FormCookie,
+            provider.GetRequiredService<ILogger<QuietAntiforgery>>()));
         services.AddAuthentication(CookieAuthenticationDefaults.AuthenticationScheme).AddCookie(options =>
         {
             options.Cookie.Name = SessionCookie;
@@ -57,6 +71,18 @@ internal static class ConsoleSetup
             options.ReturnUrlParameter = "back";
             // Back to the page only, not its query: a search may hold an e-mail address, which the request
             // log of the sign-in page would otherwise show.
+            // The cookie alone is not enough: its session must still be open on the server, so a copy of it is
+            // worth nothing once its operator signed out.
+            options.Events.OnValidatePrincipal = context =>
+            {
+                var id = context.Principal?.FindFirst(SessionClaim)?.Value;
+                var name = context.Principal?.Identity?.Name;
+                if (id is null || name is null || !context.HttpContext.RequestServices.GetRequiredService<ConsoleSessions>().Holds(id, name))
+                {
+                    context.RejectPrincipal();
+                }
+                return Task.CompletedTask;
+            };
             options.Events.OnRedirectToLogin = context =>
             {
                 var back = context.Request.PathBase + context.Request.Path;
@@ -86,6 +112,7 @@ internal static class ConsoleSetup
         app.UseWhen(context => context.Request.Path.StartsWithSegments(Root), console =>
         {
             console.UseMiddleware<ConsoleHeaders>();
+            console.UseMiddleware<ConsoleForms>();
             console.UseAuthentication();
             console.UseAuthorization();
         });

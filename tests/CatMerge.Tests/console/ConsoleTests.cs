@@ -189,7 +189,7 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         await tab.Page.GetByLabel("Device id").FillAsync(device.Id);
         await tab.Page.GetByLabel("Cash").FillAsync("lots");
         await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Queue the message" }).ClickAsync();
-        Assert.StartsWith("'cashRewardNotice' must be a number", await tab.ErrorNextToAsync("cash"), StringComparison.Ordinal);
+        Assert.StartsWith("Cash must be a number", await tab.ErrorNextToAsync("cash"), StringComparison.Ordinal);
         Assert.Equal(0, await tab.Page.Locator("#queue", new() { HasText = device.Id }).CountAsync());
 
         await tab.Page.GetByLabel("Cash").FillAsync("5");

@@ -7,8 +7,11 @@ using Microsoft.AspNetCore.Mvc;
 namespace CatMerge.Server.OperatorConsole.Pages;
 
 /// <summary>Signs the operator in with the operator token; wrong tokens from one address are slowed down.</summary>
-internal sealed class SignInModel(ConsoleToken token, SignInThrottle throttle) : ConsolePage
+internal sealed class SignInModel(ConsoleToken token, SignInThrottle throttle, ConsoleSessions sessions) : ConsolePage
 {
+    /// <summary>Who signs in with the operator token, as the console names them.</summary>
+    public const string TokenOperator = "token";
+
     public override string Section => "sign-in";
 
     public bool IsOn => token.IsOn;
@@ -52,7 +55,9 @@ internal sealed class SignInModel(ConsoleToken token, SignInThrottle throttle) :
             return Page();
         }
         throttle.Succeeded(address);
-        var operatorIdentity = new ClaimsIdentity([new Claim(ClaimTypes.Name, "operator")], CookieAuthenticationDefaults.AuthenticationScheme);
+        var operatorIdentity = new ClaimsIdentity(
+            [new Claim(ClaimTypes.Name, TokenOperator), new Claim(ConsoleSetup.SessionClaim, sessions.Open(TokenOperator))],
+            CookieAuthenticationDefaults.AuthenticationScheme);
         await HttpContext.SignInAsync(CookieAuthenticationDefaults.AuthenticationScheme, new ClaimsPrincipal(operatorIdentity),
             new AuthenticationProperties { IsPersistent = true });
         return LocalRedirect(SafeBack());

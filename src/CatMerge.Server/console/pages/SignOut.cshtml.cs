@@ -4,8 +4,8 @@ using Microsoft.AspNetCore.Mvc;
 
 namespace CatMerge.Server.OperatorConsole.Pages;
 
-/// <summary>Ends the session; only a posted form (with its antiforgery token) signs out.</summary>
-internal sealed class SignOutModel : ConsolePage
+/// <summary>Ends the session, on the server as well as in the browser; only a posted form (with its antiforgery token) signs out.</summary>
+internal sealed class SignOutModel(ConsoleSessions sessions) : ConsolePage
 {
     public override string Section => "sign-out";
 
@@ -13,6 +13,10 @@ internal sealed class SignOutModel : ConsolePage
 
     public async Task<IActionResult> OnPostAsync()
     {
+        if (User.FindFirst(ConsoleSetup.SessionClaim)?.Value is { } id)
+        {
+            sessions.End(id);
+        }
         await HttpContext.SignOutAsync(CookieAuthenticationDefaults.AuthenticationScheme);
         return LocalRedirect(ConsoleSetup.SignInPath);
     }
