@@ -219,8 +219,10 @@ public sealed partial class GameController : Component
         timein = Engine.Clock.Now;
         if (timeout != default)
         {
+            // A device clock moved back while away gives a negative time away, which counts as none; the
+            // trusted read this focus starts sets the draw again either way.
             timeSpanOutIn = timein - timeout;
-            timeNextJackPot -= timeSpanOutIn.TotalSeconds;
+            timeNextJackPot -= Math.Max(0d, timeSpanOutIn.TotalSeconds);
         }
 
         if (watchvideodone)

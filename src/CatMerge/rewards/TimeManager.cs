@@ -13,7 +13,9 @@ namespace CatMerge.Rewards;
 /// <summary>
 /// The trusted clock: the moment read from the Date header of a public web site (a second site when the first
 /// answers with an error status). It is a snapshot that moves only when a read succeeds, held in the device's
-/// time zone. The jackpot schedule and every stamp sent to the game server use it, never the device clock.
+/// time zone. The jackpot schedule, the day of the daily rewards (once a moment has been read, see TrustedDay)
+/// and every stamp sent to the game server use it, never the device clock; a read at a regained focus sets the
+/// draw again, whatever the device clock did meanwhile.
 /// A failed read publishes nothing and opens a growing pause (<see cref="Backoff"/>) before the next request: the
 /// login read and the draw's read try again when it is over, until one succeeds; the record upload and the
 /// withdrawal's read, asked for during the pause, end at once without a request.
@@ -141,6 +143,9 @@ public sealed class TimeManager : Component
         yield return Fetch(read);
         if (read.Outcome == Outcome.Read)
         {
+            // The device clock may have been moved while the game was away: the draw is set again from this moment.
+            PublishJackPotMoment();
+            GameController.instance?.CallResetJackPot();
             EventController.instance?.PushInfo();
         }
     }
@@ -171,9 +176,14 @@ public sealed class TimeManager : Component
         }
         while (read.Outcome != Outcome.Read);
 
+        PublishJackPotMoment();
+        GameController.instance?.CallResetJackPot();
+    }
+
+    private void PublishJackPotMoment()
+    {
         DataParam.timeNowJackPotStr = CurrentStamp();
         DataParam.timeOriginToDayStr = getCurrentDateNow() ?? "";
-        GameController.instance?.CallResetJackPot();
     }
 
     /// <summary>
@@ -247,6 +257,7 @@ public sealed class TimeManager : Component
         _currentDate = parts[0];
         _currentTime = parts[1];
         read.Outcome = Outcome.Read;
+        DataController.instance?.OnTrustedMoment(datetime);
     }
 
     /// <summary>How a read went, handed from the fetch to the routine that asked for it.</summary>

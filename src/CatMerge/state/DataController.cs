@@ -40,6 +40,9 @@ public sealed partial class DataController : Component
     public bool check;
     public static bool canPush;
 
+    /// <summary>The trusted date the daily rewards belong to, once a trusted moment has been read (saved under "trustedday").</summary>
+    public TrustedDay trustedDay = new(null);
+
     /// <summary>Tickets a player holds in each round of the jackpot.</summary>
     public const int JackPotTickets = 6;
 
@@ -239,11 +242,47 @@ public sealed partial class DataController : Component
             Engine.Localization.CurrentLanguage = "en";
         }
 
-        if (DataParam.oldDay.Date != now.Date)
+        trustedDay = new TrustedDay(ReadTrustedDay());
+        if (trustedDay.DeviceDecides && DataParam.oldDay.Date != now.Date)
         {
             NewDay(player, now);
         }
 
+        CountStartWithGiftOpen(player);
+    }
+
+    /// <summary>
+    /// Takes a trusted moment just read: the launch's first one may open the rewards' new day (see
+    /// <see cref="TrustedDay"/>), which is then shown at once on whatever is open.
+    /// </summary>
+    public void OnTrustedMoment(DateTime trusted)
+    {
+        if (!trustedDay.Read(trusted) || owner.Count == 0)
+        {
+            return;
+        }
+
+        var player = owner[0];
+        NewDay(player, Engine.Clock.Now);
+        CountStartWithGiftOpen(player);
+        if (MenuController.instance is { } menu)
+        {
+            menu.DisplayWarningDailyQuest();
+            if (menu.dailyPanel.Object.ActiveSelf)
+            {
+                menu.dailyPanel.Display();
+            }
+
+            if (menu.freeSpinPanel.Object.ActiveSelf)
+            {
+                menu.freeSpinPanel.DisplayAgain();
+            }
+        }
+    }
+
+    /// <summary>A launch on a day whose gift is still open counts toward its quest.</summary>
+    private void CountStartWithGiftOpen(OWNER player)
+    {
         if (player.canTakeDailyGift == 0)
         {
             DoDailyQuest(Quest.StartWithGiftOpen, 1);
@@ -397,6 +436,7 @@ public sealed partial class DataController : Component
         {
             OldTimeOfflineReward = DataParam.oldTimeOfflineReward,
             OldDay = DataParam.oldDay,
+            TrustedDay = trustedDay.OnRecord,
             CountTimeBuyCat = countTimeBuyCat,
             SaveDailyQuest = saveDailyQuest,
             RewardDailyQuest = rewardDailyQuest,
@@ -463,6 +503,23 @@ public sealed partial class DataController : Component
             Engine.Log.Warning($"saved '{key}' cannot be read ({e.Message}); its defaults are kept");
             return null;
         }
+    }
+
+    /// <summary>The trusted date on record, or null when none was ever read (or the saved text is not a date).</summary>
+    private DateTime? ReadTrustedDay()
+    {
+        if (!Engine.Settings.TryGetString(DataParam.TRUSTEDDAY, out var text))
+        {
+            return null;
+        }
+
+        if (DateText.TryRead(text, out var day))
+        {
+            return day.Date;
+        }
+
+        Engine.Log.Warning($"saved '{DataParam.TRUSTEDDAY}' holds '{text}', which is not a date; the device's calendar decides the day until the next trusted read");
+        return null;
     }
 
     private DateTime ReadDate(string key, DateTime now)

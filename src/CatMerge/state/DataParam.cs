@@ -13,6 +13,7 @@ public static partial class DataParam
     public const string SAVECAT = "savecat";
     public const string OLDTIMEOFFLINEREWARD = "oldtimeofflinereward";
     public const string OLDDAY = "oldday";
+    public const string TRUSTEDDAY = "trustedday";
     public const string COUNTTIMEBUYCAT = "counttimebuycat";
     public const string SAVEDAILYQUEST = "savedailyquest";
     public const string REWARDDAILYQUEST = "rewarddailyquest";

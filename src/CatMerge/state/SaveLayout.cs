@@ -12,11 +12,16 @@ namespace CatMerge.State;
 /// </summary>
 public static class SaveLayout
 {
-    /// <summary>Sets the two dates and every record list but the cats; the caller flushes the store.</summary>
+    /// <summary>Sets the dates and every record list but the cats; the caller flushes the store.</summary>
     public static void WriteRecords(SettingsStore store, GameLog log, SavedRecords records)
     {
         store.SetString(DataParam.OLDTIMEOFFLINEREWARD, DateText.Write(records.OldTimeOfflineReward));
         store.SetString(DataParam.OLDDAY, DateText.Write(records.OldDay));
+        if (records.TrustedDay is { } trustedDay)
+        {
+            store.SetString(DataParam.TRUSTEDDAY, DateText.Write(trustedDay));
+        }
+
         WriteList(store, log, DataParam.COUNTTIMEBUYCAT, records.CountTimeBuyCat);
         WriteList(store, log, DataParam.SAVEDAILYQUEST, records.SaveDailyQuest);
         WriteList(store, log, DataParam.REWARDDAILYQUEST, records.RewardDailyQuest);
@@ -44,7 +49,7 @@ public static class SaveLayout
             DataParam.COUNTTIMEBUYCAT => store.TryGetString(key, out text) && ReadsWhole<CountTimeBuyCat>(text, atLeast: 0),
             DataParam.SAVEDAILYQUEST => store.TryGetString(key, out text) && ReadsWhole<SaveDailyQuest>(text, atLeast: 0),
             DataParam.REWARDDAILYQUEST or DataParam.REWARDDAILYLOGIN => store.TryGetString(key, out text) && ReadsWhole<REWARDLIST>(text, atLeast: 0),
-            DataParam.OLDTIMEOFFLINEREWARD or DataParam.OLDDAY => store.TryGetString(key, out text) && DateText.TryRead(text, out _),
+            DataParam.OLDTIMEOFFLINEREWARD or DataParam.OLDDAY or DataParam.TRUSTEDDAY => store.TryGetString(key, out text) && DateText.TryRead(text, out _),
             DataParam.CountVideoAds => store.HasInt(key),
             DataParam.TotalTimePlay => store.HasFloat(key),
             _ => true,

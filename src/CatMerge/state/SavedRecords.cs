@@ -1,11 +1,14 @@
 namespace CatMerge.State;
 
-/// <summary>Everything the save store writes but the board: the two dates and the record lists, as the layout takes them.</summary>
+/// <summary>Everything the save store writes but the board: the dates and the record lists, as the layout takes them.</summary>
 public sealed class SavedRecords
 {
     public required DateTime OldTimeOfflineReward { get; init; }
 
     public required DateTime OldDay { get; init; }
+
+    /// <summary>The trusted date the daily rewards belong to; null (nothing written) until a trusted moment was read.</summary>
+    public DateTime? TrustedDay { get; init; }
 
     public required List<CountTimeBuyCat> CountTimeBuyCat { get; init; }
 
