@@ -165,14 +165,19 @@ internal sealed class GameDatabase : IAsyncDisposable
         }
     }
 
+    /// <summary>Brings the schema up to its last migration, one start-up at a time.</summary>
     public async Task InitializeAsync(CancellationToken ct)
     {
         await using var connection = await OpenConnectionAsync(ct);
         if (!IsPostgres)
         {
-            // The write-ahead log lets readers go on while one request writes; the mode stays with the file.
+            // The write-ahead log lets readers go on while one request writes; the mode stays with the file. The
+            // migrations then run in one transaction that takes the file's write lock at once, so an operator
+            // command starting at the same moment waits for them.
             await ExecuteAsync(connection, "PRAGMA journal_mode=WAL; PRAGMA busy_timeout = 10000;", ct);
-            await CreateSchemaAsync(connection, ct);
+            await using var sqliteTransaction = ((SqliteConnection)connection).BeginTransaction(deferred: false);
+            await Schema.MigrateAsync(connection, sqliteTransaction, IsPostgres, TimeProvider.System, ct);
+            await sqliteTransaction.CommitAsync(ct);
             return;
         }
         // Several servers may start together on one PostgreSQL, and two "CREATE ... IF NOT EXISTS" of one
@@ -181,52 +186,8 @@ internal sealed class GameDatabase : IAsyncDisposable
         // keeps one connection to the end even when commands are multiplexed.
         await using var transaction = await connection.BeginTransactionAsync(ct);
         await ExecuteAsync(connection, $"SELECT pg_advisory_xact_lock({SchemaLockKey})", ct, transaction);
-        await CreateSchemaAsync(connection, ct);
+        await Schema.MigrateAsync(connection, transaction, IsPostgres, TimeProvider.System, ct);
         await transaction.CommitAsync(ct);
-    }
-
-    private async Task CreateSchemaAsync(DbConnection connection, CancellationToken ct)
-    {
-        var identity = IsPostgres ? Schema.PostgresIdentity : Schema.SqliteIdentity;
-        foreach (var statement in Schema.Statements)
-        {
-            await ExecuteAsync(connection, statement.Replace(Schema.IdentityMarker, identity, StringComparison.Ordinal), ct);
-        }
-        if (!await HasColumnAsync(connection, "players", Schema.CheaterAtColumn, ct))
-        {
-            await ExecuteAsync(connection, Schema.AddCheaterAtColumn, ct);
-        }
-        if (IsPostgres)
-        {
-            foreach (var statement in Schema.PostgresSearch)
-            {
-                await ExecuteAsync(connection, statement, ct);
-            }
-        }
-        else if (!await HasSqliteTableAsync(connection, Schema.SqliteSearchTable, ct))
-        {
-            await using var transaction = await connection.BeginTransactionAsync(ct);
-            foreach (var statement in Schema.SqliteSearch)
-            {
-                await ExecuteAsync(connection, statement, ct, transaction);
-            }
-            await transaction.CommitAsync(ct);
-        }
-    }
-
-    private async Task<bool> HasColumnAsync(DbConnection connection, string table, string column, CancellationToken ct)
-    {
-        var sql = IsPostgres
-            ? "SELECT COUNT(*) FROM information_schema.columns WHERE table_schema = current_schema() AND table_name = @table AND column_name = @column"
-            : "SELECT COUNT(*) FROM pragma_table_info(@table) WHERE name = @column";
-        await using var command = Sql.Command(connection, sql, ("@table", table), ("@column", column));
-        return Convert.ToInt64(await command.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture) > 0;
-    }
-
-    private static async Task<bool> HasSqliteTableAsync(DbConnection connection, string table, CancellationToken ct)
-    {
-        await using var command = Sql.Command(connection, "SELECT COUNT(*) FROM sqlite_master WHERE name = @table", ("@table", table));
-        return Convert.ToInt64(await command.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture) > 0;
     }
 
     /// <summary>The engine and its version, as the console shows them.</summary>
