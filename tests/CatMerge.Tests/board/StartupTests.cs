@@ -37,17 +37,21 @@ public sealed class StartupTests : BoardTest
         Assert.False(Menu.offlineRewardPanel.Object.ActiveSelf);
     }
 
-    [Fact]
-    public void Once_the_daily_panel_has_been_seen_the_third_launch_opens_the_spin_panel()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Once_the_daily_panel_has_been_seen_the_third_launch_opens_the_spin_panel_when_its_button_shows(bool shown)
     {
         var player = Veteran();
         player.sessionfordailyBtn = -1;
         player.sessionforfreespinbtn = 2;
-        StartBoard(player, Cats((0, 0)));
+        // The cash buttons (the spin's among them) show only where the server's settings allow them.
+        StartBoard(player, Cats((0, 0)), tweak: _ => DataParam.showBtn = shown);
 
-        Assert.Equal(3, Player.sessionforfreespinbtn);
-        Assert.Equal(DataParam.showBtn, Menu.btnFreeSpin.ActiveInHierarchy);
-        Assert.Equal(Menu.btnFreeSpin.ActiveInHierarchy, Menu.freeSpinPanel.Object.ActiveSelf);
+        // The launch counts the spin's counter up to three; the spin panel, once open, marks itself seen.
+        Assert.Equal(shown ? -1 : 3, Player.sessionforfreespinbtn);
+        Assert.Equal(shown, Menu.btnFreeSpin.ActiveInHierarchy);
+        Assert.Equal(shown, Menu.freeSpinPanel.Object.ActiveSelf);
         Assert.False(Menu.dailyPanel.Object.ActiveSelf);
     }
 
