@@ -172,7 +172,7 @@ public sealed partial class GameController
 
         if (DataParam.partIpRewardNotice > 0 && Owner is { } owner)
         {
-            owner.partDevice += DataParam.partIpRewardNotice;
+            owner.partDevice = FieldLimits.AddCount(owner.partDevice, DataParam.partIpRewardNotice, "partDevice", Engine.Log);
             DataParam.partIpRewardNotice = 0;
         }
 

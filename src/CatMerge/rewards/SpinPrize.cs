@@ -23,19 +23,19 @@ public static class SpinPrize
                 EventController.instance?.CASH_FLOW_EVENT(0, 0, 0, 0, amount, 0, 0, 0, 0);
                 break;
             case DataParam.TYPEREWARD.FREESPIN:
-                player.freeSpin++;
+                player.freeSpin = FieldLimits.AddCount(player.freeSpin, 1, "freeSpin", data.Engine.Log);
                 break;
             case DataParam.TYPEREWARD.DEVICE:
-                player.partDevice++;
+                player.partDevice = FieldLimits.AddCount(player.partDevice, 1, "partDevice", data.Engine.Log);
                 break;
             case DataParam.TYPEREWARD.IPHONE12:
-                player.partiPhone12++;
+                player.partiPhone12 = FieldLimits.AddCount(player.partiPhone12, 1, "partiPhone12", data.Engine.Log);
                 break;
             case DataParam.TYPEREWARD.IPAD:
-                player.partiPad++;
+                player.partiPad = FieldLimits.AddCount(player.partiPad, 1, "partiPad", data.Engine.Log);
                 break;
             case DataParam.TYPEREWARD.MACBOOK:
-                player.partMacbook++;
+                player.partMacbook = FieldLimits.AddCount(player.partMacbook, 1, "partMacbook", data.Engine.Log);
                 break;
         }
     }

@@ -19,6 +19,11 @@ public sealed partial class EventController
     public const string HIDEVERSION = "hide_version";
     public const string UID_CASH_OUT = "uid_cash_out";
 
+    /// <summary>Names the cash-out ticker keeps at most, and the longest it takes, from "uid_cash_out".</summary>
+    public const int MaxCashOutNames = 1000;
+
+    public const int MaxCashOutNameLength = 64;
+
     public List<string> keys = [];
     public List<string> values = [];
 
@@ -30,6 +35,9 @@ public sealed partial class EventController
     private string serverUrl = "";
     private volatile bool buttonsPending;
     private volatile bool fetchEnded;
+
+    // Set off the main thread when names of the last fetch were left out; the main thread logs it.
+    private volatile bool namesLeftOut;
 
     /// <summary>The remote settings as registered with the remote-configuration service before every fetch.</summary>
     public static IReadOnlyDictionary<string, string> RemoteDefaults { get; } = new Dictionary<string, string>
@@ -150,14 +158,14 @@ public sealed partial class EventController
             switch (keys[i])
             {
                 case "cashRewardNotice" when TryParseAmount(values[i], out var cash):
-                    DataParam.cashRewardNotice = cash;
-                    tamperRules.NotePushedCash(cash);
+                    DataParam.cashRewardNotice = FieldLimits.Clamp(cash, FieldLimits.MaxCash, keys[i], Engine.Log);
+                    tamperRules.NotePushedCash(DataParam.cashRewardNotice);
                     break;
                 case "goldRewardNotice" when TryParseAmount(values[i], out var gold):
-                    DataParam.goldRewardNotice = gold;
+                    DataParam.goldRewardNotice = FieldLimits.Clamp(gold, FieldLimits.MaxGiftGold, keys[i], Engine.Log);
                     break;
                 case "partIpRewardNotice" when int.TryParse(values[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var parts):
-                    DataParam.partIpRewardNotice = parts;
+                    DataParam.partIpRewardNotice = (int)FieldLimits.Clamp(parts, FieldLimits.MaxGiftParts, keys[i], Engine.Log);
                     break;
                 case "cashRewardNotice" or "goldRewardNotice" or "partIpRewardNotice":
                     Engine.Log.Debug($"pushed message: '{keys[i]}' is not a number, left unchanged");
@@ -186,18 +194,48 @@ public sealed partial class EventController
         }
     }
 
-    private static void PublishNames(string commaSeparated)
+    /// <summary>
+    /// Adds the names of "uid_cash_out" to the ticker's list in one pass, keeping at most
+    /// <see cref="MaxCashOutNames"/> names of at most <see cref="MaxCashOutNameLength"/> characters, so a huge
+    /// list from a hostile or mistaken server costs a moment, not the start.
+    /// </summary>
+    private void PublishNames(string commaSeparated)
     {
-        var next = new List<string>(Volatile.Read(ref DataParam.nameCashOut));
-        foreach (var piece in commaSeparated.Split(','))
+        var current = Volatile.Read(ref DataParam.nameCashOut);
+        var next = new List<string>(current);
+        var known = new HashSet<string>(current, StringComparer.Ordinal);
+        var rest = commaSeparated.AsSpan();
+        var leftOut = false;
+        while (rest.Length > 0)
         {
-            if (piece.Length > 0 && !next.Contains(piece))
+            var comma = rest.IndexOf(',');
+            var piece = comma < 0 ? rest : rest[..comma];
+            rest = comma < 0 ? [] : rest[(comma + 1)..];
+            if (piece.Length == 0)
             {
-                next.Add(piece);
+                continue;
+            }
+
+            if (piece.Length > MaxCashOutNameLength || next.Count == MaxCashOutNames)
+            {
+                leftOut = true;
+                if (next.Count == MaxCashOutNames)
+                {
+                    break;
+                }
+
+                continue;
+            }
+
+            var name = piece.ToString();
+            if (known.Add(name))
+            {
+                next.Add(name);
             }
         }
 
         Volatile.Write(ref DataParam.nameCashOut, next);
+        namesLeftOut = leftOut;
     }
 
     private void EnsureClients()
@@ -259,6 +297,11 @@ public sealed partial class EventController
                 Engine.Log.Debug(config.LastFetchStatus == RemoteFetchStatus.Failure
                     ? $"remote settings: not fetched ({config.LastFetchFailure}: {config.LastFailureText})"
                     : "remote settings: " + config.LastFetchStatus);
+                if (namesLeftOut)
+                {
+                    namesLeftOut = false;
+                    Engine.Log.Warning($"remote setting '{UID_CASH_OUT}': names longer than {MaxCashOutNameLength} characters or beyond the first {MaxCashOutNames} were left out");
+                }
             }
 
             if (buttonsPending)

@@ -66,6 +66,10 @@ public sealed partial class DataController : Component
         {
             player.gold = 0;
         }
+        else if (player.gold > FieldLimits.MaxGold)
+        {
+            player.gold = FieldLimits.Clamp(player.gold, FieldLimits.MaxGold, "gold", Engine.Log);
+        }
 
         MenuController.instance?.DisplayGoldText();
     }
@@ -77,6 +81,10 @@ public sealed partial class DataController : Component
         if (player.cash <= 0)
         {
             player.cash = 0;
+        }
+        else if (player.cash > FieldLimits.MaxCash)
+        {
+            player.cash = FieldLimits.Clamp(player.cash, FieldLimits.MaxCash, "cash", Engine.Log);
         }
 
         MenuController.instance?.DisplayCashText();
@@ -379,6 +387,25 @@ public sealed partial class DataController : Component
 
         player.email ??= "";
         KeepIndexesInRange(player);
+        KeepAmountsInRange(player);
+    }
+
+    /// <summary>
+    /// A save made before amounts were held in range may hold more cash than any upload is accepted with, or a
+    /// part count that wrapped below zero; both are brought back, so the record can reach the server again.
+    /// A negative cash balance stays: only an edited save holds one, and the tamper checks mark it.
+    /// </summary>
+    private void KeepAmountsInRange(OWNER player)
+    {
+        if (player.cash > FieldLimits.MaxCash)
+        {
+            player.cash = FieldLimits.Clamp(player.cash, FieldLimits.MaxCash, "cash", Engine.Log);
+        }
+
+        player.partDevice = FieldLimits.AddCount(player.partDevice, 0, "partDevice", Engine.Log);
+        player.partiPhone12 = FieldLimits.AddCount(player.partiPhone12, 0, "partiPhone12", Engine.Log);
+        player.partiPad = FieldLimits.AddCount(player.partiPad, 0, "partiPad", Engine.Log);
+        player.partMacbook = FieldLimits.AddCount(player.partMacbook, 0, "partMacbook", Engine.Log);
     }
 
     private void GiveFirstRunValues(OWNER player)

@@ -46,6 +46,21 @@ public sealed class RemoteSettingsTests(OnlineServer server) : GameTest
     }
 
     [Fact]
+    public void A_hostile_servers_five_megabyte_name_list_lets_the_game_in_at_once_with_the_list_capped()
+    {
+        var names = string.Join(",", Enumerable.Range(0, 700_000).Select(i => "n" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(names.Length > 5_000_000);
+        using var hostile = new LocalSite { Body = System.Text.Json.JsonSerializer.Serialize(new { settings = new Dictionary<string, string> { ["hide_version"] = "0.5", ["uid_cash_out"] = names } }) };
+        var game = StartGame(Options(hostile.Url));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(ReachBoard(game), $"not on the board after {clock.Elapsed.TotalSeconds:0.0} s");
+        var list = Volatile.Read(ref DataParam.nameCashOut);
+        Assert.Equal(EventController.MaxCashOutNames, list.Count);
+        Assert.Equal(["n0", "n1"], list.Take(2));
+        Assert.Contains(game.Logs, l => l.Message.Contains("uid_cash_out", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_a_server_the_loading_scene_goes_on_with_the_defaults()
     {
         var game = StartGame(new HeadlessOptions { FrameLength = 0.05f });

@@ -1,0 +1,66 @@
+using CatMerge.Platform.Remote;
+using CatMerge.Services;
+using CatMerge.State;
+using CatMerge.Tests.Screen;
+
+namespace CatMerge.Tests.MergeBoard;
+
+/// <summary>Amounts in a pushed message and the sums they make stay inside what the player's record holds and can upload.</summary>
+public sealed class PushedAmountTests : ScreenTest
+{
+    public static TheoryData<string, string, double, int, double, int, string?> Amounts => new()
+    {
+        // key, value, cash before, parts before, cash after, parts after, the key a warning names
+        { "cashRewardNotice", "3.4e38", 0, 0, 1e18, 0, "cashRewardNotice" },
+        { "cashRewardNotice", "5000", 1e18 - 1000, 0, 1e18, 0, "cash" },
+        { "cashRewardNotice", "-1e30", 700, 0, 700, 0, "cashRewardNotice" },
+        { "cashRewardNotice", "250", 700, 0, 950, 0, null },
+        { "partIpRewardNotice", "2147483647", 0, 3, 0, 1_000_003, "partIpRewardNotice" },
+        { "partIpRewardNotice", "1000", 0, int.MaxValue - 10, 0, int.MaxValue, "partDevice" },
+        { "partIpRewardNotice", "-2147483648", 0, 3, 0, 3, "partIpRewardNotice" },
+        { "partIpRewardNotice", "7", 0, 3, 0, 10, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Amounts))]
+    public void A_pushed_amount_and_its_sum_are_held_to_their_fields_range_with_a_warning_naming_the_key(
+        string key, string value, double cashBefore, int partsBefore, double cashAfter, int partsAfter, string? warned)
+    {
+        var player = Veteran(cash: cashBefore);
+        player.partDevice = partsBefore;
+        StartScreen(player);
+        var warningsBefore = Warnings().Count;
+
+        EventController.instance!.OnMessageReceived(null, new PushMessageEventArgs([new(key, value)]));
+        Assert.True(Game.StepUntil(() => !DataParam.takeRewardNotice, 20));
+
+        Assert.Equal((cashAfter, partsAfter), (Player.cash, Player.partDevice));
+        var warnings = Warnings().Skip(warningsBefore).ToList();
+        if (warned is null)
+        {
+            Assert.Empty(warnings);
+        }
+        else
+        {
+            Assert.Contains(warnings, w => w.Contains($"'{warned}'", StringComparison.Ordinal));
+        }
+
+        var next = RelaunchScreen();
+        Assert.Equal((cashAfter, partsAfter), (Player.cash, Player.partDevice));
+        Assert.Empty(next.UnexpectedErrors);
+    }
+
+    [Fact]
+    public void A_save_holding_more_cash_than_an_upload_takes_or_a_wrapped_part_count_is_brought_back_at_load()
+    {
+        var player = Veteran(cash: 3.4e38);
+        player.partDevice = -2147483646;
+        StartScreen(player);
+        Assert.Equal((1e18, 0), (Player.cash, Player.partDevice));
+        Assert.Contains(Warnings(), w => w.Contains("'cash'", StringComparison.Ordinal));
+        Assert.Contains(Warnings(), w => w.Contains("'partDevice'", StringComparison.Ordinal));
+    }
+
+    private List<string> Warnings() =>
+        Game.Logs.Where(l => l.Level == Platform.Seams.LogLevel.Warning).Select(l => l.Message).ToList();
+}
