@@ -177,6 +177,7 @@ public sealed partial class GameController
         }
 
         DataParam.takeRewardNotice = false;
+        data?.CommitNow();
     }
 
     /// <summary>The first launch after the tutorial opens the daily panel by itself, the next one the spin panel.</summary>

@@ -58,16 +58,17 @@ public sealed class BouderDailyGift : Component
         var player = Owner;
         player.canTakeDailyGift = 1;
         data.AddCash(data.rewardDailyLogin[index].reward);
-        MenuController.instance?.SpawnObjectFly(8, DataParam.TYPEREWARD.CASH, Transform.Position);
         player.daygift++;
+        data.DoDailyQuest(Quest.DailyGift, 1);
+        data.DoDailyQuest(Quest.WatchVideo, 1);
+        data.CommitNow();
+        MenuController.instance?.SpawnObjectFly(8, DataParam.TYPEREWARD.CASH, Transform.Position);
         Display();
         if (index + 1 < panel.bouderDailyGifts.Count)
         {
             panel.bouderDailyGifts[index + 1].Display();
         }
 
-        data.DoDailyQuest(Quest.DailyGift, 1);
-        data.DoDailyQuest(Quest.WatchVideo, 1);
         panel.RedrawQuestRow(Quest.DailyGift);
         panel.RedrawQuestRow(Quest.WatchVideo);
         panel.DisplayAgainCheckedText();

@@ -219,8 +219,11 @@ public sealed class CashOutPanel : Component
         emailPanel.SetActive(false);
     }
 
-    /// <summary>Completes a withdrawal once the trusted time was read; refused when the cash no longer covers the amount.</summary>
-    public void DisplayConfirmPanel()
+    /// <summary>
+    /// Completes a withdrawal once the trusted time was read; refused (false) when the cash no longer covers the
+    /// amount. A withdrawal taken is saved, then confirmed on screen, then uploaded, in one upload (true).
+    /// </summary>
+    public bool DisplayConfirmPanel()
     {
         var amount = numberCanWithdraw[currentWithDraw];
         var data = DataController.instance!;
@@ -228,15 +231,22 @@ public sealed class CashOutPanel : Component
         {
             MenuController.instance?.DisplayWarning("notenoughcashtowithdraw");
             Display();
-            return;
+            return false;
         }
 
         data.AddCash(-amount);
-        confirmAmountText.Text = Dollars(amount);
-        confirmSendText.SetKey("cashout_sending");
-        ConfirmPanel.SetActive(true);
-        EventController.instance?.PushInfoWithDraw(amount);
-        Display();
+        if (EventController.instance is { } events)
+        {
+            events.PushInfoWithDraw(amount);
+            events.PushInfo(() => ShowConfirmation(amount));
+        }
+        else
+        {
+            data.CommitNow();
+            ShowConfirmation(amount);
+        }
+
+        return true;
     }
 
     public void CloseEmailPanel()
@@ -277,6 +287,15 @@ public sealed class CashOutPanel : Component
 
     /// <summary>An amount in dollars in the short form, then "$".</summary>
     private static string Dollars(double points) => Utilities.ConvertCash(points / DataParam.CashPerDollar) + "$";
+
+    /// <summary>The confirmation of a withdrawal already saved: its amount, "sending", and the panel back in its first phase.</summary>
+    private void ShowConfirmation(double amount)
+    {
+        confirmAmountText.Text = Dollars(amount);
+        confirmSendText.SetKey("cashout_sending");
+        ConfirmPanel.SetActive(true);
+        Display();
+    }
 
     private void StartCheck()
     {

@@ -112,8 +112,10 @@ public sealed partial class FreeSpinPanel
         return d < 0f ? d + 360f : d;
     }
 
+    /// <summary>Saves the drawn prize and the spin spent, then turns the wheel: a crash can neither lose the prize nor redraw it.</summary>
     private void StartWheel()
     {
+        DataController.instance?.CommitNow();
         speed = 0f;
         spining = true;
         slowDown = false;
@@ -128,6 +130,7 @@ public sealed partial class FreeSpinPanel
         SpinPrize.Pay(sector.typeReward, sector.numberReward);
         Owner.spinPendingSector = -1;
         Owner.spinPendingAmount = 0;
+        DataController.instance?.CommitNow();
         spining = false;
         SetButtonsLive(true);
         confirmRewardPanel.SetActive(true);
@@ -158,6 +161,7 @@ public sealed partial class FreeSpinPanel
         }
 
         SpinPrize.Pay(bouderSpins[sector].typeReward, amount);
+        DataController.instance?.CommitNow();
         MenuController.instance?.DisplayWarning("spin_prize_paid");
     }
 

@@ -145,6 +145,7 @@ public sealed class JackPotPanel : Component
         calculateyourNumber = false;
         var text = randomNumber.ToString(CultureInfo.InvariantCulture);
         record.myNumber[currentTicket] = text;
+        DataController.instance?.CommitNow();
         Display();
         confirmCodeText.Text = text;
         confirmCodePanel.SetActive(true);

@@ -159,12 +159,11 @@ public sealed class TimeManager : Component
             yield break;
         }
 
-        if (!DataParam.cheater && GameController.instance is not null)
+        // A withdrawal that goes through is uploaded with its confirmation; otherwise the record goes up as it stands.
+        if (DataParam.cheater || GameController.instance is null || MenuController.instance?.cashOutPanel.DisplayConfirmPanel() != true)
         {
-            MenuController.instance?.cashOutPanel.DisplayConfirmPanel();
+            EventController.instance?.PushInfo();
         }
-
-        EventController.instance?.PushInfo();
     }
 
     private IEnumerator getTime4()

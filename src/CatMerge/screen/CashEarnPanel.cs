@@ -107,8 +107,9 @@ public sealed class CashEarnPanel : RewardPanel
             case DataParam.TYPEREWARD.CASH:
                 data.AddCash(cashEarn);
                 data.DoDailyQuest(Quest.ClaimCash, 1);
-                menu.SpawnObjectFly(8, DataParam.TYPEREWARD.CASH, Transform.Position);
                 MarkQuestPaid(5);
+                data.CommitNow();
+                menu.SpawnObjectFly(8, DataParam.TYPEREWARD.CASH, Transform.Position);
                 if (stage != DataParam.Stage.IDLE && stage != DataParam.Stage.MERGING)
                 {
                     EventController.instance?.CASH_FLOW_EVENT(0, 0, 0, cashEarn, 0, 0, 0, 0, 0);

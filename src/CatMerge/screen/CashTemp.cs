@@ -162,6 +162,7 @@ public sealed class CashTemp : ParkedPickup, IPointerDownHandler
         {
             data.AddCash(DataParam.cashEarn);
             data.DoDailyQuest(Quest.ClaimCash, 1);
+            data.CommitNow();
             QuestRows.Redraw(Quest.ClaimCash);
             menu.SpawnObjectFly(FlyIns, DataParam.TYPEREWARD.CASH, from);
         }

@@ -52,6 +52,7 @@ public sealed partial class MenuController
     {
         Data.AddCash(DataParam.freecash20);
         Data.DoDailyQuest(Quest.ClaimCash, 1);
+        Data.CommitNow();
         SpawnObjectFly(8, DataParam.TYPEREWARD.CASH, btnfreecash.Transform.Position);
         EventController.instance?.ADS_CLICK_DONE_EVENT("ads_get_usd_button_mainmenu");
         EventController.instance?.CASH_FLOW_EVENT(0, 0, 0, 0, 0, 0, 0, 0, DataParam.freecash20);
@@ -75,6 +76,7 @@ public sealed partial class MenuController
     {
         Owner.firstTime = 1;
         Data.AddCash(50000);
+        Data.CommitNow();
         SpawnObjectFly(8, DataParam.TYPEREWARD.CASH, Transform.Position);
         firstPanel.SetActive(false);
         EventController.instance?.CASH_FLOW_EVENT(50000, 0, 0, 0, 0, 0, 0, 0, 0);

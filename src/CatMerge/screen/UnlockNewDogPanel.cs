@@ -162,6 +162,7 @@ public sealed class UnlockNewDogPanel : RewardPanel
     {
         DataController.instance!.AddCash(cashEarn);
         DataController.instance.DoDailyQuest(Quest.ClaimCash, 1);
+        DataController.instance.CommitNow();
         MenuController.instance!.SpawnObjectFly(8, DataParam.TYPEREWARD.CASH, Transform.Position);
         EventController.instance?.CASH_FLOW_EVENT(0, 0, cashEarn, 0, 0, 0, 0, 0, 0);
     }

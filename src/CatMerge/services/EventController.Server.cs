@@ -26,8 +26,12 @@ public sealed partial class EventController
         }
     }
 
-    /// <summary>Uploads the whole record as an insert, after the tamper checks.</summary>
-    public void PushInfo()
+    /// <summary>
+    /// Uploads the whole record as an insert, after the tamper checks. The record is committed to the save first
+    /// (<see cref="DataController.CommitNow"/>), so the server never holds what a crash could take back;
+    /// <paramref name="saved"/> runs between that write and the request.
+    /// </summary>
+    public void PushInfo(Action? saved = null)
     {
         var data = DataController.instance;
         if (data is null || data.owner.Count == 0)
@@ -51,7 +55,8 @@ public sealed partial class EventController
         var sessionNumber = Analytics?.SessionCount ?? 0;
         var totalTimePlay = (double)SavedPlayTime() + PlayedSinceLastUpload();
         Engine.Settings.SetFloat(DataParam.TotalTimePlay, (float)totalTimePlay);
-        Engine.Settings.Save();
+        data.CommitNow();
+        saved?.Invoke();
 
         ClientServerData.instance?.CreateDataUserToServer(
             user.id,

@@ -13,8 +13,9 @@ namespace CatMerge.State;
 /// <summary>
 /// The save store. Wakes first, in the loading scene, and lives for the whole run: it fixes the process culture
 /// and frame rate, builds the player's records from their defaults, overlays what the settings store holds, runs
-/// the day change, and writes the records back when the app loses focus, when it quits and every
-/// <see cref="AutoSaveSeconds"/> of play (the board's cats with them). Gold and cash change
+/// the day change, and writes the records back when the app loses focus, when it quits, every
+/// <see cref="AutoSaveSeconds"/> of play (the board's cats with them) and at once when a reward cannot be undone
+/// (<see cref="CommitNow"/>). Gold and cash change
 /// only through <see cref="AddGold"/> and <see cref="AddCash"/>.
 /// </summary>
 public sealed partial class DataController : Component
@@ -88,6 +89,20 @@ public sealed partial class DataController : Component
         }
 
         MenuController.instance?.DisplayCashText();
+    }
+
+    /// <summary>
+    /// Writes the whole state, the board's cats with it, to disk at once, in one atomic write of the settings
+    /// store. This is the save-before-show rule: whatever the player cannot undo or what leaves the device (a
+    /// withdrawal, a cash prize paid, the prize the wheel drew, the daily gift taken, a jackpot ticket) is committed
+    /// here after the records changed and before the game shows it as done or uploads the record that reports it,
+    /// so a crash at any moment after can neither lose it nor let it be had twice. Every upload commits first too,
+    /// so the server never holds a cash the save does not.
+    /// </summary>
+    public void CommitNow()
+    {
+        GameController.instance?.StoreCats();
+        SaveData();
     }
 
     /// <summary>The spin wheel's gold prize follows the price of a level a few below the best one.</summary>
@@ -177,8 +192,7 @@ public sealed partial class DataController : Component
     {
         if (Time.UnscaledTime >= autoSaveDue)
         {
-            GameController.instance?.StoreCats();
-            SaveData();
+            CommitNow();
         }
     }
 

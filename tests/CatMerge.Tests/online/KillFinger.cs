@@ -1,0 +1,85 @@
+using CatMerge.Host;
+using CatMerge.Platform.Core;
+using CatMerge.Platform.UI;
+
+namespace CatMerge.Tests.Online;
+
+/// <summary>
+/// A player's finger on a game that will be killed after a set number of frames: every frame it steps (taps,
+/// waits, idling) counts, and the frame past the last throws <see cref="Killed"/>, so the kill lands wherever the
+/// player happens to be. Frames sleep a little, so answers from loopback sites arrive as they would in play.
+/// </summary>
+internal sealed class KillFinger(HeadlessHost game, int frames)
+{
+    private int left = frames;
+
+    /// <summary>Thrown at the frame the game dies in.</summary>
+    public sealed class Killed : Exception
+    {
+    }
+
+    public void Step(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (left-- <= 0)
+            {
+                throw new Killed();
+            }
+
+            game.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    public void Seconds(double seconds) => Step((int)Math.Ceiling(seconds / game.FrameLength));
+
+    /// <summary>Steps until <paramref name="condition"/> holds; false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool Until(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Every frame left, then the kill.</summary>
+    public void Idle()
+    {
+        while (true)
+        {
+            Step();
+        }
+    }
+
+    public void Tap(string name) => Tap(game.Find(name));
+
+    /// <summary>Taps a button's own element; a hidden or covered button fails the test, as a player could not tap it.</summary>
+    public void Tap(SceneObject target)
+    {
+        var button = target.GetComponent<Button>() ?? throw new InvalidOperationException($"'{target.Name}' is not a button");
+        Assert.True(button.IsActiveAndEnabled, $"'{target.Name}' is not shown");
+        var at = button.Transform.Position;
+        var top = game.Engine.Pointer.ElementAt(at);
+        Assert.True(top == button, $"'{target.Name}' is covered by '{top?.Object.Name}'");
+        game.PressAt(at);
+        Step();
+        game.Release(at);
+        Step();
+    }
+
+    /// <summary>Lets the rewarded video on screen play to its end and closes it.</summary>
+    public void WatchVideo()
+    {
+        Assert.True(Until(() => game.IsShown("AdVideo"), 20), "no video is shown");
+        Seconds(JackpotPlayer.VideoSeconds + 0.1);
+        Tap("AdVideoClose");
+    }
+}
