@@ -149,6 +149,7 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.Services.AddSingleton<JackpotStore>();
         builder.Services.AddSingleton<SettingsStore>();
         builder.Services.AddSingleton<MessageStore>();
+        builder.Services.AddSingleton<OperatorSettingsStore>();
         builder.Services.AddSingleton<OperatorActions>();
         if (options.OperatorConsole)
         {

@@ -23,6 +23,10 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, (await OperateAsync("jackpot", "set", "2026-12-24", "123456789")).Code);
         Assert.Equal(0, (await OperateAsync("settings", "set", "hide_version", "1.3")).Code);
         Assert.Equal(0, (await OperateAsync("push", "device", device.DeviceId, "cashRewardNotice=5", "partIpRewardNotice=3")).Code);
+        Assert.Equal(2, (await OperateAsync("push", "all", "cashRewardNotice=200000")).Code);
+        Assert.Equal("cash=250000\ngold=1000000000000\n".Replace("\n", Environment.NewLine, StringComparison.Ordinal),
+            (await OperateAsync("caps", "set", "--cash", "250000")).Output);
+        Assert.Equal(0, (await OperateAsync("push", "all", "cashRewardNotice=200000")).Code);
 
         var clock = new ManualClock(new DateTimeOffset(2026, 12, 24, 12, 0, 0, TimeSpan.Zero));
         await using (var host = await GameServerHost.StartAsync(new GameServerOptions { SqlitePath = path, Clock = clock }))

@@ -33,6 +33,7 @@ public sealed class RemoteTests
     [Theory]
     [InlineData("""{"hide_version":"one point three"}""")]
     [InlineData("""{"hide_version":"1.3.1"}""")]
+    [InlineData("""{"hide_version":"10000.5"}""")]
     [InlineData("""{"hide_version":""}""")]
     [InlineData("""{"hide_version":"1.3","show_everything":"1"}""")]
     [InlineData("""{}""")]
@@ -107,10 +108,33 @@ public sealed class RemoteTests
     public async Task TheLargestGiftIsOneTheGameCanStillUpload()
     {
         await using var server = await LoopbackServer.StartAsync();
+        await server.Client.SendTextAsync(server.Operator(HttpMethod.Put, "/api/operator/gift-caps", """{"cash":"1e18","gold":"3.4e38"}"""));
         await QueueAsync(server, """{"deviceId":"phone-a","data":{"cashRewardNotice":"1e18","goldRewardNotice":"3.4e38","partIpRewardNotice":"1000000"}}""");
         var player = new PlayerPush { Cash = "1e18", Gold = "3.4e38" };
         await server.Client.GetTextAsync(player.InsertPath);
         await server.Client.GetTextAsync((player with { Cash = "1.1e18" }).InsertPath, HttpStatusCode.BadRequest);
+    }
+
+    [Fact]
+    public async Task TheOperatorsCapsRefuseALargerGiftUntilRaised()
+    {
+        await using var server = await LoopbackServer.StartAsync();
+        Assert.Equal("""{"cash":100000,"gold":1000000000000}""", await server.Client.SendTextAsync(server.Operator(HttpMethod.Get, "/api/operator/gift-caps")));
+        await QueueAsync(server, """{"deviceId":"phone-a","data":{"cashRewardNotice":"100000","goldRewardNotice":"1e12"}}""");
+        foreach (var over in (string[])["""{"cashRewardNotice":"100001"}""", """{"goldRewardNotice":"1.1e12"}"""])
+        {
+            var body = await QueueAsync(server, $$"""{"deviceId":"phone-a","data":{{over}}}""", HttpStatusCode.BadRequest);
+            Assert.Contains("(the cap on one gift)", body, StringComparison.Ordinal);
+        }
+        foreach (var bad in (string[])["""{"cash":"0"}""", """{"cash":"-5"}""", """{"gold":"1e39"}""", """{"cash":"lots"}""", """{}"""])
+        {
+            await server.Client.SendTextAsync(server.Operator(HttpMethod.Put, "/api/operator/gift-caps", bad), HttpStatusCode.BadRequest);
+        }
+
+        Assert.Equal("""{"cash":500000,"gold":1000000000000}""",
+            await server.Client.SendTextAsync(server.Operator(HttpMethod.Put, "/api/operator/gift-caps", """{"cash":"500,000"}""")));
+        await QueueAsync(server, """{"deviceId":"phone-a","data":{"cashRewardNotice":"500000"}}""");
+        Assert.Equal(2, (await TakeAsync(server, "phone-a")).Count);
     }
 
     [Theory]

@@ -15,4 +15,5 @@ namespace CatMerge.Server.Api;
 [JsonSerializable(typeof(PlayerList))]
 [JsonSerializable(typeof(JackpotSet))]
 [JsonSerializable(typeof(MessageQueued))]
+[JsonSerializable(typeof(GiftCapsAnswer))]
 internal sealed partial class AnswerJson : JsonSerializerContext;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatMerge.Server.Operations;
 using CatMerge.Server.Storage;
 
 namespace CatMerge.Server.Api;
@@ -8,13 +9,15 @@ namespace CatMerge.Server.Api;
 /// look players up. The operator endpoints and the command line (and any other operator front) go through this
 /// one class, so every front checks input by the same rules; a refusal is a <see cref="BadInputException"/>.
 /// </summary>
-internal sealed class OperatorActions(JackpotStore jackpot, SettingsStore settings, MessageStore messages, PlayerStore players)
+internal sealed class OperatorActions(
+    JackpotStore jackpot, SettingsStore settings, MessageStore messages, PlayerStore players, OperatorSettingsStore operatorSettings)
 {
     public const int MaxListLimit = 1000;
 
     /// <summary>The actions on <paramref name="database"/>, for a front that runs outside the web host.</summary>
     public static OperatorActions On(GameDatabase database, TimeProvider clock) => new(
-        new JackpotStore(database, clock), new SettingsStore(database, clock), new MessageStore(database, clock), new PlayerStore(database, clock));
+        new JackpotStore(database, clock), new SettingsStore(database, clock), new MessageStore(database, clock), new PlayerStore(database, clock),
+        new OperatorSettingsStore(database, clock));
 
     public const int MinSearchLength = PlayerStore.MinSearchLength;
     public const int MaxSearchLength = 320;
@@ -40,8 +43,9 @@ internal sealed class OperatorActions(JackpotStore jackpot, SettingsStore settin
 
     /// <summary>What is wrong with a winning number, or null: tickets are nine digits without a leading 0.</summary>
     public static string? ResultFault(string result) =>
-        result.Length != 9 || !result.All(char.IsAsciiDigit) || result[0] == '0'
-            ? "The winning number must have nine digits, 100000000 to 999999999."
+        result.Length is 0 or > 9 || !result.All(char.IsAsciiDigit)
+            || !FieldLimits.JackpotNumber.Holds(long.Parse(result, CultureInfo.InvariantCulture))
+            ? FieldLimits.JackpotNumber.Fault()
             : null;
 
     public async Task<IReadOnlyDictionary<string, string>> SetSettingsAsync(IReadOnlyDictionary<string, string> values, CancellationToken ct)
@@ -71,11 +75,40 @@ internal sealed class OperatorActions(JackpotStore jackpot, SettingsStore settin
         {
             CheckDeviceId(deviceId);
         }
-        if (PushDataRules.Check(data) is { } fault)
+        if (await GiftFaultsAsync(data, ct) is [var (key, fault), ..])
         {
-            throw new BadInputException(fault);
+            throw new BadInputException(fault) { Field = key };
         }
         return await messages.QueueAsync(deviceId, data, ct);
+    }
+
+    /// <summary>What is wrong with a gift, key by key: each amount against what the game can hold and the operators' cap.</summary>
+    public async Task<IReadOnlyList<(string Key, string Fault)>> GiftFaultsAsync(IReadOnlyDictionary<string, string> data, CancellationToken ct) =>
+        PushDataRules.Faults(data, (await GiftCapsAsync(ct)).LimitOf);
+
+    /// <summary>The caps on one gift, each at its default until an operator set it.</summary>
+    public async Task<GiftCaps> GiftCapsAsync(CancellationToken ct) => GiftCaps.From(await operatorSettings.ListAsync(ct));
+
+    /// <summary>Sets the cap on cash, on gold or both (null leaves one as it is): each above 0 and inside what the game can hold.</summary>
+    public async Task<GiftCaps> SetGiftCapsAsync(string? cash, string? gold, CancellationToken ct)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (text, name, limit) in new[] { (cash, GiftCaps.CashSetting, FieldLimits.GiftCash), (gold, GiftCaps.GoldSetting, FieldLimits.GiftGold) })
+        {
+            if (text is null)
+            {
+                continue;
+            }
+            var cap = GiftCaps.Parse(text, limit)
+                ?? throw new BadInputException(limit.Fault($"The cap on {limit.Name.ToLowerInvariant()}") + " It must be more than 0.") { Field = name };
+            values[name] = cap.ToString("R", CultureInfo.InvariantCulture);
+        }
+        if (values.Count == 0)
+        {
+            throw new BadInputException("Give a cap on cash, on gold or both.");
+        }
+        await operatorSettings.SetAsync(values, ct);
+        return await GiftCapsAsync(ct);
     }
 
     public async Task<IReadOnlyList<PlayerRecord>> ListPlayersAsync(int offset, int limit, CancellationToken ct)

@@ -17,7 +17,23 @@ internal static class OperatorEndpoints
         group.MapPut("/remote-settings", SetSettingsAsync);
         group.MapPost("/messages", QueueMessageAsync);
         group.MapGet("/players", ListPlayersAsync);
+        group.MapGet("/gift-caps", GiftCapsAsync);
+        group.MapPut("/gift-caps", SetGiftCapsAsync);
     }
+
+    private static async Task<IResult> GiftCapsAsync(OperatorActions actions, CancellationToken ct)
+    {
+        var caps = await actions.GiftCapsAsync(ct);
+        return Results.Json(new GiftCapsAnswer(caps.Cash, caps.Gold));
+    }
+
+    private static Task<IResult> SetGiftCapsAsync(HttpRequest request, OperatorActions actions, CancellationToken ct) =>
+        Guarded(async () =>
+        {
+            using var body = await ReadBodyAsync(request, ct);
+            var caps = await actions.SetGiftCapsAsync(TextOf(body.RootElement, "cash"), TextOf(body.RootElement, "gold"), ct);
+            return Results.Json(new GiftCapsAnswer(caps.Cash, caps.Gold));
+        });
 
     private static Task<IResult> SetJackpotAsync(string day, HttpRequest request, OperatorActions actions, CancellationToken ct) =>
         Guarded(async () =>

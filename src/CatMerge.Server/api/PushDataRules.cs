@@ -23,25 +23,29 @@ internal static class PushDataRules
         _ => null,
     };
 
-    /// <summary>The fault of a message's data, or null when the game can use it.</summary>
-    public static string? Check(IReadOnlyDictionary<string, string> data)
+    /// <summary>
+    /// What is wrong with a message's data, key by key (an empty key for the message as a whole), with each amount
+    /// checked against <paramref name="limitOf"/>; empty when the game can use it.
+    /// </summary>
+    public static IReadOnlyList<(string Key, string Fault)> Faults(IReadOnlyDictionary<string, string> data, Func<string, NumberLimit> limitOf)
     {
         if (data.Count == 0)
         {
-            return $"A message needs at least one of {string.Join(", ", Keys)}.";
+            return [("", $"A message needs at least one of {string.Join(", ", Keys)}.")];
         }
+        var faults = new List<(string, string)>();
         foreach (var (key, value) in data)
         {
-            if (LimitOf(key) is not { } limit)
+            if (LimitOf(key) is null)
             {
-                return $"'{key}' is not a message key; known are {string.Join(", ", Keys)}.";
+                faults.Add((key, $"'{key}' is not a message key; known are {string.Join(", ", Keys)}."));
             }
-            if (AmountFault(limit, value) is { } fault)
+            else if (AmountFault(limitOf(key), value) is { } fault)
             {
-                return fault;
+                faults.Add((key, fault));
             }
         }
-        return null;
+        return faults;
     }
 
     /// <summary>

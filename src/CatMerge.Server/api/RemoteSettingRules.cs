@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatMerge.Server.Operations;
 
 namespace CatMerge.Server.Api;
 
@@ -15,8 +16,7 @@ internal static class RemoteSettingRules
     /// <summary>The fault of a value, or null when the game can use it.</summary>
     public static string? Check(string name, string value) => name switch
     {
-        HideVersion when value.Length is 0 or > MaxVersionLength || !IsDecimal(value) =>
-            $"'{HideVersion}' must be a decimal number with a point, such as 1.3.",
+        HideVersion when value.Length is 0 or > MaxVersionLength || !IsDecimal(value) => FieldLimits.HideVersion.Fault(example: "1.3"),
         UidCashOut when value.Length > MaxNamesLength || value.Any(char.IsControl) =>
             $"'{UidCashOut}' must be names separated by commas, at most {MaxNamesLength} characters.",
         HideVersion or UidCashOut => null,
@@ -26,5 +26,6 @@ internal static class RemoteSettingRules
     // The game compares versions as single-precision numbers, so the value must read as one.
     private static bool IsDecimal(string value) =>
         value.All(c => char.IsAsciiDigit(c) || c == '.') && value.Count(c => c == '.') <= 1
-        && float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out _);
+        && float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var version)
+        && FieldLimits.HideVersion.Holds(version);
 }

@@ -22,6 +22,25 @@ internal static class OperatorCommands
         yield return Settings(settings);
         yield return Push(settings);
         yield return Players(settings);
+        yield return Caps(settings);
+    }
+
+    private static Command Caps(ServerSettings settings)
+    {
+        var cash = new Option<string>("--cash") { Description = "The largest cash one gift may give", HelpName = "N" };
+        var gold = new Option<string>("--gold") { Description = "The largest gold one gift may give", HelpName = "N" };
+        var set = new Command("set", "Set the cap on cash, on gold or both, then print them") { cash, gold };
+        Run(set, settings, async (parse, actions, output, ct) =>
+            await WriteCapsAsync(await actions.SetGiftCapsAsync(parse.GetValue(cash), parse.GetValue(gold), ct), output));
+        var show = new Command("show", "Print the caps on one gift");
+        Run(show, settings, async (_, actions, output, ct) => await WriteCapsAsync(await actions.GiftCapsAsync(ct), output));
+        return new Command("caps", "The largest cash and gold one gift may give") { set, show };
+    }
+
+    private static async Task WriteCapsAsync(Operations.GiftCaps caps, TextWriter output)
+    {
+        await output.WriteLineAsync("cash=" + caps.Cash.ToString("R", CultureInfo.InvariantCulture));
+        await output.WriteLineAsync("gold=" + caps.Gold.ToString("R", CultureInfo.InvariantCulture));
     }
 
     private static Command Jackpot(ServerSettings settings)

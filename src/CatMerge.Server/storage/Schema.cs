@@ -149,6 +149,13 @@ internal static class Schema
                 await step.ExecuteAllAsync(SqliteSearch, ct);
             }
         }),
+        new(4, "the operators' own settings", (step, ct) => step.ExecuteAsync("""
+            CREATE TABLE IF NOT EXISTS operator_settings (
+                name TEXT PRIMARY KEY,
+                value TEXT NOT NULL,
+                updated_at BIGINT NOT NULL
+            )
+            """, ct)),
     ];
 
     /// <summary>

@@ -108,7 +108,7 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         await tab.Page.GetByLabel("Day", new() { Exact = true }).FillAsync(today.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
         await tab.Page.GetByLabel("Winning number").FillAsync("01234567");
         await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Set the number" }).ClickAsync();
-        Assert.Equal("The winning number must have nine digits, 100000000 to 999999999.", await tab.ErrorNextToAsync("result"));
+        Assert.Equal("The winning number must be a whole number between 100,000,000 and 999,999,999.", await tab.ErrorNextToAsync("result"));
         Assert.StartsWith("That day's number was already drawn (" + drawn + ")", await tab.ErrorNextToAsync("replace"), StringComparison.Ordinal);
         Assert.Equal("true", await tab.Page.GetByLabel("Winning number").GetAttributeAsync("aria-invalid"));
 
@@ -140,7 +140,7 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         await Assertions.Expect(tab.Page.Locator("#preview")).ToHaveTextAsync("With 1.1: Players on 1.0.0 see the cash features: yes. Not saved yet.");
         await version.FillAsync("1.x");
         await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Save hide_version" }).ClickAsync();
-        Assert.StartsWith("'hide_version' must be a decimal number", await tab.ErrorNextToAsync("hide-version"), StringComparison.Ordinal);
+        Assert.Equal("hide_version must be a number between 0 and 10,000, such as 1.3.", await tab.ErrorNextToAsync("hide-version"));
         await SaveVersionAsync(tab, "1.1");
         await Assertions.Expect(tab.Page.Locator("#version-now")).ToContainTextAsync("Players on 1.0.0 see the cash features: yes.");
 
@@ -187,12 +187,19 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         await using var tab = await SignedInAsync();
         await tab.GoAsync("/console/messages");
         await tab.Page.GetByLabel("Device id").FillAsync(device.Id);
-        await tab.Page.GetByLabel("Cash").FillAsync("lots");
+        await tab.Page.GetByLabel("Cash", new() { Exact = true }).FillAsync("lots");
         await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Queue the message" }).ClickAsync();
         Assert.StartsWith("Cash must be a number", await tab.ErrorNextToAsync("cash"), StringComparison.Ordinal);
         Assert.Equal(0, await tab.Page.Locator("#queue", new() { HasText = device.Id }).CountAsync());
 
-        await tab.Page.GetByLabel("Cash").FillAsync("5");
+        await tab.Page.GetByLabel("Cash", new() { Exact = true }).FillAsync("100001");
+        await tab.Page.GetByLabel("Gold", new() { Exact = true }).FillAsync("0");
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Queue the message" }).ClickAsync();
+        Assert.Equal("Cash must be a number between 0 and 100,000 (the cap on one gift).", await tab.ErrorNextToAsync("cash"));
+        Assert.StartsWith("A gift of 0 gives nothing", await tab.ErrorNextToAsync("gold"), StringComparison.Ordinal);
+        await tab.Page.GetByLabel("Gold", new() { Exact = true }).FillAsync("");
+
+        await tab.Page.GetByLabel("Cash", new() { Exact = true }).FillAsync("5");
         await tab.Page.GetByLabel("Device parts").FillAsync("3");
         await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Queue the message" }).ClickAsync();
         await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToContainTextAsync("is queued");
@@ -296,7 +303,7 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         {
             await site.UploadAsync($"3f2a9c{i}e7b14d0f8a6c2e91d5b7a40{i}", $"player.{i}@example.com", cheater: i == 1 ? 1 : 0);
         }
-        await site.PushAsync("3f2a9c0e7b14d0f8a6c2e91d5b7a400", new() { ["cashRewardNotice"] = "5", ["goldRewardNotice"] = "1.5E+20" });
+        await site.PushAsync("3f2a9c0e7b14d0f8a6c2e91d5b7a400", new() { ["cashRewardNotice"] = "5", ["goldRewardNotice"] = "1.5E+11" });
         await site.PushAsync(null, new() { ["partIpRewardNotice"] = "3" });
         foreach (var width in (int[])[ConsoleTab.LaptopWidth, ConsoleTab.PhoneWidth])
         {

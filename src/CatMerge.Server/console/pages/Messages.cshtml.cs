@@ -1,10 +1,14 @@
 using CatMerge.Server.Api;
+using CatMerge.Server.Operations;
 using CatMerge.Server.Storage;
 using Microsoft.AspNetCore.Mvc;
 
 namespace CatMerge.Server.OperatorConsole.Pages;
 
-/// <summary>Composes a cash, gold or device-part gift for one device or for everyone, and shows the queue.</summary>
+/// <summary>
+/// Composes a cash, gold or device-part gift for one device or for everyone, shows the queue, and sets the caps on
+/// one gift.
+/// </summary>
 internal sealed class MessagesModel(OperatorActions actions, ConsoleReads reads) : ConsolePage
 {
     public const string ToOne = "one";
@@ -14,6 +18,8 @@ internal sealed class MessagesModel(OperatorActions actions, ConsoleReads reads)
     public override string Section => "messages";
 
     public IReadOnlyList<QueuedMessage> Queue { get; private set; } = [];
+
+    public GiftCaps Caps { get; private set; } = GiftCaps.Default;
 
     [BindProperty] public string Target { get; set; } = ToOne;
 
@@ -25,30 +31,45 @@ internal sealed class MessagesModel(OperatorActions actions, ConsoleReads reads)
 
     [BindProperty] public string Parts { get; set; } = "";
 
+    [BindProperty] public string CapCash { get; set; } = "";
+
+    [BindProperty] public string CapGold { get; set; } = "";
+
     [BindProperty(SupportsGet = true)] public long? Queued { get; set; }
 
-    public async Task OnGetAsync(CancellationToken ct) => Queue = await reads.MessagesAsync(ShownMessages, ct);
+    [BindProperty(SupportsGet = true)] public bool CapsSaved { get; set; }
+
+    public async Task OnGetAsync(CancellationToken ct)
+    {
+        await LoadAsync(ct);
+        CapCash = NumberLimit.Show(Caps.Cash);
+        CapGold = NumberLimit.Show(Caps.Gold);
+    }
 
     public async Task<IActionResult> OnPostAsync(CancellationToken ct)
     {
         Queued = null;
+        CapsSaved = false;
         DeviceId = DeviceId.Trim();
         var data = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (field, key, value) in new[] { (nameof(Cash), PushDataRules.Cash, Cash), (nameof(Gold), PushDataRules.Gold, Gold), (nameof(Parts), PushDataRules.Parts, Parts) })
+        foreach (var (key, value) in new[] { (PushDataRules.Cash, Cash), (PushDataRules.Gold, Gold), (PushDataRules.Parts, Parts) })
         {
             if (value.Trim() is { Length: > 0 } amount)
             {
-                // Each amount is checked alone so its message stands next to its own field.
-                if (PushDataRules.Check(new Dictionary<string, string> { [key] = amount }) is { } fault)
-                {
-                    Fault(field, fault);
-                }
                 data[key] = amount;
             }
         }
-        if (data.Count == 0 && ModelState.ErrorCount == 0)
+        if (data.Count == 0)
         {
             Fault(nameof(Cash), "Give at least one gift: cash, gold or device parts.");
+        }
+        else
+        {
+            // Every amount is checked, so each message stands next to its own field.
+            foreach (var (key, fault) in await actions.GiftFaultsAsync(data, ct))
+            {
+                Fault(FieldOf(key), fault);
+            }
         }
         if (Target is not (ToOne or ToAll))
         {
@@ -67,12 +88,42 @@ internal sealed class MessagesModel(OperatorActions actions, ConsoleReads reads)
             }
             catch (BadInputException e)
             {
-                Fault(Target == ToOne ? nameof(DeviceId) : nameof(Cash), e.Message);
+                Fault(e.Field is { } key ? FieldOf(key) : Target == ToOne ? nameof(DeviceId) : nameof(Cash), e.Message);
             }
         }
-        Queue = await reads.MessagesAsync(ShownMessages, ct);
+        await LoadAsync(ct);
         return Page();
     }
+
+    public async Task<IActionResult> OnPostCapsAsync(CancellationToken ct)
+    {
+        Queued = null;
+        CapsSaved = false;
+        try
+        {
+            await actions.SetGiftCapsAsync(CapCash, CapGold, ct);
+            return RedirectToPage(new { CapsSaved = true });
+        }
+        catch (BadInputException e)
+        {
+            Fault(e.Field == GiftCaps.GoldSetting ? nameof(CapGold) : nameof(CapCash), e.Message);
+        }
+        await LoadAsync(ct);
+        return Page();
+    }
+
+    private async Task LoadAsync(CancellationToken ct)
+    {
+        Queue = await reads.MessagesAsync(ShownMessages, ct);
+        Caps = await actions.GiftCapsAsync(ct);
+    }
+
+    private static string FieldOf(string key) => key switch
+    {
+        PushDataRules.Gold => nameof(Gold),
+        PushDataRules.Parts => nameof(Parts),
+        _ => nameof(Cash),
+    };
 
     /// <summary>A message's gifts in words, such as "5 cash, 100 gold".</summary>
     public static string Gifts(IReadOnlyDictionary<string, string> data) => string.Join(", ", data.Select(pair => pair.Key switch
