@@ -5,21 +5,18 @@ using CatMerge.Platform.Seams;
 namespace CatMerge.Desktop;
 
 /// <summary>
-/// Opens a web address in the user's browser. Only http and https addresses are opened (the system's opener
+/// Opens a web address in the user's browser, or a new mail in the user's mail program. Only http and https
+/// addresses and mail links to one plain address are opened (<see cref="OpenableAddress"/>: the system's opener
 /// would also start a program or open a file for any other), and the address goes to the opener as one
 /// argument, never through a shell command line, so no character in it can run anything else.
 /// </summary>
 public sealed class UrlOpener(GameLog log)
 {
-    /// <summary>Whether <paramref name="url"/> is an absolute http or https address.</summary>
-    public static bool IsWebAddress(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && !uri.IsUnc;
-
     public void Open(string url)
     {
-        if (!IsWebAddress(url))
+        if (!OpenableAddress.IsOpenable(url))
         {
-            log.Warning($"not opening '{url}': only web addresses are opened");
+            log.Warning($"not opening '{url}': only web addresses and mail to one address are opened");
             return;
         }
 

@@ -1,4 +1,4 @@
-using CatMerge.Desktop;
+using CatMerge.Platform.Seams;
 
 namespace CatMerge.Desktop.Tests;
 
@@ -13,8 +13,15 @@ public class UrlOpenerTests
     [InlineData("/usr/bin/xterm", false)]
     [InlineData("\\\\server\\share\\run.exe", false)]
     [InlineData("javascript:alert(1)", false)]
-    [InlineData("mailto:a@b.c", false)]
+    [InlineData("mailto:help@catmerge.example?subject=Hi%20there&body=ID%3A%2012", true)]
+    [InlineData("mailto:a@b.c", true)]
+    [InlineData("mailto:a@b.c,victim@d.e", false)]
+    [InlineData("mailto:a@b.c?subject=hi there", false)]
+    [InlineData("mailto:a b@c.d", false)]
+    [InlineData("mailto:@c.d", false)]
+    [InlineData("mailto:a@@c.d", false)]
+    [InlineData("mailto:a@c..d", false)]
     [InlineData("example.com", false)]
     [InlineData("", false)]
-    public void OnlyWebAddressesAreOpened(string url, bool opens) => Assert.Equal(opens, UrlOpener.IsWebAddress(url));
+    public void OnlyWebAddressesAndMailToOneAddressAreOpened(string url, bool opens) => Assert.Equal(opens, OpenableAddress.IsOpenable(url));
 }

@@ -5,8 +5,8 @@ namespace CatMerge.Platform.Seams;
 /// <summary>
 /// Device facts kept in the data folder: the identifier is generated once (random, 32 hex digits) and stored in
 /// "device-id" there. Without a data folder it is <paramref name="keptId"/> when given (a device kept in memory,
-/// started again) or a fresh one. Opening an address is handed to <paramref name="opener"/> after the scheme is
-/// checked.
+/// started again) or a fresh one. Opening an address is handed to <paramref name="opener"/> once
+/// <see cref="OpenableAddress"/> allows it.
 /// </summary>
 public sealed class LocalDevice(string? dataDirectory, string appVersion, string packageIdentifier, Action<string> opener, string? keptId = null) : IDevice
 {
@@ -26,13 +26,14 @@ public sealed class LocalDevice(string? dataDirectory, string appVersion, string
 
     public void OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        if (!OpenableAddress.IsOpenable(url))
         {
             return;
         }
 
-        OpenedUrls.Add(uri.AbsoluteUri);
-        opener(uri.AbsoluteUri);
+        var opened = OpenableAddress.IsWebAddress(url) ? new Uri(url).AbsoluteUri : url;
+        OpenedUrls.Add(opened);
+        opener(opened);
     }
 
     private string LoadOrCreateId()

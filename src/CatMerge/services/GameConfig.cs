@@ -1,6 +1,7 @@
 using System.Globalization;
 using CatMerge.Platform.Ads;
 using CatMerge.Platform.Analytics;
+using CatMerge.Platform.Seams;
 
 namespace CatMerge.Services;
 
@@ -30,6 +31,9 @@ public static class GameConfig
     /// <summary>The app store's address (scheme and host) whose app-details page the rating panel opens.</summary>
     public const string StoreHost = "store.host";
 
+    /// <summary>The address the settings' "Contact us" writes to; empty hides the button.</summary>
+    public const string SupportEmail = "support.email";
+
     /// <summary>"true" builds the jackpot's developer test panel (a button that runs the draw at once); off in a normal game.</summary>
     public const string DeveloperJackpotTest = "dev.jackpotTest";
 
@@ -49,6 +53,7 @@ public static class GameConfig
         [DeveloperJackpotTest] = "false",
         [DeveloperKeys] = "false",
         [StoreHost] = "https://play.google.com",
+        [SupportEmail] = "",
     };
 
     /// <summary>
@@ -67,6 +72,7 @@ public static class GameConfig
         [DeveloperJackpotTest] = Switch,
         [DeveloperKeys] = Switch,
         [StoreHost] = WebAddress,
+        [SupportEmail] = new(v => v.Length == 0 || OpenableAddress.IsMailAddress(v), "empty or a plain mail address such as help@example.com"),
         [AdSdkSettings.FillKey] = Fill,
         [AdSdkSettings.VideoFillKey] = Fill,
         [AdSdkSettings.InterFillKey] = Fill,

@@ -1,5 +1,6 @@
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Drawing;
+using CatMerge.Platform.Seams;
 using CatMerge.Platform.UI;
 using CatMerge.State;
 using static CatMerge.Services.SoundController;
@@ -29,6 +30,9 @@ public sealed class SettingPanel : Component
     public UIImage vibraImg = null!;
     public Dropdown dd = null!;
 
+    /// <summary>"Contact us": shown only when the game has a support address.</summary>
+    public SceneObject? btnContactUs;
+
     /// <summary>
     /// The language on screen: the saved choice, which the save store applied at start, unless a host chose
     /// another over it (the desktop's command line); the box then names what the player reads.
@@ -40,7 +44,21 @@ public sealed class SettingPanel : Component
     public void OpenMe()
     {
         dd.SetValueWithoutNotify(ShownLanguage);
+        btnContactUs?.SetActive(SupportAddress(Engine).Length > 0);
         Object.SetActive(true);
+    }
+
+    /// <summary>The support address from the game's settings, or empty when there is none or it is not a plain address.</summary>
+    public static string SupportAddress(Engine engine)
+    {
+        var address = engine.Services.Config.GetValueOrDefault(GameConfig.SupportEmail, "").Trim();
+        if (address.Length > 0 && !OpenableAddress.IsMailAddress(address))
+        {
+            engine.Log.Warning($"{GameConfig.SupportEmail} '{address}' is not a plain mail address; no contact button");
+            return "";
+        }
+
+        return address;
     }
 
     public void CloseMe()
@@ -89,7 +107,21 @@ public sealed class SettingPanel : Component
         }
     }
 
-    public void BtnContactUs() => Click();
+    /// <summary>Opens the player's mail program on a message to the support address, naming the player's id and the game's version.</summary>
+    public void BtnContactUs()
+    {
+        var address = SupportAddress(Engine);
+        if (address.Length > 0)
+        {
+            var texts = Engine.Localization;
+            var body = texts.Get("setting_contact_body")
+                .Replace("{0}", Engine.Device.UniqueIdentifier, StringComparison.Ordinal)
+                .Replace("{1}", Engine.Device.AppVersion, StringComparison.Ordinal);
+            Engine.Device.OpenUrl(OpenableAddress.MailLink(address, texts.Get("setting_contact_subject"), body));
+        }
+
+        Click();
+    }
 
     /// <summary>The drop-down's choice; a change while the panel is hidden is put back, so it changes nothing.</summary>
     public void ChangeLanguage()

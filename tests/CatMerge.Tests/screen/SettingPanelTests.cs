@@ -144,13 +144,34 @@ public sealed class SettingPanelTests : ScreenTest
         Assert.Equal(0, Player.currentLanguage);
     }
 
-    [Fact]
-    public void The_contact_button_clicks()
+    [Theory]
+    [InlineData("help@catmerge.example", true)]
+    [InlineData("", false)]
+    [InlineData("help@catmerge.example,someone@else.example", false)]
+    public void Contact_us_writes_to_the_support_address_and_is_hidden_without_one(string address, bool shown)
     {
-        StartScreen(Veteran());
+        var options = Options();
+        StartScreen(Veteran(), options: new Host.HeadlessOptions
+        {
+            FrameLength = options.FrameLength,
+            Config = new Dictionary<string, string>(options.Config!) { [GameConfig.SupportEmail] = address },
+        });
         OpenSettings();
+        Assert.Equal(shown, Game.IsShown("SettingPanel/BtnContactUs"));
+        if (!shown)
+        {
+            return;
+        }
+
+        Game.Engine.Localization.CurrentLanguage = "vi";
         var before = Game.Audio.OneShots.Count;
         Tap(Panel, "BtnContactUs");
+
+        var mail = Assert.Single(Game.Device.OpenedUrls);
+        Assert.StartsWith("mailto:help@catmerge.example?subject=", mail, StringComparison.Ordinal);
+        var body = Uri.UnescapeDataString(mail[(mail.IndexOf("&body=", StringComparison.Ordinal) + 6)..]);
+        Assert.Contains(Game.Engine.Device.UniqueIdentifier, body, StringComparison.Ordinal);
+        Assert.Contains("Mã người chơi", body, StringComparison.Ordinal);
         Assert.Equal(before + 1, Game.Audio.OneShots.Count);
         Assert.True(Panel.Object.ActiveSelf);
     }

@@ -25,6 +25,9 @@ internal static class SettingPanelBuilder
     private const float HeaderRoom = 110f;
     private const float FooterRoom = 150f;
 
+    /// <summary>Below the rows when there is no contact button.</summary>
+    private const float BareFooterRoom = 50f;
+
     /// <summary>The rows, top to bottom; a new setting is one more entry here, and the card grows to hold it.</summary>
     private static readonly SettingRow[] RowList =
     [
@@ -40,7 +43,8 @@ internal static class SettingPanelBuilder
     public static SettingPanel Build(Engine engine, Transform parent)
     {
         var rows = RowList;
-        var height = HeaderRoom + (rows.Length * (RowHeight + RowGap)) + FooterRoom;
+        var contact = SettingPanel.SupportAddress(engine).Length > 0;
+        var height = HeaderRoom + (rows.Length * (RowHeight + RowGap)) + (contact ? FooterRoom : BareFooterRoom);
         var card = Panel(engine, parent, "SettingPanel", CardWidth, height, "screen_settings_title", out var root);
         var panel = root.AddComponent<SettingPanel>();
         panel.soundOn = Icon("sound_on");
@@ -61,7 +65,9 @@ internal static class SettingPanelBuilder
             y -= RowHeight + RowGap;
         }
 
-        TextButton(engine, card, "BtnContactUs", 0, (-height / 2f) + 80f, 300, 84, C.Blue, "setting_contact", panel.BtnContactUs);
+        var button = TextButton(engine, card, "BtnContactUs", 0, (-height / 2f) + 80f, 300, 84, C.Blue, "setting_contact", panel.BtnContactUs);
+        panel.btnContactUs = button.Object;
+        button.Object.SetActive(contact);
         return panel;
     }
 
