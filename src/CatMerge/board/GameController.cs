@@ -132,6 +132,8 @@ public sealed partial class GameController : Component
             SpawnCat(saved.levelCat, DataParam.Stage.IDLE, slot, slot.posCat.Transform.Position, (float)saved.timeUpGold);
         }
 
+        RestorePickups(_dataController);
+
         DataParam.oldTimeAfk = Engine.Clock.Now;
         DataParam.oldAdInter = Engine.Clock.Now;
         CalculateOfflineReward(OfflineThreshold, true);
@@ -399,7 +401,7 @@ public sealed partial class GameController : Component
         }
     }
 
-    /// <summary>Puts the board's cats in the settings store without flushing it; false before the saved cats are back.</summary>
+    /// <summary>Puts the board's cats and pickups in the settings store without flushing it; false before the saved cats are back.</summary>
     internal bool StoreCats()
     {
         var data = _dataController;
@@ -422,6 +424,7 @@ public sealed partial class GameController : Component
         }
 
         SaveLayout.WriteCats(Engine.Settings, Engine.Log, data.saveCat);
+        StorePickups(data);
         return true;
     }
 

@@ -25,6 +25,7 @@ public sealed partial class DataController : Component
     public static DataController? instance;
     public List<OWNER> owner = [];
     public List<SaveCat> saveCat = [];
+    public List<SavePickup> savePickup = [];
     public List<CountTimeBuyCat> countTimeBuyCat = [];
     public List<SaveDailyQuest> saveDailyQuest = [];
     public string strDataLoadPref = "";
@@ -236,6 +237,7 @@ public sealed partial class DataController : Component
         owner.Add(_owner);
 
         LoadCat();
+        LoadPickups();
         LoadCountTimeBuyCat();
         LoadDailyQuest();
         LoadDailyReward();
@@ -373,6 +375,33 @@ public sealed partial class DataController : Component
             }
 
             saveCat.Add(cat);
+        }
+    }
+
+    /// <summary>The pickups the board had; one of no known kind is dropped, and the board checks each slot as it puts them back.</summary>
+    private void LoadPickups()
+    {
+        savePickup.Clear();
+        var saved = ReadSaved<SavePickup>(DataParam.SAVEPICKUP);
+        if (saved is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < saved.Count; i++)
+        {
+            if (saved[i] is not { } pickup)
+            {
+                continue;
+            }
+
+            if (pickup.kind is not (SavePickup.Gold or SavePickup.Cash or SavePickup.Fight))
+            {
+                Engine.Log.Warning($"saved '{DataParam.SAVEPICKUP}': entry {i} is no pickup the game has ('{pickup.kind}') and was dropped");
+                continue;
+            }
+
+            savePickup.Add(pickup);
         }
     }
 

@@ -11,6 +11,7 @@ namespace CatMerge.State;
 public static partial class DataParam
 {
     public const string SAVECAT = "savecat";
+    public const string SAVEPICKUP = "savepickup";
     public const string OLDTIMEOFFLINEREWARD = "oldtimeofflinereward";
     public const string OLDDAY = "oldday";
     public const string TRUSTEDDAY = "trustedday";

@@ -33,6 +33,9 @@ public static class SaveLayout
     /// <summary>Sets the cats of the board; the caller flushes the store.</summary>
     public static void WriteCats(SettingsStore store, GameLog log, List<SaveCat> cats) => WriteList(store, log, DataParam.SAVECAT, cats);
 
+    /// <summary>Sets the gifts and the fight target on the board; the caller flushes the store.</summary>
+    public static void WritePickups(SettingsStore store, GameLog log, List<SavePickup> pickups) => WriteList(store, log, DataParam.SAVEPICKUP, pickups);
+
     /// <summary>
     /// Whether the value under <paramref name="key"/> reads whole as what the game writes there: a record list
     /// whose every entry reads (a profile and a jackpot record at least once), a date, a count or a play time.
@@ -46,6 +49,7 @@ public static class SaveLayout
             DataParam.OWNER => store.TryGetString(key, out text) && ReadsWhole<OWNER>(text, atLeast: 1),
             DataParam.MYNUMBERJACKPOT => store.TryGetString(key, out text) && ReadsWhole<JackPot>(text, atLeast: 1),
             DataParam.SAVECAT => store.TryGetString(key, out text) && ReadsWhole<SaveCat>(text, atLeast: 0),
+            DataParam.SAVEPICKUP => store.TryGetString(key, out text) && ReadsWhole<SavePickup>(text, atLeast: 0),
             DataParam.COUNTTIMEBUYCAT => store.TryGetString(key, out text) && ReadsWhole<CountTimeBuyCat>(text, atLeast: 0),
             DataParam.SAVEDAILYQUEST => store.TryGetString(key, out text) && ReadsWhole<SaveDailyQuest>(text, atLeast: 0),
             DataParam.REWARDDAILYQUEST or DataParam.REWARDDAILYLOGIN => store.TryGetString(key, out text) && ReadsWhole<REWARDLIST>(text, atLeast: 0),
