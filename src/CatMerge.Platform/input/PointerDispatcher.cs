@@ -7,7 +7,8 @@ namespace CatMerge.Platform.Input;
 
 /// <summary>
 /// Turns the frame's pointer into taps: a press goes to the topmost UI element that takes taps, else to the
-/// topmost collider under the pointer (its components that implement <see cref="IPointerDownHandler"/>).
+/// topmost collider under the pointer (its components that implement <see cref="IPointerDownHandler"/>); an
+/// element of a world canvas gives way to a collider whose sprite is drawn over it.
 /// A release goes back to the element that was pressed. Keys go to the focused text field, which takes them all.
 /// Every frame it also settles which button the pointer hovers over.
 /// </summary>
@@ -20,6 +21,7 @@ public sealed class PointerDispatcher
 
     /// <summary>The pressed object's components, copied so a handler may add or remove some; kept to allocate nothing.</summary>
     private readonly List<Component> pressHandlers = [];
+    private readonly List<SpriteRenderer> sprites = [];
     private UIElement? pressed;
     private InputField? focused;
     private Button? hovered;
@@ -64,6 +66,38 @@ public sealed class PointerDispatcher
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Whether a collider under the point belongs to a sprite drawn over <paramref name="element"/>: an element of a
+    /// world canvas lies among the world's sprites, so one drawn over it (a gift flying over the board's tiles)
+    /// takes the tap that it shows it would.
+    /// </summary>
+    private bool DrawnOver(UIElement element, Vector2 world)
+    {
+        int? worldOrder = null;
+        for (var t = element.Transform; t is not null && worldOrder is null; t = t.Parent)
+        {
+            worldOrder = t.Object.GetComponent<Canvas>()?.WorldOrder;
+        }
+
+        var hit = worldOrder is null ? default : engine.Physics.OverlapPoint(world);
+        if (hit.Collider is null)
+        {
+            return false;
+        }
+
+        sprites.Clear();
+        hit.Collider.Object.GetComponentsInChildren(sprites);
+        foreach (var sprite in sprites)
+        {
+            if (sprite.IsActiveAndEnabled && sprite.SortingOrder > worldOrder)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     internal void Dispatch()
@@ -141,6 +175,10 @@ public sealed class PointerDispatcher
     private void Press(Vector2 world)
     {
         var element = ElementAt(world);
+        if (element is not null && DrawnOver(element, world))
+        {
+            element = null;
+        }
         foreach (var e in order.Elements)
         {
             if (e is Dropdown { IsOpen: true } open && open != element)

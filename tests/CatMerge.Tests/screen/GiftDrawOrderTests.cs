@@ -1,7 +1,10 @@
 using CatMerge.Board;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Drawing;
+using CatMerge.Platform.Physics;
+using CatMerge.Platform.UI;
 using CatMerge.Screen;
+using CatMerge.State;
 
 namespace CatMerge.Tests.Screen;
 
@@ -31,9 +34,37 @@ public sealed class GiftDrawOrderTests : GameTest
         Assert.NotEmpty(captions);
         Assert.All(captions, x => Assert.True(x.i < at, x.c.Object.Name + " is drawn over the flying gift"));
 
+        var tile = drawn.Select((c, i) => (c, i)).Where(x => Under(x.c, "BtnAddSlot")).ToList();
+        Assert.NotEmpty(tile);
+        Assert.All(tile, x => Assert.True(x.i < at, x.c.Object.Name + " of the add-slot tile is drawn over the flying gift"));
+
         var screen = drawn.Select((c, i) => (c, i)).Where(x => Under(x.c, "MainScreen")).ToList();
         Assert.NotEmpty(screen);
         Assert.All(screen, x => Assert.True(x.i > at, x.c.Object.Name + " of the main screen is drawn under the flying gift"));
+    }
+
+    [Fact]
+    public void A_flying_gift_over_the_add_slot_tile_takes_the_tap_and_is_large_enough_to_hit_in_the_smallest_window()
+    {
+        var game = StartScenario("GiftOnBoard");
+        game.Step(5);
+        var gifts = new List<CashTemp>();
+        ObjectPoolManagerHaveScript.Instance!.Object.GetComponentsInChildren(gifts);
+        var gift = gifts.Single(g => g.Object.ActiveInHierarchy && g.mySlot is null);
+        var slots = DataController.instance!.owner[0].numberSlotUnlock;
+        var tile = game.Find("BtnAddSlot");
+        Assert.True(tile.ActiveInHierarchy);
+
+        // The smallest window shows the game's 1280 px tall screen in 640 window pixels.
+        var windowPixels = 2f * gift.Object.GetComponent<CircleCollider2D>()!.Radius * Canvas.UnitsPerWorldUnit * 640f / game.Engine.ScreenSize.Y;
+        Assert.True(windowPixels >= 48f, $"the gift is {windowPixels} px across in the smallest window");
+
+        gift.Transform.Position = tile.Transform.Position;
+        game.Tap(tile.Transform.Position);
+
+        Assert.True(DataParam.openGift, "the tap went to the tile under the gift");
+        Assert.False(game.IsShown("AdVideo"));
+        Assert.Equal(slots, DataController.instance.owner[0].numberSlotUnlock);
     }
 
     /// <summary>Everything drawn, back to front, as the renderer walks it: the world canvases cut in among the sprites.</summary>

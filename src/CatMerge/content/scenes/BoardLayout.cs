@@ -34,10 +34,10 @@ public static class BoardLayout
     private const int ShadowOrder = 3;
 
     /// <summary>
-    /// The board's texts (level numbers, locked tiles' captions) are drawn in the world after its cats and shadows,
-    /// and under a flying gift and its wings, which the main screen's canvases still cover.
+    /// The board's texts (level numbers, locked tiles' captions) and the add-slot tile are drawn in the world after
+    /// its cats and shadows, and under a flying gift and its wings, which the main screen's canvases still cover.
     /// </summary>
-    private const int TextOrder = ShadowOrder;
+    public const int TextOrder = ShadowOrder;
 
     /// <summary>The keyboard cursor stands this many px wider than what it frames.</summary>
     private const float CursorMargin = 16f;

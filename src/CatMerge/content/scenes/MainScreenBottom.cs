@@ -50,7 +50,10 @@ internal static class MainScreenBottom
 
         menu.removeCatObj = SellArea(engine, root.Object.Scene, menu);
 
-        var addSlot = Candy(engine, root, "BtnAddSlot", x: 0, y: 0, w: 124, h: 124, C.Blue.WithAlpha(0.92f), menu.BtnAddSlot);
+        // On the board among its tiles (a canvas drawn in the world), so a gift flying over it is drawn, and tapped, over it.
+        var tiles = UiFactory.Canvas(engine, "AddSlotCanvas", 0);
+        tiles.GetComponent<Canvas>()!.WorldOrder = BoardLayout.TextOrder;
+        var addSlot = Candy(engine, tiles.Transform, "BtnAddSlot", x: 0, y: 0, w: 124, h: 124, C.Blue.WithAlpha(0.92f), menu.BtnAddSlot);
         Picture(engine, addSlot.Transform, "Video", 0, 14, 66, Icon("video"));
         Caption(engine, addSlot.Transform, "screen_addslot", y: -36, w: 120, h: 30, fontPx: 24);
         addSlot.Object.SetActive(false);
