@@ -31,11 +31,14 @@ public sealed class ConsoleReadsTests
     }
 
     [Theory]
-    [InlineData("ann@example.com", "a•••@e•••.com")]
-    [InlineData("Ann Lee <ann@mail.example.org>", "A•••@m•••.org>")]
-    [InlineData("no-at-sign", "n•••")]
-    [InlineData("@example.com", "•••@e•••.com")]
-    [InlineData("ann@", "a•••")]
+    [InlineData("ann@example.com", "a•••n@e•••e.com")]
+    [InlineData("anne@example.com", "a•••e@e•••e.com")]
+    [InlineData("ann@mail.com", "a•••n@m•••l.com")]
+    [InlineData("bo@x.io", "b•••@x•••.io")]
+    [InlineData("Ann Lee <ann@mail.example.org>", "A•••n@m•••e.org>")]
+    [InlineData("no-at-sign", "n•••n")]
+    [InlineData("@example.com", "•••@e•••e.com")]
+    [InlineData("ann@", "a•••n")]
     [InlineData("", "")]
     public void EmailAddressesAreMaskedForLists(string email, string masked) => Assert.Equal(masked, ConsoleText.MaskEmail(email));
 

@@ -116,6 +116,8 @@ internal static class ConsoleSetup
             console.UseAuthentication();
             console.UseAuthorization();
         });
+        // The uptime counts from here, the server's start, not from whenever the overview is first opened.
+        app.Services.GetRequiredService<ServerStart>();
         var pipeline = (IApplicationBuilder)app;
         pipeline.Properties[AuthenticationMiddlewareSet] = true;
         pipeline.Properties[AuthorizationMiddlewareSet] = true;

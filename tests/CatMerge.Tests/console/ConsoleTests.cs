@@ -230,7 +230,7 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         await tab.Page.GetByLabel("Device id or e-mail").PressAsync("Enter");
         var found = tab.Page.Locator("#found tbody tr");
         await Assertions.Expect(found).ToHaveCountAsync(1);
-        await Assertions.Expect(found).ToContainTextAsync("A•••@E•••.com");
+        await Assertions.Expect(found).ToContainTextAsync("A•••e@E•••e.com");
         await Assertions.Expect(found).ToContainTextAsync("tampering");
         await Assertions.Expect(tab.Page.Locator("main")).Not.ToContainTextAsync("Ann.Lee@Example.com");
 
@@ -247,7 +247,7 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         await tab.GoAsync("/console/players?search=ab");
         Assert.Equal("Search for 3 to 320 characters, without control characters.", await tab.ErrorNextToAsync("search"));
         await tab.GoAsync("/console/players?search=" + Uri.EscapeDataString("<img"));
-        await Assertions.Expect(found).ToContainTextAsync("<•••@e•••.org");
+        await Assertions.Expect(found).ToContainTextAsync("<•••>@e•••e.org");
         await found.GetByRole(AriaRole.Link).ClickAsync();
         await Assertions.Expect(tab.Page.Locator("#email")).ToHaveTextAsync("<img src=x>@example.org");
         Assert.Equal(0, await tab.Page.Locator("main img").CountAsync());

@@ -1,4 +1,5 @@
 using CatMerge.Server.Storage;
+using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Mvc;
 
 namespace CatMerge.Server.OperatorConsole.Pages;
@@ -8,15 +9,18 @@ internal sealed class PlayerModel(ConsoleReads reads) : ConsolePage
 {
     public override string Section => "players";
 
-    public PlayerRecord Player { get; private set; } = null!;
+    /// <summary>Null when the server holds no record of that number; the page then says so, with a 404.</summary>
+    public PlayerRecord? Player { get; private set; }
 
-    public async Task<IActionResult> OnGetAsync(long id, CancellationToken ct)
+    public long Id { get; private set; }
+
+    public async Task OnGetAsync(long id, CancellationToken ct)
     {
-        if (await reads.PlayerAsync(id, ct) is not { } player)
+        Id = id;
+        Player = await reads.PlayerAsync(id, ct);
+        if (Player is null)
         {
-            return NotFound();
+            Response.StatusCode = StatusCodes.Status404NotFound;
         }
-        Player = player;
-        return Page();
     }
 }

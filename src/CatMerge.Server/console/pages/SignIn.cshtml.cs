@@ -48,7 +48,8 @@ internal sealed class SignInModel(ConsoleToken token, SignInThrottle throttle, C
                 $"Too many wrong tokens. Try again in {Math.Ceiling(wait.TotalSeconds)} seconds."));
             return Page();
         }
-        if (string.IsNullOrEmpty(Token) || !token.Matches(Token))
+        // A token pasted with a blank or line break at an end is still the token.
+        if (string.IsNullOrEmpty(Token) || !(token.Matches(Token) || token.Matches(Token.Trim())))
         {
             throttle.Failed(address);
             Fault(nameof(Token), "That is not the operator token.");
