@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http;
 using System.Text.Json;
+using CatMerge.Platform.Seams;
 namespace CatMerge.Platform.Remote;
 
 /// <summary>
@@ -8,6 +9,7 @@ namespace CatMerge.Platform.Remote;
 /// a fetch that runs off the main thread, activation of the fetched values, and reads by key as text.
 /// The fetched and active tables are replaced whole, so a reader on another thread sees one table or the other.
 /// Nothing here writes the log, whose sinks belong to the main thread: the reason of a failure is kept instead.
+/// An answer larger than <see cref="NetHttpClient.MaxBodyBytes"/> fails the fetch.
 /// </summary>
 public sealed class RemoteConfigClient(string? baseUrl, TimeSpan timeout)
 {
@@ -17,6 +19,7 @@ public sealed class RemoteConfigClient(string? baseUrl, TimeSpan timeout)
     private static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
     {
         Timeout = Timeout.InfiniteTimeSpan,
+        MaxResponseContentBufferSize = NetHttpClient.MaxBodyBytes,
     };
 
     private IReadOnlyDictionary<string, string> defaults = new Dictionary<string, string>();

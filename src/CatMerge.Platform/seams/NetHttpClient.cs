@@ -4,10 +4,15 @@ namespace CatMerge.Platform.Seams;
 
 /// <summary>
 /// HTTP over the machine's network stack, with a time-out so a silent network never holds a routine for ever.
-/// Used by the desktop and by the headless host (whose tests talk to real servers on loopback).
+/// Used by the desktop and by the headless host (whose tests talk to real servers on loopback). An answer whose
+/// body is larger than <see cref="MaxBodyBytes"/> fails as a network error would, so a hostile server cannot make
+/// the game hold a body of any size.
 /// </summary>
 public sealed class NetHttpClient : IHttpClient, IDisposable
 {
+    /// <summary>The largest body an answer may have; the game's own answers are a few kilobytes.</summary>
+    public const int MaxBodyBytes = 8 << 20;
+
     private readonly HttpClient client;
 
     public NetHttpClient(TimeSpan timeout)
@@ -15,6 +20,7 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         client = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 5 })
         {
             Timeout = timeout,
+            MaxResponseContentBufferSize = MaxBodyBytes,
         };
     }
 

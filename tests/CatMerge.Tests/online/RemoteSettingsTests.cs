@@ -61,6 +61,17 @@ public sealed class RemoteSettingsTests(OnlineServer server) : GameTest
     }
 
     [Fact]
+    public void Settings_larger_than_an_answer_may_be_are_refused_and_the_game_goes_on_with_the_defaults()
+    {
+        var names = new string('a', Platform.Seams.NetHttpClient.MaxBodyBytes);
+        using var hostile = new LocalSite { Body = System.Text.Json.JsonSerializer.Serialize(new { settings = new Dictionary<string, string> { ["hide_version"] = "9", ["uid_cash_out"] = names } }) };
+        var game = StartGame(Options(hostile.Url));
+        Assert.True(ReachBoard(game));
+        Assert.Empty(DataParam.nameCashOut);
+        Assert.False(DataParam.showBtn);
+    }
+
+    [Fact]
     public void Without_a_server_the_loading_scene_goes_on_with_the_defaults()
     {
         var game = StartGame(new HeadlessOptions { FrameLength = 0.05f });
