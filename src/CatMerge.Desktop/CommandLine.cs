@@ -77,9 +77,17 @@ public static class CommandLine
 
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "also print the game's debug lines" };
 
+    private static readonly Option<string?> ReplayFile = Text(
+        "--replay", "FILE", "play a recorded session again in the window (Space pauses, 1/2/3 speed, Right steps)", "--replay needs a recording's file name");
+
+    private static readonly Option<bool> Report = new("--report")
+    {
+        Description = "write a problem report (the last recording, the log, the save and the version) beside the save and exit",
+    };
+
     private static readonly RootCommand Root = new("Cat Merge: a casual idle merge game.")
     {
-        DataDir, Lang, ScreenshotFile, Frames, ScenarioName, Server, Config, Seed, Size, Verbose,
+        DataDir, Lang, ScreenshotFile, Frames, ScenarioName, Server, Config, Seed, Size, Verbose, ReplayFile, Report,
     };
 
     /// <summary>The help text: every option with its value and meaning, written only when asked for, not at every start.</summary>
@@ -122,7 +130,14 @@ public static class CommandLine
             WindowHeight = size?.Height ?? DesktopOptions.DefaultHeight,
             SizeGiven = size is not null,
             Verbose = result.GetValue(Verbose),
+            ReplayPath = result.GetValue(ReplayFile),
+            WriteReport = result.GetValue(Report),
         };
+
+        if (o.ReplayPath is not null && (o.Scenario is not null || o.ListScenarios || o.WriteReport))
+        {
+            return (null, "--replay plays a recording on its own, without --scenario or --report");
+        }
 
         if (result.GetResult(Frames) is not null && o.ScreenshotPath is null)
         {

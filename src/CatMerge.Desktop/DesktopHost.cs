@@ -4,6 +4,7 @@ using CatMerge.Content.Art;
 using CatMerge.Content.Scenarios;
 using CatMerge.Host;
 using CatMerge.Platform.Core;
+using CatMerge.Platform.Recording;
 using CatMerge.Platform.Seams;
 using CatMerge.Platform.Storage;
 using CatMerge.Services;
@@ -120,25 +121,29 @@ internal sealed class DesktopHost
         var http = new NetHttpClient(TimeSpan.FromSeconds(double.Parse(config[GameConfig.HttpTimeoutSeconds], CultureInfo.InvariantCulture)));
         var settings = new SettingsStore(dataDirectory is null ? null : Path.Combine(dataDirectory, SaveFile), log);
         var device = new LocalDevice(dataDirectory, GameBoot.AppVersion, GameBoot.PackageIdentifier, new UrlOpener(log).Open);
-        var engine = GameBoot.CreateEngine(new EngineServices
 
+        // A player's session is recorded in the data folder; a scenario or a screenshot run is a check, not play.
+        var recorder = dataDirectory is null || options.ScreenshotPath is not null ? null : new SessionRecorder(RecordingFolder.In(dataDirectory), log, StateProbe.Game);
+        recorder?.Watch(settings);
+        var engine = GameBoot.CreateEngine(new EngineServices
         {
-            Clock = new SystemClock(),
+            Clock = recorder?.Tee(new SystemClock()) ?? new SystemClock(),
             Settings = settings,
             Log = log,
             Haptics = new RecordingHaptics(),
             Audio = audio,
-            Http = http,
-            Device = device,
+            Http = recorder?.Tee(http) ?? http,
+            Device = recorder?.Tee(device) ?? device,
             Seed = options.Seed ?? (scenario is null ? RandomSeed() : 1UL),
             DataDirectory = dataDirectory,
             Config = config,
+            Tap = recorder,
         });
         scenario?.Prepare(settings, engine.Clock.Now);
         GameBoot.Start(engine);
 
         engine.Step(options.ScreenshotPath is not null ? ScriptedFrameLength : FirstFrameLength);
-        return new StartedGame(engine, settings, device, audio, http);
+        return new StartedGame(engine, settings, device, audio, http, recorder);
     }
 
     /// <summary>The one line a start prints: where the save lives and which game server the game talks to.</summary>

@@ -46,4 +46,10 @@ public sealed record DesktopOptions
     public bool SizeGiven { get; init; }
 
     public bool Verbose { get; init; }
+
+    /// <summary>The recording to play again in the window (--replay), or null for play.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Write a problem report and exit (--report).</summary>
+    public bool WriteReport { get; init; }
 }

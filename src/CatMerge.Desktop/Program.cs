@@ -47,6 +47,12 @@ if (X11Display.MissingReason() is { } noDisplay)
     return 2;
 }
 
+if (options.ReplayPath is { } recording)
+{
+    // A replay answers from the recording, so it starts no server of its own.
+    return new ReplayWindow(options).Run(recording);
+}
+
 var dataDirectory = scenario is null ? options.DataDirectory ?? DataFolder.Default() : null;
 if (dataDirectory is not null && DataFolder.Prepare(dataDirectory) is { } unusable)
 {

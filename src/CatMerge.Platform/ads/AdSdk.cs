@@ -116,7 +116,7 @@ public sealed class AdSdk : Component
             var id = Engine.Settings.GetString(AdvertisingIdKey);
             if (id.Length == 0)
             {
-                id = Guid.NewGuid().ToString("D");
+                id = Engine.Device.NewIdentifier();
                 Engine.Settings.SetString(AdvertisingIdKey, id);
                 Engine.Settings.Save();
             }

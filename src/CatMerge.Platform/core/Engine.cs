@@ -25,7 +25,7 @@ public sealed class Engine : IDisposable
         Log = services.Log;
         Time = new GameTime();
         Random = new GameRandom(services.Seed);
-        Input = new InputState();
+        Input = new InputState { Tap = services.Tap };
         Physics = new Physics2D();
         Routines = new RoutineRunner(Time);
         Scenes = new SceneManager(this);
@@ -198,10 +198,18 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>Queues a focus change; components hear it at the start of the next frame.</summary>
-    public void SetFocus(bool hasFocus) => appNotices.Enqueue((true, hasFocus));
+    public void SetFocus(bool hasFocus)
+    {
+        Services.Tap?.Noticed(true, hasFocus);
+        appNotices.Enqueue((true, hasFocus));
+    }
 
     /// <summary>Queues a pause change; components hear it at the start of the next frame.</summary>
-    public void SetPaused(bool paused) => appNotices.Enqueue((false, paused));
+    public void SetPaused(bool paused)
+    {
+        Services.Tap?.Noticed(false, paused);
+        appNotices.Enqueue((false, paused));
+    }
 
     /// <summary>Tells every live component that the app quits. Call once, before disposing.</summary>
     public void Quit()
@@ -212,12 +220,14 @@ public sealed class Engine : IDisposable
         }
 
         HasQuit = true;
+        Services.Tap?.Quitting();
         Lifecycle.ForEachLive(static c => c.OnApplicationQuit());
     }
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Step(float deltaSeconds)
     {
+        Services.Tap?.StepBegins(deltaSeconds);
         Time.BeginFrame(deltaSeconds);
         Clock.Advance(TimeSpan.FromSeconds(Time.UnscaledDeltaTime));
         DeliverAppNotices();
@@ -237,6 +247,7 @@ public sealed class Engine : IDisposable
         Lifecycle.RunPhase(ComponentLifecycle.MaskLate, static c => c.LateUpdate());
         Lifecycle.FlushDestroyed();
         Scenes.Tick();
+        Services.Tap?.StepEnded(this);
     }
 
     /// <summary>Runs the actions registered with <see cref="OnDispose"/>.</summary>

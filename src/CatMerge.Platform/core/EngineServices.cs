@@ -20,6 +20,9 @@ public sealed class EngineServices
 
     public required IDevice Device { get; init; }
 
+    /// <summary>Hears what the host feeds the engine (the session recorder, or a replay); null: nobody.</summary>
+    public IEngineTap? Tap { get; init; }
+
     /// <summary>Seed of the engine's random numbers.</summary>
     public ulong Seed { get; init; } = 1;
 

@@ -48,6 +48,12 @@ public sealed class GameRandom
     /// <summary>A float in [0, 1].</summary>
     public float Value => Range(0f, 1f);
 
+    /// <summary>Numbers drawn so far (a replay compares them frame by frame).</summary>
+    public long Draws { get; private set; }
+
+    /// <summary>The generator's state folded into one number, for the state checks of a replay.</summary>
+    public ulong StateHash => (((ulong)s0 << 32) | s1) ^ ((((ulong)s2 << 32) | s3) * 0x9E3779B97F4A7C15UL);
+
     private static ulong SplitMix(ref ulong x)
     {
         x += 0x9E3779B97F4A7C15UL;
@@ -59,6 +65,7 @@ public sealed class GameRandom
 
     private uint NextUInt()
     {
+        Draws++;
         var result = uint.RotateLeft(s1 * 5, 7) * 9;
         var t = s1 << 9;
         s2 ^= s0;

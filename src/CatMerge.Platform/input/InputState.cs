@@ -44,17 +44,27 @@ public sealed class InputState
     public void UseAllKeys() => pressedThisFrame.Clear();
 
     /// <summary>Queues the pointer moving (hosts call this between frames).</summary>
-    public void QueuePointerMove(Vector2 screen) => queue.Enqueue(new InputEvent(InputEventKind.Move, screen, Key.None, '\0'));
+    public void QueuePointerMove(Vector2 screen) => Queue(new InputEvent(InputEventKind.Move, screen, Key.None, '\0'));
 
-    public void QueuePointerDown(Vector2 screen) => queue.Enqueue(new InputEvent(InputEventKind.Down, screen, Key.None, '\0'));
+    public void QueuePointerDown(Vector2 screen) => Queue(new InputEvent(InputEventKind.Down, screen, Key.None, '\0'));
 
-    public void QueuePointerUp(Vector2 screen) => queue.Enqueue(new InputEvent(InputEventKind.Up, screen, Key.None, '\0'));
+    public void QueuePointerUp(Vector2 screen) => Queue(new InputEvent(InputEventKind.Up, screen, Key.None, '\0'));
 
-    public void QueueKeyDown(Key key) => queue.Enqueue(new InputEvent(InputEventKind.KeyDown, default, key, '\0'));
+    public void QueueKeyDown(Key key) => Queue(new InputEvent(InputEventKind.KeyDown, default, key, '\0'));
 
-    public void QueueKeyUp(Key key) => queue.Enqueue(new InputEvent(InputEventKind.KeyUp, default, key, '\0'));
+    public void QueueKeyUp(Key key) => Queue(new InputEvent(InputEventKind.KeyUp, default, key, '\0'));
 
-    public void QueueChar(char c) => queue.Enqueue(new InputEvent(InputEventKind.Char, default, Key.None, c));
+    public void QueueChar(char c) => Queue(new InputEvent(InputEventKind.Char, default, Key.None, c));
+
+    /// <summary>Queues one raw event (a replay feeds recorded events back this way).</summary>
+    public void Queue(InputEvent e)
+    {
+        Tap?.Queued(e);
+        queue.Enqueue(e);
+    }
+
+    /// <summary>Hears every queued event (the session recorder).</summary>
+    internal Core.IEngineTap? Tap { get; set; }
 
     /// <summary>
     /// Latches queued events into this frame. A release queued right after a press in the same batch is held
@@ -117,16 +127,4 @@ public sealed class InputState
 
         TypedText = typed.Length == 0 ? "" : typed.ToString();
     }
-
-    private enum InputEventKind
-    {
-        Move,
-        Down,
-        Up,
-        KeyDown,
-        KeyUp,
-        Char,
-    }
-
-    private readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, Key Key, char Char);
 }

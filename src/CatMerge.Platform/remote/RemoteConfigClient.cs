@@ -1,26 +1,22 @@
-using System.Net;
-using System.Net.Http;
 using System.Text.Json;
 using CatMerge.Platform.Seams;
+
 namespace CatMerge.Platform.Remote;
 
 /// <summary>
 /// Remote settings served by the game server at "/api/remote-settings": defaults registered by the game,
-/// a fetch that runs off the main thread, activation of the fetched values, and reads by key as text.
+/// a fetch through the game's HTTP seam (its answer may arrive on a worker thread), activation of the fetched
+/// values, and reads by key as text.
 /// The fetched and active tables are replaced whole, so a reader on another thread sees one table or the other.
 /// Nothing here writes the log, whose sinks belong to the main thread: the reason of a failure is kept instead.
 /// An answer larger than <see cref="NetHttpClient.MaxBodyBytes"/> fails the fetch.
 /// </summary>
-public sealed class RemoteConfigClient(string? baseUrl, TimeSpan timeout)
+public sealed class RemoteConfigClient(IHttpClient http, string? baseUrl)
 {
     /// <summary>Path of the settings endpoint under the base address.</summary>
     public const string SettingsPath = "/api/remote-settings";
 
-    private static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-        MaxResponseContentBufferSize = NetHttpClient.MaxBodyBytes,
-    };
+    private const int TooManyRequests = 429;
 
     private IReadOnlyDictionary<string, string> defaults = new Dictionary<string, string>();
     private IReadOnlyDictionary<string, string>? fetched;
@@ -99,30 +95,39 @@ public sealed class RemoteConfigClient(string? baseUrl, TimeSpan timeout)
         return values;
     }
 
-    private async Task FetchFromServerAsync(string url)
+    private Task FetchFromServerAsync(string url)
     {
+        var request = http.Get(url);
+        return request.Ended.ContinueWith(_ => Take(request), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private void Take(WebRequest request)
+    {
+        if (request.IsNetworkError)
+        {
+            Fail(RemoteFetchFailure.Error, request.Error);
+            return;
+        }
+
+        if (request.ResponseCode == TooManyRequests)
+        {
+            Fail(RemoteFetchFailure.Throttled, "throttled");
+            return;
+        }
+
+        if (request.ResponseCode is < 200 or > 299)
+        {
+            Fail(RemoteFetchFailure.Error, $"HTTP {request.ResponseCode}");
+            return;
+        }
+
         try
         {
-            using var cts = new CancellationTokenSource(timeout);
-            using var response = await Http.GetAsync(url, cts.Token).ConfigureAwait(false);
-            if (response.StatusCode == HttpStatusCode.TooManyRequests)
-            {
-                Fail(RemoteFetchFailure.Throttled, "throttled");
-                return;
-            }
-
-            if (!response.IsSuccessStatusCode)
-            {
-                Fail(RemoteFetchFailure.Error, $"HTTP {(int)response.StatusCode}");
-                return;
-            }
-
-            var body = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
-            Volatile.Write(ref fetched, Parse(body));
+            Volatile.Write(ref fetched, Parse(request.Text));
             failure = RemoteFetchFailure.None;
             status = RemoteFetchStatus.Success;
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or JsonException or IOException)
+        catch (JsonException e)
         {
             Fail(RemoteFetchFailure.Error, e.Message);
         }

@@ -1,14 +1,14 @@
 namespace CatMerge.Platform.Remote;
 
 /// <summary>
-/// The check the game makes before it uses the remote services. With a server address it completes on a worker
-/// thread, as the outside services' own checks do, so callers must not touch scene objects in its continuation;
-/// without one it fails at once, so a game with no server never waits for it.
+/// The check the game makes before it uses the remote services: the game's own server stands in for them, so with
+/// a server address they are available, and without one the check fails; either way it ends at once, on the
+/// caller's thread, so the fetch that follows starts at a frame a recording can name.
 /// </summary>
 public static class RemoteDependencyCheck
 {
     public static Task<RemoteAvailability> CheckAsync(string? baseUrl) =>
         RemoteAddress.IsUsable(baseUrl)
-            ? Task.Run(() => RemoteAvailability.Available)
+            ? Task.FromResult(RemoteAvailability.Available)
             : Task.FromResult(RemoteAvailability.UnavailableOther);
 }

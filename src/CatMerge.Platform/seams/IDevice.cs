@@ -15,6 +15,9 @@ public interface IDevice
     /// <summary>The app's package identifier.</summary>
     string PackageIdentifier { get; }
 
+    /// <summary>A new random identifier (the form of a GUID), for ids the game makes once and keeps.</summary>
+    string NewIdentifier();
+
     /// <summary>Opens an http or https address in the user's browser; other schemes are refused.</summary>
     void OpenUrl(string url);
 }

@@ -24,6 +24,8 @@ public sealed class LocalDevice(string? dataDirectory, string appVersion, string
     /// <summary>Addresses opened so far, in order.</summary>
     public List<string> OpenedUrls { get; } = [];
 
+    public string NewIdentifier() => Guid.NewGuid().ToString("D");
+
     public void OpenUrl(string url)
     {
         if (!OpenableAddress.IsOpenable(url))

@@ -9,6 +9,7 @@ namespace CatMerge.Platform.Seams;
 public sealed class WebRequest : IRoutineWait
 {
     private readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
+    private readonly TaskCompletionSource ended = new();
     private volatile bool done;
 
     public WebRequest(string url)
@@ -38,6 +39,12 @@ public sealed class WebRequest : IRoutineWait
 
     bool IRoutineWait.IsOver => done;
 
+    /// <summary>Completes when the request ends, on the thread that ended it (for code that awaits rather than yields).</summary>
+    public Task Ended => ended.Task;
+
+    /// <summary>Every response header of the answer.</summary>
+    public IReadOnlyDictionary<string, string> ResponseHeaders => headers;
+
     /// <summary>A response header's value, or null when the answer has none.</summary>
     public string? GetResponseHeader(string name) => headers.TryGetValue(name, out var v) ? v : null;
 
@@ -60,6 +67,7 @@ public sealed class WebRequest : IRoutineWait
         }
 
         done = true;
+        ended.TrySetResult();
     }
 
     /// <summary>Records a failure to get any answer (called by the HTTP client, on any thread).</summary>
@@ -68,5 +76,6 @@ public sealed class WebRequest : IRoutineWait
         IsNetworkError = true;
         Error = error;
         done = true;
+        ended.TrySetResult();
     }
 }

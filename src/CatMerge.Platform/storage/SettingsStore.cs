@@ -57,6 +57,9 @@ public sealed class SettingsStore
 
     public string TempPath => path + ".tmp";
 
+    /// <summary>Hears the bytes of every save (in memory, the bytes the file would hold); the session recorder keeps their hash.</summary>
+    public Action<byte[]>? Written { get; set; }
+
     /// <summary>How many times <see cref="Save"/> wrote the file.</summary>
     public int SaveCount { get; private set; }
 
@@ -99,6 +102,9 @@ public sealed class SettingsStore
     public float GetFloat(string key, float fallback = 0f) =>
         values.TryGetValue(key, out var v) && v.Kind == FloatKind && float.TryParse(v.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : fallback;
 
+    /// <summary>The values as the file would hold them, were they saved now.</summary>
+    public byte[] ToBytes() => System.Text.Encoding.UTF8.GetBytes(Serialize());
+
     /// <summary>Writes every value to disk atomically. Returns false (and logs why) when the disk refused.</summary>
     public bool Save()
     {
@@ -106,16 +112,16 @@ public sealed class SettingsStore
         {
             savedInMemory = new Dictionary<string, (string Kind, string Value)>(values, StringComparer.Ordinal);
             SaveCount++;
+            Written?.Invoke(ToBytes());
             return true;
         }
 
-        var text = Serialize();
+        var bytes = ToBytes();
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             using (var stream = openForWrite(TempPath))
             {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(text);
                 stream.Write(bytes);
                 stream.Flush();
                 if (stream is FileStream fs)
@@ -137,6 +143,7 @@ public sealed class SettingsStore
 
             keepBackup = false;
             SaveCount++;
+            Written?.Invoke(bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -44,8 +44,12 @@ public static class GameBoot
         return engine;
     }
 
-    /// <summary>Opens the loading scene, which leads on to the board.</summary>
-    public static void Start(Engine engine) => engine.Scenes.Load(LoadingScene);
+    /// <summary>Opens the loading scene, which leads on to the board; a recorder or a replay hears the start first.</summary>
+    public static void Start(Engine engine)
+    {
+        engine.Services.Tap?.Booting(engine);
+        engine.Scenes.Load(LoadingScene);
+    }
 
     /// <summary>
     /// The text table of one language: every file under content/localization/CODE/, merged. A key given by two

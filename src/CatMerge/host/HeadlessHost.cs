@@ -3,6 +3,7 @@ using CatMerge.Content.Scenarios;
 using CatMerge.Platform.Analytics;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Input;
+using CatMerge.Platform.Recording;
 using CatMerge.Platform.Seams;
 using CatMerge.Platform.Storage;
 using CatMerge.Platform.UI;
@@ -55,18 +56,21 @@ public sealed class HeadlessHost : IDisposable
             IsNetworkReachable = options.NetworkReachable,
         };
         Settings = before?.Settings.Reopen(Log) ?? new SettingsStore(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, "settings.json"), Log);
+        Recorder = options.RecordTo is null ? null : new SessionRecorder(new RecordingFolder(options.RecordTo), Log, StateProbe.Game);
+        Recorder?.Watch(Settings);
         Engine = GameBoot.CreateEngine(new EngineServices
         {
-            Clock = Clock,
+            Clock = Recorder?.Tee(Clock) ?? Clock,
             Settings = Settings,
             Log = Log,
             Haptics = Haptics,
             Audio = Audio,
-            Http = http,
-            Device = Device,
+            Http = Recorder?.Tee(http) ?? http,
+            Device = Recorder?.Tee(Device) ?? Device,
             Seed = options.Seed,
             DataDirectory = options.DataDirectory,
             Config = config,
+            Tap = Recorder,
         });
         if (options.Boot)
         {
@@ -87,6 +91,9 @@ public sealed class HeadlessHost : IDisposable
     public RecordingAudioDevice Audio { get; }
 
     public LocalDevice Device { get; }
+
+    /// <summary>The session's recorder, when the options asked for one.</summary>
+    public SessionRecorder? Recorder { get; }
 
     /// <summary>Every analytics event the game logged this run (the service lives from the loading scene on).</summary>
     public AnalyticsRecorder Analytics => Find<AnalyticsService>().Recorder;
@@ -150,6 +157,7 @@ public sealed class HeadlessHost : IDisposable
                 Config = o.Config,
                 FrameLength = o.FrameLength,
                 NetworkReachable = o.NetworkReachable,
+                RecordTo = o.RecordTo,
                 Boot = next?.Boot ?? true,
             },
             this);
@@ -160,6 +168,18 @@ public sealed class HeadlessHost : IDisposable
     /// a <see cref="Relaunch"/>.
     /// </summary>
     public void Kill() => Dispose();
+
+    /// <summary>
+    /// Plays a recorded session again without a window, with the recording's answers in place of the network and
+    /// the clocks, to its end or its first difference. A file that cannot be replayed throws a
+    /// <see cref="RecordingException"/> whose message says why in one line.
+    /// </summary>
+    public static ReplayResult Replay(string file)
+    {
+        var log = new GameLog();
+        using var run = ReplayRun.Open(file, log);
+        return run.Finish();
+    }
 
     /// <summary>Opens the loading scene (when started with Boot = false).</summary>
     public void Boot() => GameBoot.Start(Engine);
@@ -362,6 +382,7 @@ public sealed class HeadlessHost : IDisposable
 
         disposed = true;
         Engine.Dispose();
+        Recorder?.Dispose();
         http.Dispose();
     }
 }

@@ -21,6 +21,9 @@ public sealed class HeadlessOptions
     /// <summary>Whether the device starts with the network reachable.</summary>
     public bool NetworkReachable { get; init; } = true;
 
+    /// <summary>A folder to record the session in (see SessionRecorder); null records nothing.</summary>
+    public string? RecordTo { get; init; }
+
     /// <summary>Whether to open the loading scene at once (false: the test opens it with Boot()).</summary>
     public bool Boot { get; init; } = true;
 }

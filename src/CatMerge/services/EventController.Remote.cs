@@ -9,8 +9,8 @@ using CatMerge.State;
 namespace CatMerge.Services;
 
 /// <summary>
-/// The start of the outside services, the remote settings and the pushed messages. The dependency check and the
-/// settings fetch end on a worker thread: their continuations write only single values that the main thread
+/// The start of the outside services, the remote settings and the pushed messages. The settings fetch may end on
+/// a worker thread (the HTTP client's), so its continuation writes only single values that the main thread
 /// polls (the loading switch, the cash-features switch, the ticker's name list, published whole); what touches
 /// screen objects is done by a routine on the main thread on the next frame.
 /// </summary>
@@ -247,8 +247,7 @@ public sealed partial class EventController
 
         var config = Engine.Services.Config;
         serverUrl = config.TryGetValue(GameConfig.ServerUrl, out var url) ? url : "";
-        var timeout = TimeSpan.FromSeconds(ReadSeconds(config, GameConfig.HttpTimeoutSeconds, 8f));
-        remoteConfig = new RemoteConfigClient(serverUrl, timeout);
+        remoteConfig = new RemoteConfigClient(Engine.Http, serverUrl);
         pushMessages = new PushMessageClient(Engine.Http, Engine.Time, serverUrl, Engine.Device.UniqueIdentifier, ReadSeconds(config, GameConfig.PushPollSeconds, 30f), Engine.Log)
         {
             CanDeliver = () => !DataParam.takeRewardNotice,
