@@ -7,8 +7,8 @@ using CatMerge.Screen;
 namespace CatMerge.Bench;
 
 /// <summary>
-/// One frame of the lucky wheel turning over the mid-game board: speeding up, slowing down, crawling with the
-/// pointer test, landing and paying, then turning again at once (the bench restarts it without a tap, so only the
+/// One frame of the lucky wheel turning over the mid-game board: easing out from its top speed, landing with the
+/// pointer test and paying, then turning again at once (the bench restarts it without a tap, so only the
 /// wheel's own work is measured). <see cref="SpinPanelIdleBench"/> is the same screen with the wheel at rest; the
 /// difference between the two is the wheel's.
 /// </summary>
@@ -49,9 +49,7 @@ public class SpinWheelBench : IFrameBench
         if (Turning && !w.spining)
         {
             w.confirmRewardPanel.SetActive(false);
-            w.speed = 0f;
-            w.slowDown = false;
-            w.spining = true;
+            w.TurnAgain();
         }
     }
 

@@ -6,16 +6,24 @@ using CatMerge.State;
 namespace CatMerge.Rewards;
 
 /// <summary>
-/// The wheel's motion, once per fixed step: it speeds up to <see cref="maxSpeed"/>, slows down through three bands
-/// and then crawls until the drawn sector lies under the pointer, where the prize is paid.
+/// The wheel's motion, once per fixed step: a spin is planned when it starts, to come to rest with the drawn
+/// sector under the pointer after a few seconds, easing out from its top speed (<see cref="maxSpeed"/>); reduced
+/// motion turns it less than a full turn in one second. The prize is paid when the wheel is at rest.
 /// </summary>
 public sealed partial class FreeSpinPanel
 {
     /// <summary>The middle share of a sector on which the wheel comes to rest: its shape for the pointer test.</summary>
     public const float LandingShare = 0.6f;
 
-    // The crawl never stops short of the drawn sector, even with a peak speed the slow-down bands skip past.
-    private const float MinCrawl = 0.1f;
+    /// <summary>How long a spin turns, from the tap to rest, in seconds; and under reduced motion.</summary>
+    public const float ShortestSpin = 4.5f;
+
+    public const float LongestSpin = 5.5f;
+
+    public const float ReducedMotionSpin = 1f;
+
+    /// <summary>Where in the drawn sector's landing share the wheel stops, at most, off its middle.</summary>
+    private const float LandingSpread = 0.8f;
 
     /// <summary>The buttons a turning wheel ignores: the two spin buttons and the close button.</summary>
     public List<Platform.UI.Button> liveButtons = [];
@@ -28,12 +36,28 @@ public sealed partial class FreeSpinPanel
     public int lm;
 
     public bool spining;
-    public bool slowDown;
+
+    /// <summary>The turn of the last step, in degrees.</summary>
     public float speed;
-    public float maxSpeed = 7f;
+
+    /// <summary>The top turn of a spin in degrees a step, at its start.</summary>
+    public float maxSpeed = 20f;
+
+    /// <summary>
+    /// The running spin: its length and time so far in seconds, the wheel's angle at the start, the whole turns it
+    /// makes and where it stops, in degrees from the start, before the drawn sector's own place is added.
+    /// </summary>
+    private float spinSeconds;
+    private float spinElapsed;
+    private float spinFrom;
+    private float spinTurns;
+    private float spinStop;
 
     /// <summary>Degrees of the wheel each sector takes.</summary>
     public float SectorAngle => 360f / bouderSpins.Count;
+
+    /// <summary>How long the running spin lasts, tap to rest, in seconds.</summary>
+    public float SpinSeconds => spinSeconds;
 
     protected override void FixedUpdate()
     {
@@ -42,40 +66,56 @@ public sealed partial class FreeSpinPanel
             return;
         }
 
-        const float dt = GameTime.FixedDeltaTime;
-        if (!slowDown)
-        {
-            speed += dt;
-            if (speed >= maxSpeed)
-            {
-                slowDown = true;
-            }
-        }
-        else if (speed > 1f)
-        {
-            speed -= 1.5f * dt;
-        }
-        else if (speed > 0.5f)
-        {
-            speed -= dt;
-        }
-        else if (speed > 0.2f)
-        {
-            speed -= dt / 1.6f;
-        }
-        else
-        {
-            speed = MathF.Max(speed, MinCrawl);
-            if (PointerOnDrawnSector())
-            {
-                RewardAfterSpin();
-                return;
-            }
-        }
-
+        spinElapsed = MathF.Min(spinElapsed + GameTime.FixedDeltaTime, spinSeconds);
         var t = spinObj.Transform;
-        t.LocalRotation = (t.LocalRotation + speed) % 360f;
+        var before = t.LocalRotation;
+        t.LocalRotation = Wrap(spinFrom + (SpinTurn() * EaseOut(spinElapsed / spinSeconds)));
+        speed = Wrap(t.LocalRotation - before);
+        if (spinElapsed >= spinSeconds)
+        {
+            speed = 0f;
+            if (!PointerOnDrawnSector())
+            {
+                Engine.Log.Warning($"the wheel came to rest off its drawn sector {bouderReward!.index}; paying it all the same");
+            }
+
+            RewardAfterSpin();
+        }
     }
+
+    /// <summary>Fast at first, slowing smoothly to rest: the cubic ease-out, whose top speed is three times the mean.</summary>
+    private static float EaseOut(float u)
+    {
+        var left = 1f - u;
+        return 1f - (left * left * left);
+    }
+
+    /// <summary>
+    /// Plans the spin: as many whole turns as the top speed allows over the spin's length (at least one; none
+    /// under reduced motion), then on to the drawn sector, a little off its middle, under the pointer.
+    /// </summary>
+    private void PlanSpin()
+    {
+        var random = Engine.Random;
+        var reduced = AccessOptions.reducedMotion;
+        spinSeconds = reduced ? ReducedMotionSpin : random.Range(ShortestSpin, LongestSpin);
+        spinElapsed = 0f;
+        var wheel = spinObj.Transform;
+        spinFrom = wheel.LocalRotation;
+        var v = arrow.Transform.Position - wheel.Position;
+        var pointer = MathF.Atan2(v.X, v.Y) * 180f / MathF.PI;
+        var off = random.Range(-1f, 1f) * SectorAngle * LandingShare * LandingSpread / 2f;
+        spinStop = off - pointer - wheel.Rotation;
+        spinTurns = 0f;
+        if (!reduced)
+        {
+            var most = maxSpeed / GameTime.FixedDeltaTime * spinSeconds / 3f;
+            spinTurns = MathF.Max(1f, MathF.Floor((most - SpinTurn()) / 360f));
+        }
+    }
+
+    /// <summary>The whole turn of the running spin, from its start to rest on the drawn sector.</summary>
+    private float SpinTurn() => (spinTurns * 360f) + Wrap((bouderReward!.index * SectorAngle) + spinStop);
 
     /// <summary>The sector whose middle lies under the pointer by the wheel's angle, or -1 between two middles.</summary>
     public int SectorUnderPointer()
@@ -116,9 +156,15 @@ public sealed partial class FreeSpinPanel
     private void StartWheel()
     {
         DataController.instance?.CommitNow();
+        TurnAgain();
+    }
+
+    /// <summary>Turns the wheel onto the drawn sector again, with no draw and no save (the wheel bench's restart).</summary>
+    internal void TurnAgain()
+    {
         speed = 0f;
+        PlanSpin();
         spining = true;
-        slowDown = false;
         HideGlow();
         SetButtonsLive(false);
     }

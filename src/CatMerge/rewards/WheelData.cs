@@ -24,7 +24,7 @@ public sealed class WheelData
     public const int IPadSector = 6;
     public const int CashSector = 7;
 
-    public float maxSpeed = 7f;
+    public float maxSpeed = 20f;
     public List<WheelSector> sectors = [];
 
     private static readonly Lazy<WheelData> Shipped = new(() => Parse(ContentFiles.ReadText(typeof(WheelData).Assembly, ContentPath), ContentPath));

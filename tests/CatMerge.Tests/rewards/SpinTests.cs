@@ -237,6 +237,49 @@ public sealed class SpinTests : ScreenTest
         Assert.Contains(Game.Logs, l => l.Message.Contains("saved spin prize of sector 12", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false, 4.0, 6.0)]
+    [InlineData(true, 0.9, 1.2)]
+    public void ASpinRestsOnItsSectorInFourToSixSecondsEasingOutAndInOneWithReducedMotion(bool reducedMotion, double shortest, double longest)
+    {
+        StartScreen(Veteran(gold: 0));
+        AccessOptions.reducedMotion = reducedMotion;
+        OpenWheel();
+        var start = Game.Engine.Time.Time;
+        Tap(Wheel.btnSpinFree);
+        var drawn = Wheel.bouderReward!.index;
+        var turned = 0d;
+        var last = float.MaxValue;
+        var sped = false;
+        var frames = 0;
+        while (Wheel.spining && frames++ < SpinFrames)
+        {
+            Game.Step();
+            if (!Wheel.spining)
+            {
+                break;
+            }
+
+            // Once under way the wheel only slows down: no crawl at the end, no second rush.
+            sped |= Wheel.speed > last + 0.01f;
+            last = Wheel.speed;
+            turned += Wheel.speed;
+        }
+
+        var seconds = Game.Engine.Time.Time - start;
+        Assert.InRange(seconds, shortest, longest);
+        Assert.False(sped, "the wheel sped up again while it turned");
+        Assert.Equal(drawn, Wheel.SectorUnderPointer());
+        if (reducedMotion)
+        {
+            Assert.InRange(turned, 0d, 360d);
+        }
+        else
+        {
+            Assert.True(turned > 360d, $"the wheel turned only {turned} degrees");
+        }
+    }
+
     [Fact]
     public void TheWheelComesToRestOnTheDrawnSectorEvenWithoutShapes()
     {
