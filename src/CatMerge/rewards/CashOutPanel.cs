@@ -10,11 +10,13 @@ using CatMerge.State;
 namespace CatMerge.Rewards;
 
 /// <summary>
-/// The cash-out panel, a wallet: the player's cash in points and in dollars, the device id, the account status,
-/// someone's withdrawal announced, and the table of fixed amounts. A withdrawal needs the cash, an e-mail address,
-/// a fresh trusted time and an unmarked player; it takes the amount off the cash, shows the confirmation and goes
-/// to the game server with the next upload (resent until acknowledged). One request runs at a time, and the cash
-/// is checked again when the confirmation comes.
+/// The cash-out panel, a wallet: the player's cash and its worth in dollars, the device id, the account status,
+/// the e-mail address (a tap changes it), someone's withdrawal announced, and the table of fixed amounts. A
+/// withdrawal needs the cash, an e-mail address, the player's yes to a question naming the amount, the address
+/// and the cash it uses, a fresh trusted time and an unmarked player; it takes the amount off the cash, shows the
+/// confirmation and goes to the game server with the next upload (resent until acknowledged). One request runs at
+/// a time, and the cash is checked again when the confirmation comes. The information panel lists every request
+/// with its date, amount and whether it has reached the server.
 /// </summary>
 public sealed class CashOutPanel : Component
 {
@@ -39,6 +41,19 @@ public sealed class CashOutPanel : Component
     public SceneObject Icon = null!;
     public SceneObject selectWithDraw = null!;
     public SceneObject infoPanel = null!;
+
+    /// <summary>The question before a request goes: "Send 10 $ to …? This uses 100,000 cash."</summary>
+    public SceneObject askPanel = null!;
+    public LocalizedText askText = null!;
+
+    /// <summary>The information panel's list of requests, newest first: one date, amount and state per row.</summary>
+    public UIText[] historyDates = [];
+    public UIText[] historyAmounts = [];
+    public LocalizedText[] historyStates = [];
+    public SceneObject historyNone = null!;
+
+    /// <summary>Whether the e-mail entry was opened by a withdrawal (which goes on once the address is in) or by the e-mail row.</summary>
+    private bool emailForWithdrawal;
 
     /// <summary>The trusted-time read of the request under way; while it runs, further taps start nothing.</summary>
     private Routine? check;
@@ -177,13 +192,11 @@ public sealed class CashOutPanel : Component
             {
                 if (string.IsNullOrEmpty(Owner.email))
                 {
-                    emailField.Text = "";
-                    emailPanel.SetActive(true);
-                    emailField.Focus();
+                    OpenEmail(forWithdrawal: true);
                 }
                 else
                 {
-                    StartCheck();
+                    Ask();
                 }
             }
             else
@@ -195,7 +208,22 @@ public sealed class CashOutPanel : Component
         ScreenSound.Click();
     }
 
-    /// <summary>The e-mail panel's confirm button: a valid address is kept as typed and the request starts.</summary>
+    /// <summary>The e-mail row: opens the entry with the address kept so far, to change it.</summary>
+    public void BtnEmail()
+    {
+        if (Cheater)
+        {
+            MenuController.instance?.DisplayWarning("youarecheater");
+        }
+        else if (!Checking)
+        {
+            OpenEmail(forWithdrawal: false);
+        }
+
+        ScreenSound.Click();
+    }
+
+    /// <summary>The e-mail panel's confirm button: a valid address is kept as typed, and a withdrawal that asked for it goes on to its question.</summary>
     public void BtnConfirm()
     {
         if (Cheater)
@@ -215,8 +243,38 @@ public sealed class CashOutPanel : Component
 
         Owner.email = typed;
         ShowEmail(typed);
-        StartCheck();
         emailPanel.SetActive(false);
+        if (emailForWithdrawal)
+        {
+            Ask();
+        }
+    }
+
+    /// <summary>The question's yes: the request starts (the trusted time is read, then the cash is taken).</summary>
+    public void BtnSend()
+    {
+        askPanel.SetActive(false);
+        if (Cheater)
+        {
+            MenuController.instance?.DisplayWarning("youarecheater");
+        }
+        else if (Owner.cash >= numberCanWithdraw[currentWithDraw])
+        {
+            StartCheck();
+        }
+        else
+        {
+            MenuController.instance?.DisplayWarning("notenoughcashtowithdraw");
+        }
+
+        ScreenSound.Click();
+    }
+
+    /// <summary>The question's no: nothing is sent and nothing taken.</summary>
+    public void CloseAskPanel()
+    {
+        askPanel.SetActive(false);
+        ScreenSound.Click();
     }
 
     /// <summary>
@@ -263,8 +321,40 @@ public sealed class CashOutPanel : Component
 
     public void BtnInfo(bool open)
     {
+        if (open)
+        {
+            DisplayHistory();
+        }
+
         infoPanel.SetActive(open);
         ScreenSound.Click();
+    }
+
+    /// <summary>The requests made, newest first, as many as the list has rows: the date, the amount in dollars, waiting or sent.</summary>
+    public void DisplayHistory()
+    {
+        var history = Owner.historyWithdraw ?? [];
+        var shown = 0;
+        for (var i = history.Count - 1; i >= 0 && shown < historyDates.Length; i--)
+        {
+            if (history[i] is not { } request)
+            {
+                continue;
+            }
+
+            historyDates[shown].Text = DateOf(request.timeWithdraw);
+            historyAmounts[shown].Text = Dollars(request.cashWithdraw);
+            historyStates[shown].SetKey(request.sent ? "cashout_state_sent" : "cashout_state_waiting");
+            historyDates[shown].Transform.Parent!.Object.SetActive(true);
+            shown++;
+        }
+
+        for (var i = shown; i < historyDates.Length; i++)
+        {
+            historyDates[i].Transform.Parent!.Object.SetActive(false);
+        }
+
+        historyNone.SetActive(shown == 0);
     }
 
     protected override void OnEnable()
@@ -285,8 +375,36 @@ public sealed class CashOutPanel : Component
         }
     }
 
-    /// <summary>An amount in dollars in the short form, then "$".</summary>
-    private static string Dollars(double points) => Utilities.ConvertCash(points / DataParam.CashPerDollar) + "$";
+    /// <summary>An amount of cash in dollars in the short form, then "$".</summary>
+    private static string Dollars(double cash) => Utilities.ConvertCash(cash / DataParam.CashPerDollar) + "$";
+
+    /// <summary>The date of a request's time stamp (date and time joined by a blank), as written.</summary>
+    private static string DateOf(string stamp)
+    {
+        var text = (stamp ?? "").Trim();
+        var blank = text.IndexOf(' ', StringComparison.Ordinal);
+        return blank < 0 ? text : text[..blank];
+    }
+
+    private void OpenEmail(bool forWithdrawal)
+    {
+        emailForWithdrawal = forWithdrawal;
+        emailField.Text = Owner.email ?? "";
+        emailPanel.SetActive(true);
+        emailField.Focus();
+    }
+
+    /// <summary>Names what is about to go, to whom, and what it costs, before anything is sent.</summary>
+    private void Ask()
+    {
+        var amount = numberCanWithdraw[currentWithDraw];
+        askText.SetKey(
+            "cashout_ask",
+            Utilities.ConvertCash(amount / DataParam.CashPerDollar),
+            Owner.email,
+            amount.ToString("N0", CultureInfo.InvariantCulture));
+        askPanel.SetActive(true);
+    }
 
     /// <summary>The confirmation of a withdrawal already saved: its amount, "sending", and the panel back in its first phase.</summary>
     private void ShowConfirmation(double amount)
@@ -321,11 +439,11 @@ public sealed class CashOutPanel : Component
         }
     }
 
-    /// <summary>The address as typed, never read as markup: a colour tag in it shows as written.</summary>
+    /// <summary>The address as typed, never read as markup (a colour tag in it shows as written); without one, how to add it.</summary>
     private void ShowEmail(string email)
     {
         emailText.RichText = false;
-        emailText.Text = email;
+        emailText.Text = string.IsNullOrEmpty(email) ? Engine.Localization.Get("cashout_email_add") : email;
     }
 
     /// <summary>Someone's withdrawal: a remote name when the settings give some, else one of the built-in masked ids.</summary>

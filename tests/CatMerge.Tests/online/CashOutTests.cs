@@ -58,6 +58,13 @@ public sealed partial class CashOutTests : GameTest
         Assert.True(game.IsShown("EmailPanel"));
         TypeEmail(game, "Ann Cat <ann+cats@example.com>");
         Tap(game, "BtnConfirm");
+
+        // Before anything goes, the question names the amount, the address and the cash it uses.
+        Assert.True(game.IsShown("AskPanel"));
+        Assert.Equal("Send 10 $ to Ann Cat <ann+cats@example.com>? This uses 100,000 cash.", TextOf(Panel.askText.Object.GetComponent<UIText>()!));
+        game.StepSeconds(0.3);
+        Assert.Equal(reads, time.RequestCount);
+        Tap(game, "BtnSend");
         Assert.True(game.StepUntilReal(() => game.IsShown("ConfirmPanel"), OnlineGame.Patience));
         Assert.Equal(0d, Player.cash);
         Assert.Equal("Ann Cat <ann+cats@example.com>", Player.email);
@@ -76,6 +83,13 @@ public sealed partial class CashOutTests : GameTest
         Assert.True(Panel.Icon.ActiveSelf);
         Assert.Equal(0, Panel.currentWithDraw);
         Tap(game, "BtnCloseCashConfirm");
+
+        // The information panel lists the request: its date, amount and that it was sent.
+        Tap(game, "BtnInfo");
+        Assert.Equal(("3/7/2026", "10$", "Sent"), (TextOf(Panel.historyDates[0]), TextOf(Panel.historyAmounts[0]), TextOf(Panel.historyStates[0].Object.GetComponent<UIText>()!)));
+        Assert.False(Panel.historyDates[1].Transform.Parent!.Object.ActiveInHierarchy);
+        Assert.False(Panel.historyNone.ActiveSelf);
+        Tap(game, "BtnCloseInfo");
         var events = EventController.instance!.Analytics!.Recorder.Named("profile_popup").Select(e => (string?)e["click_button"]).ToList();
         Assert.Equal(["click_withdrawal_show_cashout", "click_withdrawal_final"], events);
 
@@ -99,6 +113,8 @@ public sealed partial class CashOutTests : GameTest
         Assert.Equal(1, Panel.currentWithDraw);
         Tap(game, "BtnWithDraw");
         Assert.False(game.IsShown("EmailPanel"));
+        Assert.Equal("Send 20 $ to ann@example.com? This uses 200,000 cash.", TextOf(Panel.askText.Object.GetComponent<UIText>()!));
+        Tap(game, "BtnSend");
         Assert.True(game.StepUntilReal(() => game.IsShown("ConfirmPanel"), OnlineGame.Patience));
         Assert.Equal(50000d, Player.cash);
         Tap(game, "BtnCloseCashConfirm");
@@ -112,6 +128,47 @@ public sealed partial class CashOutTests : GameTest
         Assert.Single(Player.historyWithdraw);
         var selected = EventController.instance!.Analytics!.Recorder.Named("profile_popup").Count(e => Equals(e["click_button"], "click_select_number_usd 200000"));
         Assert.Equal(1, selected);
+    }
+
+    [Fact]
+    public void The_address_row_changes_the_address_by_the_same_check_and_not_now_sends_nothing()
+    {
+        using var server = StartServer();
+        using var time = new LocalSite(200, Header(Utc(Morning)));
+        var game = StartGame(Options(server.Url, time, Morning));
+        Boot(game, cash: FirstAmount);
+        Tap(game, "BtnCashOut");
+        Assert.Equal("Tap to add your e-mail", TextOf(Panel.emailText));
+        Player.email = "ann@example.com";
+        Panel.Display();
+
+        Tap(game, "BtnEmail");
+        Assert.True(game.IsShown("EmailPanel"));
+        Assert.Equal("ann@example.com", Panel.emailField.Text);
+        Panel.emailField.Text = "";
+        TypeEmail(game, "ann@");
+        Tap(game, "BtnConfirm");
+        Assert.Equal("checkmail", Warning);
+        Assert.Equal("ann@example.com", Player.email);
+        Panel.emailField.Text = "";
+        TypeEmail(game, "bob@example.com");
+        Tap(game, "BtnConfirm");
+        Assert.False(game.IsShown("EmailPanel"));
+        Assert.False(game.IsShown("AskPanel"), "changing the address starts no withdrawal");
+        Assert.Equal(("bob@example.com", "bob@example.com"), (Player.email, TextOf(Panel.emailText)));
+
+        var reads = time.RequestCount;
+        Tap(game, "BtnWithDraw");
+        Tap(game, "BtnWithDraw");
+        Assert.True(game.IsShown("AskPanel"));
+        Tap(game, "BtnCancelAsk");
+        game.StepSeconds(0.5);
+        Assert.False(game.IsShown("AskPanel"));
+        Assert.Equal(reads, time.RequestCount);
+        Assert.Equal(FirstAmount, Player.cash);
+        Assert.Empty(Player.historyWithdraw);
+        Tap(game, "BtnInfo");
+        Assert.True(Panel.historyNone.ActiveInHierarchy);
     }
 
     [Theory]
@@ -158,6 +215,9 @@ public sealed partial class CashOutTests : GameTest
         Panel.emailField.Text = "";
         TypeEmail(game, Tagged);
         Tap(game, "BtnConfirm");
+        Assert.Contains(Tagged, TextOf(Panel.askText.Object.GetComponent<UIText>()!), StringComparison.Ordinal);
+        Assert.False(Panel.askText.Object.GetComponent<UIText>()!.RichText);
+        Tap(game, "BtnSend");
         Assert.True(game.StepUntilReal(() => Player.historyWithdraw.Count == 1 && Player.historyWithdraw[0].sent, OnlineGame.Patience));
         Assert.Equal(reads + 1, time.RequestCount);
         Assert.Equal(Tagged, TextOf(Panel.emailText));
@@ -207,6 +267,7 @@ public sealed partial class CashOutTests : GameTest
 
         time.Status = 503;
         Tap(game, "BtnWithDraw");
+        Tap(game, "BtnSend");
         Assert.True(game.StepUntilReal(() => fallback.RequestCount == 1, OnlineGame.Patience));
         game.StepUntilReal(() => false, TimeSpan.FromSeconds(0.8));
         Assert.False(game.IsShown("ConfirmPanel"));
@@ -215,6 +276,7 @@ public sealed partial class CashOutTests : GameTest
 
         time.Status = 200;
         Tap(game, "BtnWithDraw");
+        Tap(game, "BtnSend");
         Assert.True(game.StepUntilReal(() => game.IsShown("ConfirmPanel"), OnlineGame.Patience));
         Assert.Equal(0d, Player.cash);
     }
@@ -233,8 +295,10 @@ public sealed partial class CashOutTests : GameTest
         time.Delay = TimeSpan.FromSeconds(0.4);
         var reads = time.RequestCount;
         Tap(game, "BtnWithDraw");
+        Tap(game, "BtnSend");
         Tap(game, "BtnWithDraw");
         Tap(game, "BtnWithDraw");
+        Assert.False(game.IsShown("AskPanel"));
         Assert.True(game.StepUntilReal(() => game.IsShown("ConfirmPanel"), OnlineGame.Patience));
         game.StepUntilReal(() => false, TimeSpan.FromSeconds(0.6));
         Assert.Equal(reads + 1, time.RequestCount);
@@ -245,6 +309,7 @@ public sealed partial class CashOutTests : GameTest
         // The cash drops while the time is read: the request is refused rather than confirmed in full.
         Tap(game, "BtnWithDraw");
         Tap(game, "BtnWithDraw");
+        Tap(game, "BtnSend");
         DataController.instance!.AddCash(-1);
         Assert.True(game.StepUntilReal(() => time.RequestCount == reads + 2, OnlineGame.Patience));
         game.StepUntilReal(() => false, TimeSpan.FromSeconds(0.8));
@@ -269,6 +334,7 @@ public sealed partial class CashOutTests : GameTest
         game.Step();
         Tap(game, "BtnWithDraw");
         Tap(game, "BtnWithDraw");
+        Tap(game, "BtnSend");
         Assert.True(game.StepUntilReal(() => ConfirmLine().StartsWith("You seem to be offline", StringComparison.Ordinal), OnlineGame.Patience));
         Assert.False(Player.historyWithdraw[0].sent);
 

@@ -184,6 +184,7 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
                 finger.Tap("BtnCashOut");
                 finger.Tap("BtnWithDraw");
                 finger.Tap("BtnWithDraw");
+                finger.Tap("BtnSend");
                 Assert.True(finger.Until(() => panel.ConfirmPanel.ActiveSelf, 400), "no confirmation");
                 Assert.True(finger.Until(() => panel.confirmSendText.Key == "cashout_sent", 400), "the withdrawal never reached the server");
                 finger.Tap("BtnCloseCashConfirm");

@@ -10,10 +10,11 @@ using C = CatMerge.Content.Scenes.MainScreenColors;
 namespace CatMerge.Content.Scenes;
 
 /// <summary>
-/// The cash-out panel as a wallet: a green wallet card with the cash in points and dollars and the device id,
-/// the status, e-mail and announcement lines, then the amounts as chips (a picture stands there until the first
-/// tap on withdraw) with the highlight frame, and the withdraw button; the e-mail entry, the confirmation and
-/// the information panel open over it. The amounts and the masked ids come from content/data/withdrawals.json.
+/// The cash-out panel as a wallet: a green wallet card with the cash and its worth in dollars and the device id,
+/// the status line, the e-mail row (a button that changes the address) and the announcement, then the amounts as
+/// chips (a picture stands there until the first tap on withdraw) with the highlight frame, and the withdraw
+/// button; the e-mail entry, the question before sending, the confirmation and the information panel with the
+/// list of requests open over it. The amounts and the masked ids come from content/data/withdrawals.json.
 /// </summary>
 internal static class MainScreenCashOutPanel
 {
@@ -46,6 +47,7 @@ internal static class MainScreenCashOutPanel
         Main(TextButton(engine, card, "BtnWithDraw", x: 0, y: -420, w: 380, h: 104, C.Orange, "cashout_withdraw", panel.BtnWithDraw));
 
         EmailPanel(engine, root.Transform, panel);
+        AskPanel(engine, root.Transform, panel);
         ConfirmPanel(engine, root.Transform, panel);
         InfoPanel(engine, root.Transform, panel);
         return panel;
@@ -61,10 +63,10 @@ internal static class MainScreenCashOutPanel
         caption.Align = TextAlign.Left;
         panel.realMoneyText = Number(engine, w, "RealMoneyText", x: -90, y: -5, w: 380, h: 100, fontPx: 84, C.Gold, TextAlign.Left);
 
-        var purse = UiFactory.Image(engine, w, "Points", x: 185, y: -10, w: 190, h: 190, Color.White.WithAlpha(0.16f), radius: 30);
+        var purse = UiFactory.Image(engine, w, "Purse", x: 185, y: -10, w: 190, h: 190, Color.White.WithAlpha(0.16f), radius: 30);
         Picture(engine, purse.Transform, "Cash", 0, 45, 100, Icon("cash"));
         panel.cashText = Number(engine, purse.Transform, "CashText", x: 0, y: -22, w: 170, h: 50, fontPx: 40, Color.White);
-        Label(engine, purse.Transform, "Caption", x: 0, y: -64, w: 170, h: 34, "cashout_points", fontPx: 24, Color.White.WithAlpha(0.9f));
+        Label(engine, purse.Transform, "Caption", x: 0, y: -64, w: 170, h: 34, "cashout_cash", fontPx: 24, Color.White.WithAlpha(0.9f));
     }
 
     private static void Lines(Engine engine, Transform card, CashOutPanel panel)
@@ -72,11 +74,14 @@ internal static class MainScreenCashOutPanel
         panel.idText = UiFactory.Text(engine, card, "IdText", x: 0, y: 220, w: 600, h: 36, "", fontPx: 24, C.SoftInk);
         panel.statusText = LocalizedLine(engine, card, "StatusText", x: 0, y: 178, w: 600, h: 44, "cashout_status", fontPx: 30, C.Ink);
         panel.statusText.Object.GetComponent<UIText>()!.Bold = true;
-        var email = UiFactory.Image(engine, card, "Email", x: 0, y: 128, w: 600, h: 48, C.Row, radius: 24);
+        // Looks like a field, and is one: a tap opens the entry to change the address.
+        var email = UiFactory.Button(engine, card, "BtnEmail", x: 0, y: 128, w: 600, h: 48, C.Row, radius: 24);
+        email.AddListener(panel.BtnEmail);
         var label = Label(engine, email.Transform, "Caption", x: -200, y: 0, w: 170, h: 40, "cashout_email", fontPx: 24, C.SoftInk, true);
         label.Align = TextAlign.Left;
-        panel.emailText = UiFactory.Text(engine, email.Transform, "EmailText", x: 80, y: 0, w: 400, h: 40, "", fontPx: 26, C.Ink, TextAlign.Left);
+        panel.emailText = UiFactory.Text(engine, email.Transform, "EmailText", x: 30, y: 0, w: 340, h: 40, "", fontPx: 26, C.Ink, TextAlign.Left);
         panel.emailText.RichText = false;
+        Label(engine, email.Transform, "Change", x: 240, y: 0, w: 100, h: 40, "cashout_email_change", fontPx: 24, C.Blue, true);
 
         var banner = UiFactory.Image(engine, card, "Announcement", x: 0, y: 62, w: 600, h: 74, C.Pill, radius: 30);
         Picture(engine, banner.Transform, "Star", -272, 0, 44, Icon("star"));
@@ -145,11 +150,41 @@ internal static class MainScreenCashOutPanel
         panel.ConfirmPanel = holder;
     }
 
+    private static void AskPanel(Engine engine, Transform root, CashOutPanel panel)
+    {
+        var card = Overlay(engine, root, "AskPanel", 580, 520, "cashout_ask_title", out var holder);
+        CloseButton(engine, card, 580, 520, panel.CloseAskPanel);
+        Picture(engine, card, "Cash", 0, 120, 110, Icon("cash"));
+        panel.askText = LocalizedLine(engine, card, "AskText", x: 0, y: -20, w: 500, h: 150, "cashout_ask", fontPx: 30, C.Ink);
+
+        // The address is the player's own text: shown as typed, never as markup.
+        panel.askText.Object.GetComponent<UIText>()!.RichText = false;
+        TextButton(engine, card, "BtnCancelAsk", x: -130, y: -170, w: 220, h: 88, C.Orange, "cashout_cancel", panel.CloseAskPanel);
+        Main(TextButton(engine, card, "BtnSend", x: 130, y: -170, w: 220, h: 88, C.Green, "cashout_send", panel.BtnSend));
+        panel.askPanel = holder;
+    }
+
     private static void InfoPanel(Engine engine, Transform root, CashOutPanel panel)
     {
-        var card = Overlay(engine, root, "InfoPanel", 600, 620, "cashout_info_title", out var holder);
-        Label(engine, card, "Description", x: 0, y: 20, w: 520, h: 380, "cashout_info_des", fontPx: 28, C.Ink);
-        Main(TextButton(engine, card, "BtnCloseInfo", x: 0, y: -240, w: 240, h: 88, C.Green, "screen_ok", () => panel.BtnInfo(false)), closes: true);
+        const float Rows = 5;
+        var card = Overlay(engine, root, "InfoPanel", 620, 980, "cashout_info_title", out var holder);
+        Label(engine, card, "Description", x: 0, y: 270, w: 540, h: 300, "cashout_info_des", fontPx: 26, C.Ink);
+        Label(engine, card, "HistoryTitle", x: 0, y: 90, w: 540, h: 40, "cashout_history", fontPx: 28, C.Ink, true);
+        panel.historyDates = new UIText[(int)Rows];
+        panel.historyAmounts = new UIText[(int)Rows];
+        panel.historyStates = new LocalizedText[(int)Rows];
+        for (var i = 0; i < Rows; i++)
+        {
+            var row = UiFactory.Image(engine, card, "Request" + (i + 1), x: 0, y: 30 - (i * 62), w: 560, h: 54, C.Row, radius: 20);
+            var t = row.Transform;
+            panel.historyDates[i] = UiFactory.Text(engine, t, "Date", x: -185, y: 0, w: 170, h: 40, "", fontPx: 24, C.SoftInk, TextAlign.Left);
+            panel.historyAmounts[i] = Number(engine, t, "Amount", x: -40, y: 0, w: 110, h: 40, fontPx: 28, C.Green);
+            panel.historyStates[i] = LocalizedLine(engine, t, "State", x: 150, y: 0, w: 230, h: 40, "cashout_state_waiting", fontPx: 24, C.Ink);
+            row.Object.SetActive(false);
+        }
+
+        panel.historyNone = Label(engine, card, "HistoryNone", x: 0, y: 30, w: 540, h: 40, "cashout_history_none", fontPx: 26, C.SoftInk).Object;
+        Main(TextButton(engine, card, "BtnCloseInfo", x: 0, y: -400, w: 240, h: 88, C.Green, "screen_ok", () => panel.BtnInfo(false)), closes: true);
         panel.infoPanel = holder;
     }
 }
