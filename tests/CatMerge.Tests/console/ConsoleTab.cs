@@ -16,9 +16,10 @@ public sealed class ConsoleTab : IAsyncDisposable
     private readonly IBrowserContext context;
     private readonly string url;
 
-    private ConsoleTab(IBrowserContext context, IPage page, string url)
+    private ConsoleTab(IBrowserContext context, IPage page, string url, bool dark)
     {
         this.context = context;
+        Dark = dark;
         this.url = url;
         Page = page;
         page.Console += (_, message) =>
@@ -33,21 +34,25 @@ public sealed class ConsoleTab : IAsyncDisposable
 
     public IPage Page { get; }
 
+    /// <summary>Whether the browser asks for dark pages.</summary>
+    public bool Dark { get; }
+
     public List<string> Errors { get; } = [];
 
     public IAPIRequestContext Requests => context.APIRequest;
 
-    public static async Task<ConsoleTab> OpenAsync(ConsoleSite site, int width = LaptopWidth, string? url = null)
+    public static async Task<ConsoleTab> OpenAsync(ConsoleSite site, int width = LaptopWidth, string? url = null, ColorScheme scheme = ColorScheme.Light)
     {
         var context = await site.Browser.NewContextAsync(new BrowserNewContextOptions
         {
             ViewportSize = new ViewportSize { Width = width, Height = width == PhoneWidth ? 844 : 800 },
+            ColorScheme = scheme,
         });
         var page = await context.NewPageAsync();
         // Generous: a busy machine (other builds, the headless games) slows the browser, never a passing check.
         page.SetDefaultTimeout(Patience);
         Assertions.SetDefaultExpectTimeout(Patience);
-        return new ConsoleTab(context, page, url ?? site.Url);
+        return new ConsoleTab(context, page, url ?? site.Url, scheme == ColorScheme.Dark);
     }
 
     public async Task<IResponse?> GoAsync(string path) => await Page.GotoAsync(url + path);

@@ -305,9 +305,9 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         }
         await site.PushAsync("3f2a9c0e7b14d0f8a6c2e91d5b7a400", new() { ["cashRewardNotice"] = "5", ["goldRewardNotice"] = "1.5E+11" });
         await site.PushAsync(null, new() { ["partIpRewardNotice"] = "3" });
-        foreach (var width in (int[])[ConsoleTab.LaptopWidth, ConsoleTab.PhoneWidth])
+        foreach (var (width, scheme) in new[] { (ConsoleTab.LaptopWidth, ColorScheme.Light), (ConsoleTab.PhoneWidth, ColorScheme.Light), (ConsoleTab.LaptopWidth, ColorScheme.Dark) })
         {
-            await using var tab = await ConsoleTab.OpenAsync(site, width);
+            await using var tab = await ConsoleTab.OpenAsync(site, width, scheme: scheme);
             await tab.GoAsync("/console/sign-in");
             await CheckAsync(tab, "sign-in");
             await tab.SignInAsync(site.Token);
@@ -335,10 +335,11 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
             var scan = await tab.Page.RunAxe();
             Assert.NotEmpty(scan.Passes);
             var faults = scan.Violations.Select(v => $"{v.Id}: {v.Help} ({string.Join(", ", v.Nodes.Select(n => n.Html))})").ToList();
-            Assert.True(faults.Count == 0, $"{name} at {width} px: " + string.Join("; ", faults));
+            Assert.True(faults.Count == 0, $"{name} at {width} px{(tab.Dark ? " in dark mode" : "")}: " + string.Join("; ", faults));
             if (shots is { Length: > 0 })
             {
-                await tab.Page.ScreenshotAsync(new() { Path = Path.Combine(shots, $"console-{name}-{width}.png"), FullPage = true });
+                var dark = tab.Dark ? "-dark" : "";
+                await tab.Page.ScreenshotAsync(new() { Path = Path.Combine(shots, $"console-{name}-{width}{dark}.png"), FullPage = true });
             }
         }
     }
