@@ -4,6 +4,8 @@ using CatMerge.Bench;
 
 // --quick [FRAMES] [NAME]: time every frame benchmark (or those whose class name contains NAME) by hand in seconds;
 // --soak [MINUTES]: managed memory over a long session of merging (15 minutes of game time unless told);
+// --withdraw [COUNT] [FOLDER]: what a confirmed withdrawal costs its frame (200 withdrawals, the save in the
+// temporary folder unless told);
 // otherwise BenchmarkDotNet with its own options.
 if (args.Length > 0 && args[0] == "--quick")
 {
@@ -14,6 +16,12 @@ if (args.Length > 0 && args[0] == "--quick")
 if (args.Length > 0 && args[0] == "--soak")
 {
     Soak.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 15);
+    return;
+}
+
+if (args.Length > 0 && args[0] == "--withdraw")
+{
+    WithdrawalBench.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200, args.Length > 2 ? args[2] : null);
     return;
 }
 
