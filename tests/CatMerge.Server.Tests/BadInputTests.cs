@@ -25,6 +25,14 @@ public sealed class BadInputTests
         { "AdvertisingId", p => p with { AdvertisingId = new string('a', 129) } },
         { "Email", p => p with { Email = "a@b\nInjected log line" } },
         { "Email", p => p with { Email = new string('e', 321) + "@example.com" } },
+        { "Withdrawals", p => p with { Withdrawals = "5f0c2a" } },
+        { "Withdrawals", p => p with { Withdrawals = "5f0c2a:0" } },
+        { "Withdrawals", p => p with { Withdrawals = "5f0c2a:-100000" } },
+        { "Withdrawals", p => p with { Withdrawals = "5f0c2a:ten" } },
+        { "Withdrawals", p => p with { Withdrawals = "5f 0c:100000" } },
+        { "Withdrawals", p => p with { Withdrawals = ":100000" } },
+        { "Withdrawals", p => p with { Withdrawals = new string('a', 65) + ":100000" } },
+        { "Withdrawals", p => p with { Withdrawals = string.Join(',', Enumerable.Range(0, 101).Select(i => $"r{i}:1")) } },
     };
 
     [Theory]

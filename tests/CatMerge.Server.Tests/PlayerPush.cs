@@ -22,6 +22,9 @@ public sealed record PlayerPush
     public int SessionNumber { get; init; } = 2;
     public string TotalTimePlay { get; init; } = "3600.5";
 
+    /// <summary>The withdrawal requests carried, as the game joins them ("id:cash,id:cash"); null: the key is left out.</summary>
+    public string? Withdrawals { get; init; }
+
     public string InsertPath => "/api/TavrolinUsers/InsertUsers?DeviceId=" + E(DeviceId) + Rest;
 
     // The game writes this request's second pair with a blank on each side of the equals sign.
@@ -40,5 +43,6 @@ public sealed record PlayerPush
         + "&Email=" + E(Email) + "&Gold=" + E(Gold) + "&Level=" + Level.ToString(CultureInfo.InvariantCulture)
         + "&TimeLogin=" + E(TimeLogin) + "&TimeLogout=" + E(TimeLogout) + "&TimeFirstOpen=" + E(TimeFirstOpen)
         + "&VideoCount=" + VideoCount.ToString(CultureInfo.InvariantCulture)
-        + "&SessionNumber=" + SessionNumber.ToString(CultureInfo.InvariantCulture) + "&TotalTimePlay=" + E(TotalTimePlay);
+        + "&SessionNumber=" + SessionNumber.ToString(CultureInfo.InvariantCulture) + "&TotalTimePlay=" + E(TotalTimePlay)
+        + (Withdrawals is null ? "" : "&Withdrawals=" + E(Withdrawals));
 }

@@ -26,6 +26,7 @@ internal static class StorageScenario
         Assert.Equal(13, (await client.FetchUserAsync(push.DeviceId)).GetProperty("Level").GetInt32());
 
         await FetchesAtOnceAsync(client);
+        await WithdrawalsAsync(server, push);
 
         var day = server.Clock.Now.UtcDateTime.Day;
         var drawn = await JackpotAsync(client, day);
@@ -47,6 +48,26 @@ internal static class StorageScenario
         Assert.Contains(first, m => m.TryGetValue("partIpRewardNotice", out var v) && v == marker);
         Assert.Contains(first, m => m.TryGetValue("cashRewardNotice", out var v) && v == "5");
         Assert.Empty(await MessagesAsync(client, push.DeviceId));
+    }
+
+    // A withdrawal request sent again (the game resends it until an upload is acknowledged) is kept once, with the
+    // moment it first arrived; an upload without any leaves them; another device's are its own.
+    private static async Task WithdrawalsAsync(LoopbackServer server, PlayerPush push)
+    {
+        var client = server.Client;
+        var first = server.Clock.Now;
+        await client.GetTextAsync((push with { Cash = "900000", Withdrawals = "a1b2:100000" }).InsertPath);
+        server.Clock.Now = first.AddSeconds(5);
+        await client.GetTextAsync((push with { Cash = "700000", Withdrawals = "a1b2:100000,c3d4:200000,c3d4:200000" }).InsertPath);
+        await client.GetTextAsync((push with { Cash = "700000" }).InsertPath);
+        await client.GetTextAsync(new PlayerPush { Withdrawals = "a1b2:500000" }.InsertPath);
+
+        var list = JsonDocument.Parse(await client.SendTextAsync(server.Operator(HttpMethod.Get, $"/api/operator/players/{Uri.EscapeDataString(push.DeviceId)}/withdrawals"))).RootElement;
+        var kept = list.GetProperty("withdrawals").EnumerateArray()
+            .Select(w => (w.GetProperty("requestId").GetString(), w.GetProperty("cash").GetInt64(), w.GetProperty("receivedAt").GetDateTimeOffset().ToUnixTimeMilliseconds())).ToList();
+        var at = first.ToUnixTimeMilliseconds();
+        Assert.Equal([("a1b2", 100000L, at), ("c3d4", 200000L, at + 5000)], kept);
+        Assert.Equal(700000, (await client.FetchUserAsync(push.DeviceId)).GetProperty("Cash").GetInt64());
     }
 
     // Many fetches at the same moment, each device asked for several times, two ids differing only in case and

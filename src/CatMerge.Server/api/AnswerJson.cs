@@ -16,4 +16,5 @@ namespace CatMerge.Server.Api;
 [JsonSerializable(typeof(JackpotSet))]
 [JsonSerializable(typeof(MessageQueued))]
 [JsonSerializable(typeof(GiftCapsAnswer))]
+[JsonSerializable(typeof(WithdrawalList))]
 internal sealed partial class AnswerJson : JsonSerializerContext;

@@ -6,13 +6,16 @@ using Microsoft.AspNetCore.Routing;
 
 namespace CatMerge.Server.Api;
 
-/// <summary>The four requests the game sends, with the paths and query keys it uses.</summary>
+/// <summary>The four requests the game sends, with the paths and query keys it uses; an insert may carry withdrawal requests.</summary>
 internal static class GameEndpoints
 {
     public const string UserFetchPath = "/api/TavrolinUsers/GetUsersByUserName";
     public const string InsertPath = "/api/TavrolinUsers/InsertUsers";
     public const string UpdatePath = "/api/TavrolinUsers/UpdateUsers";
     public const string JackpotPath = "/api/TavrolinJackpot/GetJackpotById";
+
+    /// <summary>The insert's last key, only there when the upload carries withdrawal requests not yet acknowledged.</summary>
+    public const string WithdrawalsKey = "Withdrawals";
 
     // The update request writes "&DeviceId = ", so its key carries the blank before the equals sign.
     private const string UpdateDeviceIdKey = "DeviceId ";
@@ -43,11 +46,12 @@ internal static class GameEndpoints
     {
         var query = new QueryReader(request.Query);
         var fields = PlayerQuery.Read(query, "DeviceId");
+        var withdrawals = query.Withdrawals(WithdrawalsKey);
         if (query.Error is { } error)
         {
             return Answers.Bad(error);
         }
-        var stored = await players.UpsertAsync(fields, ct);
+        var stored = await players.UpsertAsync(fields, withdrawals, ct);
         return Results.Json(new UserAnswer(Answers.Found, UserData.From(stored)));
     }
 

@@ -6,7 +6,7 @@ namespace CatMerge.Server.Api;
 
 /// <summary>
 /// What the operator may do: set a day's winning number, change the remote settings, queue pushed messages and
-/// look players up. The operator endpoints and the command line (and any other operator front) go through this
+/// look players and their withdrawal requests up. The operator endpoints and the command line (and any other operator front) go through this
 /// one class, so every front checks input by the same rules; a refusal is a <see cref="BadInputException"/>.
 /// </summary>
 internal sealed class OperatorActions(
@@ -132,6 +132,17 @@ internal sealed class OperatorActions(
         }
         CheckLimit(limit);
         return await players.SearchAsync(text, limit, ct);
+    }
+
+    /// <summary>The withdrawal requests a device sent, each once, the first received first: what is to be paid.</summary>
+    public async Task<IReadOnlyList<WithdrawalEntry>> ListWithdrawalsAsync(string deviceId, int limit, CancellationToken ct)
+    {
+        if (deviceId.Length is 0 or > QueryReader.MaxDeviceIdLength)
+        {
+            throw new BadInputException($"The device id must be 1 to {QueryReader.MaxDeviceIdLength} characters.");
+        }
+        CheckLimit(limit);
+        return await players.WithdrawalsAsync(deviceId, limit, ct);
     }
 
     /// <summary>The records marked for tampering, the newest record first.</summary>

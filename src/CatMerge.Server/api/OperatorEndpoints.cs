@@ -17,6 +17,7 @@ internal static class OperatorEndpoints
         group.MapPut("/remote-settings", SetSettingsAsync);
         group.MapPost("/messages", QueueMessageAsync);
         group.MapGet("/players", ListPlayersAsync);
+        group.MapGet("/players/{deviceId}/withdrawals", ListWithdrawalsAsync);
         group.MapGet("/gift-caps", GiftCapsAsync);
         group.MapPut("/gift-caps", SetGiftCapsAsync);
     }
@@ -76,6 +77,18 @@ internal static class OperatorEndpoints
                 throw new BadInputException(error);
             }
             return Results.Json(new PlayerList(await actions.ListPlayersAsync(offset, limit, ct)));
+        });
+
+    private static Task<IResult> ListWithdrawalsAsync(string deviceId, HttpRequest request, OperatorActions actions, CancellationToken ct) =>
+        Guarded(async () =>
+        {
+            var query = new QueryReader(request.Query);
+            var limit = request.Query.ContainsKey("limit") ? query.Integer("limit", 1, OperatorActions.MaxListLimit) : OperatorActions.MaxListLimit;
+            if (query.Error is { } error)
+            {
+                throw new BadInputException(error);
+            }
+            return Results.Json(new WithdrawalList(deviceId, await actions.ListWithdrawalsAsync(deviceId, limit, ct)));
         });
 
     private static async Task<IResult> Guarded(Func<Task<IResult>> action)

@@ -13,6 +13,8 @@ internal sealed class QueryReader(IQueryCollection query)
     public const int MaxDeviceIdLength = 128;
     public const int MaxAdvertisingIdLength = 128;
     public const int MaxEmailLength = 320;
+    public const int MaxRequestIdLength = 64;
+    public const int MaxWithdrawalsPerUpload = 100;
     private const int MaxNumberTextLength = 40;
     private const int MaxTimestampLength = 40;
 
@@ -102,6 +104,43 @@ internal sealed class QueryReader(IQueryCollection query)
             ? DateTime.TryParseExact(value[1..], "h:mm:ss tt", CultureInfo.InvariantCulture, DateTimeStyles.None, out _)
             : DateTime.TryParseExact(value, "M/d/yyyy h:mm:ss tt", CultureInfo.InvariantCulture, DateTimeStyles.None, out _));
         return valid ? value : Fail(key, "must be a time stamp such as 12/7/2023 6:05:09 PM");
+    }
+
+    /// <summary>
+    /// The withdrawal requests an upload carries: "id:cash" pairs joined by commas, each id letters, digits, "-"
+    /// and "_". An upload without the key (no request waiting, or a game from before requests were sent) carries
+    /// none. A request given twice counts once.
+    /// </summary>
+    public IReadOnlyList<WithdrawalRequest> Withdrawals(string key)
+    {
+        if (!query.ContainsKey(key) || Raw(key) is not { Length: > 0 } value)
+        {
+            return [];
+        }
+        var pairs = value.Split(',');
+        if (pairs.Length > MaxWithdrawalsPerUpload)
+        {
+            Fail(key, $"holds more than {MaxWithdrawalsPerUpload} requests");
+            return [];
+        }
+        var requests = new List<WithdrawalRequest>(pairs.Length);
+        foreach (var pair in pairs)
+        {
+            var colon = pair.IndexOf(':', StringComparison.Ordinal);
+            var id = colon < 0 ? "" : pair[..colon];
+            if (id.Length is 0 or > MaxRequestIdLength || !id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+            {
+                Fail(key, $"must be request ids (up to {MaxRequestIdLength} letters, digits, - and _) each with its cash, such as 5f0c2a:100000, joined by commas");
+                return [];
+            }
+            var cash = ParseNumber(key, pair[(colon + 1)..], FieldLimits.WithdrawalCash);
+            if (Error is not null)
+            {
+                return [];
+            }
+            requests.Add(new WithdrawalRequest(id, (long)Math.Floor(cash)));
+        }
+        return requests.DistinctBy(r => r.RequestId, StringComparer.Ordinal).ToList();
     }
 
     private double ParseNumber(string key, string value, NumberLimit limit)

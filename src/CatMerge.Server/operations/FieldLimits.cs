@@ -24,6 +24,9 @@ internal static class FieldLimits
 
     public static readonly NumberLimit TotalTimePlay = new("TotalTimePlay", 0, double.MaxValue);
 
+    /// <summary>The cash of one withdrawal request: at least one unit, and no more than a balance may hold.</summary>
+    public static readonly NumberLimit WithdrawalCash = new("A withdrawal's cash", 1, MaxCash);
+
     /// <summary>Cash in a gift: what the game may add and still upload.</summary>
     public static readonly NumberLimit GiftCash = new("Cash", 0, MaxCash);
 

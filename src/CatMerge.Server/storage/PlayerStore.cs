@@ -3,7 +3,10 @@ using CatMerge.Server.Api;
 
 namespace CatMerge.Server.Storage;
 
-/// <summary>One record per device. An insert for a known device overwrites it but keeps its creation time.</summary>
+/// <summary>
+/// One record per device. An insert for a known device overwrites it but keeps its creation time; the withdrawal
+/// requests it carries are kept once each, by device and request id, in the same transaction.
+/// </summary>
 internal sealed class PlayerStore
 {
     private readonly GameDatabase database;
@@ -58,6 +61,14 @@ internal sealed class PlayerStore
         "level = @level, time_login = @time_login, time_logout = @time_logout, time_first_open = @time_first_open, " +
         "video_count = @video_count, session_number = @session_number, total_time_play = @total_time_play, " +
         "updated_at = @now WHERE device_id = @device_id AND (@id = 0 OR id = @id) RETURNING " + Columns;
+
+    // A request sent again (the game resends until an upload after it is acknowledged) finds itself already kept.
+    private const string WithdrawalSql =
+        "INSERT INTO withdrawals (device_id, request_id, cash, received_at) VALUES (@device_id, @request_id, @cash, @now) " +
+        "ON CONFLICT (device_id, request_id) DO NOTHING";
+
+    private const string WithdrawalListSql =
+        "SELECT request_id, cash, received_at FROM withdrawals WHERE device_id = @device_id ORDER BY received_at, request_id LIMIT @limit";
 
     private const string FindSql = "SELECT " + Columns + " FROM players WHERE device_id = @device_id";
 
@@ -142,6 +153,35 @@ internal sealed class PlayerStore
     public Task<PlayerRecord> UpsertAsync(PlayerRecord player, CancellationToken ct) =>
         database.WriteStatementAsync(UpsertSql, Values(player), CountUpload, async (reader, ct) =>
             await reader.ReadAsync(ct) ? Read(reader) : throw new InvalidOperationException("The insert returned no row."), ct);
+
+    /// <summary>The insert with the withdrawal requests it carries, all in one transaction; without any, the plain insert.</summary>
+    public Task<PlayerRecord> UpsertAsync(PlayerRecord player, IReadOnlyList<WithdrawalRequest> withdrawals, CancellationToken ct) =>
+        withdrawals.Count == 0 ? UpsertAsync(player, ct) : database.WriteAsync(async (session, ct) =>
+        {
+            var stored = await ReadOneAsync(session.Command(UpsertSql, Values(player)), ct) ?? throw new InvalidOperationException("The insert returned no row.");
+            var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+            foreach (var withdrawal in withdrawals)
+            {
+                await session.Command(WithdrawalSql, ("@device_id", player.DeviceId), ("@request_id", withdrawal.RequestId),
+                    ("@cash", withdrawal.Cash), ("@now", now)).ExecuteNonQueryAsync(ct);
+            }
+            CountUpload(session);
+            return stored;
+        }, ct);
+
+    /// <summary>A device's withdrawal requests, the first received first, at most <paramref name="limit"/>.</summary>
+    public async Task<IReadOnlyList<WithdrawalEntry>> WithdrawalsAsync(string deviceId, int limit, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = Sql.Command(connection, WithdrawalListSql, ("@device_id", deviceId), ("@limit", (long)limit));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var withdrawals = new List<WithdrawalEntry>();
+        while (await reader.ReadAsync(ct))
+        {
+            withdrawals.Add(new WithdrawalEntry(reader.GetString(0), reader.GetInt64(1), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(2))));
+        }
+        return withdrawals;
+    }
 
     /// <summary>Updates the record of a known device; <paramref name="id"/> 0 matches any record id.</summary>
     public async Task<PlayerRecord?> UpdateAsync(long id, PlayerRecord player, CancellationToken ct)

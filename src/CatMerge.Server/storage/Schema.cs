@@ -156,6 +156,15 @@ internal static class Schema
                 updated_at BIGINT NOT NULL
             )
             """, ct)),
+        new(5, "withdrawal requests, each kept once", (step, ct) => step.ExecuteAsync("""
+            CREATE TABLE IF NOT EXISTS withdrawals (
+                device_id TEXT NOT NULL,
+                request_id TEXT NOT NULL,
+                cash BIGINT NOT NULL,
+                received_at BIGINT NOT NULL,
+                PRIMARY KEY (device_id, request_id)
+            )
+            """, ct)),
     ];
 
     /// <summary>

@@ -5,6 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Remote;
+using CatMerge.State;
 
 namespace CatMerge.Services;
 
@@ -59,11 +60,12 @@ public sealed class ClientServerData : Component
         StartRoutine(CreateUser(InsertPath(deviceID, advertisingID, cash, cheater, email, gold, level, timeLogin, timeLogout, timeFirstOpen, VideoCount, SessionNumber, TotalTimePlay), null, null));
 
     /// <summary>
-    /// The insert, saying how it went: <paramref name="acknowledged"/> runs when the server answered with the stored
-    /// record, <paramref name="failed"/> when no such answer came (no connection, an error status, an empty answer).
+    /// The insert carrying the withdrawal requests not yet acknowledged, saying how it went: <paramref name="acknowledged"/>
+    /// runs when the server answered with the stored record, <paramref name="failed"/> when no such answer came (no
+    /// connection, an error status, an empty answer).
     /// </summary>
-    public void CreateDataUserToServer(string deviceID, string advertisingID, string cash, int cheater, string email, string gold, int level, string timeLogin, string timeLogout, string timeFirstOpen, int VideoCount, int SessionNumber, double TotalTimePlay, Action acknowledged, Action failed) =>
-        StartRoutine(CreateUser(InsertPath(deviceID, advertisingID, cash, cheater, email, gold, level, timeLogin, timeLogout, timeFirstOpen, VideoCount, SessionNumber, TotalTimePlay), acknowledged, failed));
+    public void CreateDataUserToServer(string deviceID, string advertisingID, string cash, int cheater, string email, string gold, int level, string timeLogin, string timeLogout, string timeFirstOpen, int VideoCount, int SessionNumber, double TotalTimePlay, IReadOnlyList<HistoryWithdraw> withdrawals, Action acknowledged, Action failed) =>
+        StartRoutine(CreateUser(InsertPath(deviceID, advertisingID, cash, cheater, email, gold, level, timeLogin, timeLogout, timeFirstOpen, VideoCount, SessionNumber, TotalTimePlay) + WithdrawalPairs(withdrawals), acknowledged, failed));
 
     public void UpdateUserToServer(int id, string deviceID, string advertisingID, string cash, int cheater, string email, string gold, int level, string timeLogin, string timeLogout, string timeFirstOpen, int VideoCount, int SessionNumber, double TotalTimePlay) =>
         StartRoutine(UpdateUser(UpdatePath(id, deviceID, advertisingID, cash, cheater, email, gold, level, timeLogin, timeLogout, timeFirstOpen, VideoCount, SessionNumber, TotalTimePlay)));
@@ -86,6 +88,14 @@ public sealed class ClientServerData : Component
     public static string InsertPath(string deviceID, string advertisingID, string cash, int cheater, string email, string gold, int level, string timeLogin, string timeLogout, string timeFirstOpen, int VideoCount, int SessionNumber, double TotalTimePlay) =>
         "/api/TavrolinUsers/InsertUsers?DeviceId=" + EscapeQueryValue(deviceID)
         + RecordPairs(advertisingID, cash, cheater, email, gold, level, timeLogin, timeLogout, timeFirstOpen, VideoCount, SessionNumber, TotalTimePlay);
+
+    /// <summary>
+    /// The insert's last pair when withdrawals wait for the server: "&amp;Withdrawals=" and each request's id and cash
+    /// joined by a colon, the requests by commas; nothing when none waits, so such an upload is the plain insert.
+    /// The server keeps a request once however often it is sent.
+    /// </summary>
+    public static string WithdrawalPairs(IReadOnlyList<HistoryWithdraw> withdrawals) =>
+        withdrawals.Count == 0 ? "" : "&Withdrawals=" + EscapeQueryValue(string.Join(',', withdrawals.Select(w => w.id + ":" + NumberText(w.cashWithdraw))));
 
     /// <summary>Path and query of the update; its device key is written "&amp;DeviceId = ", blanks and all, as the server expects.</summary>
     public static string UpdatePath(int id, string deviceID, string advertisingID, string cash, int cheater, string email, string gold, int level, string timeLogin, string timeLogout, string timeFirstOpen, int VideoCount, int SessionNumber, double TotalTimePlay) =>

@@ -72,6 +72,7 @@ public sealed partial class EventController
             videoCount,
             sessionNumber,
             totalTimePlay,
+            UnsentWithdrawals(owner),
             CarriedWithdrawalsAcknowledged(owner),
             CarriedWithdrawalsNotSent(owner));
 
@@ -98,6 +99,7 @@ public sealed partial class EventController
         data.user.historyWithdraw = SavedWithdrawals(owner);
         data.user.historyWithdraw.Add(new HistoryWithdraw
         {
+            id = NewRequestId(),
             timeWithdraw = TimeManager.instance?.CurrentStamp() ?? " ",
             cashWithdraw = cashWithdraw,
         });

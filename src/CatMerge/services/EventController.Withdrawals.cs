@@ -26,18 +26,37 @@ public sealed partial class EventController
     /// <summary>Whether some confirmed withdrawal has not reached the server yet.</summary>
     public static bool HasUnsentWithdrawals(OWNER owner) => SavedWithdrawals(owner).Exists(w => !w.sent);
 
-    /// <summary>The save's history of withdrawals (a save holding none, or null, gives an empty one).</summary>
+    /// <summary>
+    /// The save's history of withdrawals (a save holding none, or null, gives an empty one); one still unsent from
+    /// a save made before requests had ids gets its id here, before it first goes up.
+    /// </summary>
     private static List<HistoryWithdraw> SavedWithdrawals(OWNER owner)
     {
         owner.historyWithdraw ??= [];
         owner.historyWithdraw.RemoveAll(w => w is null);
+        foreach (var withdrawal in owner.historyWithdraw)
+        {
+            if (!withdrawal.sent && !IsRequestId(withdrawal.id))
+            {
+                withdrawal.id = NewRequestId();
+            }
+        }
+
         return owner.historyWithdraw;
     }
+
+    /// <summary>A request id no other withdrawal of any device will have: random, not from the game's seeded numbers, which repeat after a restart.</summary>
+    private static string NewRequestId() => Guid.NewGuid().ToString("N");
+
+    private static bool IsRequestId(string? id) => id is { Length: 32 } && id.All(char.IsAsciiHexDigitLower);
+
+    /// <summary>The withdrawals the upload being built now carries: those not yet acknowledged.</summary>
+    private static List<HistoryWithdraw> UnsentWithdrawals(OWNER owner) => SavedWithdrawals(owner).FindAll(w => !w.sent);
 
     /// <summary>What to do when the upload being built now is acknowledged: the withdrawals it carries are sent.</summary>
     private Action CarriedWithdrawalsAcknowledged(OWNER owner)
     {
-        var carried = SavedWithdrawals(owner).FindAll(w => !w.sent);
+        var carried = UnsentWithdrawals(owner);
         return () =>
         {
             resendPause = FirstResendSeconds;

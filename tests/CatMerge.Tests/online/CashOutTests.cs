@@ -78,6 +78,8 @@ public sealed partial class CashOutTests : GameTest
         Assert.Equal("Your request has reached us.", ConfirmLine());
         var record = server.RecordNow(device.Id)!;
         Assert.Equal((0L, "Ann Cat <ann+cats@example.com>"), (record.Cash, record.Email));
+        Assert.Matches("^[0-9a-f]{32}$", entry.id);
+        Assert.Equal([(entry.id, 100000L)], server.WithdrawalsNow(device.Id));
 
         // Back to the first phase with the first amount chosen.
         Assert.True(Panel.Icon.ActiveSelf);
@@ -94,8 +96,8 @@ public sealed partial class CashOutTests : GameTest
         Assert.Equal(["click_withdrawal_show_cashout", "click_withdrawal_final"], events);
 
         game.Focus(false);
-        const string Saved = "\"historyWithdraw\":[{\"timeWithdraw\":\"3/7/2026 10:00:00 AM\",\"cashWithdraw\":100000,\"sent\":true}]}]";
-        Assert.EndsWith(Saved, game.Settings.GetString("owner"), StringComparison.Ordinal);
+        var saved = "\"historyWithdraw\":[{\"timeWithdraw\":\"3/7/2026 10:00:00 AM\",\"cashWithdraw\":100000,\"sent\":true,\"id\":\"" + entry.id + "\"}]}]";
+        Assert.EndsWith(saved, game.Settings.GetString("owner"), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -353,6 +355,7 @@ public sealed partial class CashOutTests : GameTest
         Assert.True(game.StepUntilReal(() => entry.sent, TimeSpan.FromSeconds(30)));
         var record = server.RecordNow(device.Id)!;
         Assert.Equal((100000L, "ann@example.com"), (record.Cash, record.Email));
+        Assert.Equal([(entry.id, 100000L)], server.WithdrawalsNow(device.Id));
         if (!relaunch)
         {
             game.Step();

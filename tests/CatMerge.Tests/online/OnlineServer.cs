@@ -96,6 +96,16 @@ public sealed class OnlineServer : IAsyncLifetime, IDisposable
         return await r.Content.ReadAsStringAsync();
     }
 
+    /// <summary>The withdrawal requests the server keeps for a device, as request id and cash, the first received first.</summary>
+    public List<(string Id, long Cash)> WithdrawalsNow(string deviceId) => Task.Run(async () =>
+    {
+        using var r = await http.GetAsync($"{Url}/api/operator/players/{Uri.EscapeDataString(deviceId)}/withdrawals");
+        r.EnsureSuccessStatusCode();
+        using var body = JsonDocument.Parse(await r.Content.ReadAsStringAsync());
+        return body.RootElement.GetProperty("withdrawals").EnumerateArray()
+            .Select(w => (w.GetProperty("requestId").GetString()!, w.GetProperty("cash").GetInt64())).ToList();
+    }).GetAwaiter().GetResult();
+
     public ClientServerData.DataResponseUser? RecordNow(string deviceId) => Task.Run(() => Record(deviceId)).GetAwaiter().GetResult();
 
     public string GetNow(string pathAndQuery) => Task.Run(() => Get(pathAndQuery)).GetAwaiter().GetResult();

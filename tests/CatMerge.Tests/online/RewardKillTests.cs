@@ -57,6 +57,7 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
 
         var tally = new Dictionary<string, int>();
         var confirmed = 0;
+        var (reached, missing, unknown) = (0, 0, 0);
         for (var kill = 0; kill < kills; kill++)
         {
             if (Player.canTakeDailyGift == 1 && random.Next(3) == 0)
@@ -98,6 +99,13 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
             {
                 output.WriteLine($"kill {kill} in {act}: shown {shown}; relaunched {relaunched}");
             }
+
+            // The server holds each request the save holds, once, and none the save lost.
+            var saved = Player.historyWithdraw.Select(w => w.id).ToHashSet();
+            var received = server.WithdrawalsNow(device.Id).Select(w => w.Id).ToList();
+            missing += saved.Count(id => !received.Contains(id));
+            unknown += received.Count(id => !saved.Contains(id));
+            reached = received.Count;
         }
 
         // Every withdrawal the save still holds has gone up: the server's cash is the game's.
@@ -108,9 +116,10 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
         Assert.True(game.StepUntilReal(() => server.RecordNow(device.Id)?.Cash == (long)cash, OnlineGame.Patience), "the server's cash is not the game's");
 
         var figures = $"kills {kills}, prizes acknowledged {Get(tally, "kept") + Get(tally, "lost") + Get(tally, "twice")}, paid twice {Get(tally, "twice")}, lost {Get(tally, "lost")}, "
-            + $"withdrawals confirmed and kept {confirmed}; by action: {string.Join(", ", tally.Where(t => t.Key.Contains(' ', StringComparison.Ordinal)).OrderBy(t => t.Key).Select(t => $"{t.Key} {t.Value}"))}";
+            + $"withdrawals confirmed and kept {confirmed}, on the server {reached} (missing after a relaunch {missing}, unknown to the save {unknown}); by action: {string.Join(", ", tally.Where(t => t.Key.Contains(' ', StringComparison.Ordinal)).OrderBy(t => t.Key).Select(t => $"{t.Key} {t.Value}"))}";
         output.WriteLine(figures);
         Assert.True(Get(tally, "lost") == 0 && Get(tally, "twice") == 0 && Get(tally, "changed") == 0, figures);
+        Assert.True(reached == confirmed && missing == 0 && unknown == 0, figures);
     }
 
     private static void Count(Dictionary<string, int> tally, string key) => tally[key] = Get(tally, key) + 1;
