@@ -10,7 +10,7 @@ cd "$(dirname "$0")/.."
 
 frames=90
 out=out/screens
-packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxinerama1 libxcursor1 libxi6)
+packages=(xvfb libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxinerama1 libxcursor1 libxi6)
 
 say() { echo "screenshot.sh: $*" >&2; }
 
@@ -39,7 +39,25 @@ game=(dotnet src/CatMerge.Desktop/bin/Release/net10.0/CatMerge.Desktop.dll)
 rm -rf "$out"
 mkdir -p "$out"
 data=$(mktemp -d)
-trap 'rm -rf "$data"' EXIT
+screen_pid=""
+trap '[ -z "$screen_pid" ] || kill "$screen_pid" 2>/dev/null || true; rm -rf "$data"' EXIT
+trap 'exit 130' INT TERM HUP
+
+# One virtual screen for every shot, on a display number the X server picks itself (-displayfd), so a run beside
+# this one never takes the same number; it goes when this script ends.
+Xvfb -displayfd 3 -screen 0 2048x1280x24 -nolisten tcp 3>"$data/display" >"$out/xvfb.log" 2>&1 &
+screen_pid=$!
+for _ in $(seq 1 100); do
+  [ -s "$data/display" ] && break
+  kill -0 "$screen_pid" 2>/dev/null || break
+  sleep 0.1
+done
+if ! [ -s "$data/display" ]; then
+  say "the virtual screen did not start"
+  cat "$out/xvfb.log" >&2
+  exit 1
+fi
+export DISPLAY=":$(tr -d '[:space:]' <"$data/display")"
 
 scenarios=$("${game[@]}" --scenario list | awk '{ print $1 }')
 has() { grep -qx "$1" <<<"$scenarios"; }
@@ -128,8 +146,7 @@ for run in "${runs[@]}"; do
   png="$out/$name.png"
   # Each normal start gets a fresh save folder of its own, so runs do not depend on each other or on this machine.
   dir="$data/$name"
-  if timeout 180 xvfb-run -a -s "-screen 0 2048x1280x24" \
-      "${game[@]}" --data-dir "$dir" --seed 1 "${opts[@]}" --screenshot "$png" \
+  if timeout 180 "${game[@]}" --data-dir "$dir" --seed 1 "${opts[@]}" --screenshot "$png" \
       >"$out/$name.log" 2>&1; then
     :
   else

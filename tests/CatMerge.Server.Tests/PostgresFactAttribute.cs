@@ -9,7 +9,7 @@ public sealed class PostgresFactAttribute : FactAttribute
     {
         if (string.IsNullOrWhiteSpace(ConnectionString))
         {
-            Skip = $"No PostgreSQL to test against: set {Variable} to a connection string (.ci/postgres.sh prints one).";
+            Skip = $"No PostgreSQL to test against: set {Variable} to a connection string (.ci/postgres.sh up prints one).";
         }
     }
 
