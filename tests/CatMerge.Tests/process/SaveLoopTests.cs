@@ -51,11 +51,16 @@ public sealed class SaveLoopTests : GameTest, IDisposable
         await Task.WhenAll(lanes);
     }
 
-    [Theory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    [InlineData("HUP")]
-    public void A_quit_signal_saves_and_exits(string signal)
+    [SignalFact("TERM")]
+    public void A_terminate_signal_saves_and_exits() => QuitsOn("TERM");
+
+    [SignalFact("INT")]
+    public void An_interrupt_saves_and_exits() => QuitsOn("INT");
+
+    [SignalFact("HUP")]
+    public void A_hang_up_saves_and_exits() => QuitsOn("HUP");
+
+    private void QuitsOn(string signal)
     {
         using var child = new SaveLoopProcess(folder);
         child.WaitForSaves(3);
