@@ -40,7 +40,7 @@ public sealed class WindowProcessTests : IDisposable
     public void A_terminate_signal_saves_the_game_and_ends_it_cleanly()
     {
         using var screen = new VirtualScreen();
-        using var game = StartGame(screen.Display);
+        using var game = StartGame(screen.Display, "--verbose");
         WaitUntilPlaying(game);
 
         var signalled = DateTime.UtcNow;
@@ -58,7 +58,7 @@ public sealed class WindowProcessTests : IDisposable
     public void A_lost_display_connection_saves_before_the_game_ends()
     {
         using var screen = new VirtualScreen();
-        using var game = StartGame(screen.Display);
+        using var game = StartGame(screen.Display, "--verbose");
         WaitUntilPlaying(game);
 
         var lost = DateTime.UtcNow;
@@ -71,19 +71,16 @@ public sealed class WindowProcessTests : IDisposable
         Assert.Contains(Errors(), line => line.Contains("connection to the display was lost", StringComparison.Ordinal));
     }
 
-    /// <summary>Waits until the game has booted (its analytics file is written at start) and has run a moment.</summary>
+    /// <summary>Waits until the window has drawn the board (the verbose log says so), its loop running.</summary>
     private void WaitUntilPlaying(Process game)
     {
-        var booted = Path.Combine(folder, "analytics.jsonl");
         var deadline = DateTime.UtcNow + Patience;
-        while (!File.Exists(booted))
+        while (!Errors().Any(l => l.Contains("the board's first frame drawn", StringComparison.Ordinal)))
         {
             Assert.False(game.HasExited, "the game ended early: " + string.Join(" | ", Errors()));
-            Assert.True(DateTime.UtcNow < deadline, "the game never started");
-            Thread.Sleep(50);
+            Assert.True(DateTime.UtcNow < deadline, "the game never drew the board");
+            Thread.Sleep(20);
         }
-
-        Thread.Sleep(1000);
     }
 
     private void AssertSavedSince(DateTime moment)

@@ -36,13 +36,15 @@ public sealed class ClientFaultTests
 
         Assert.StartsWith("HTTP/1.1 " + status, answer, StringComparison.Ordinal);
         Assert.Contains("{\"error\":", answer, StringComparison.Ordinal);
-        // The connection closes before the server has always finished logging.
-        await Task.Delay(200);
-        var line = Assert.Single(server.Log.All);
-        Assert.Contains("-> " + status, line, StringComparison.Ordinal);
+        Assert.Equal("{\"settings\":{}}", await server.Client.GetTextAsync("/api/remote-settings"));
+
+        // The connection closes before the server has always finished logging: the next request's line comes after it.
+        var lines = await server.Log.WaitForAsync(2);
+        Assert.Equal(2, lines.Count);
+        var line = Assert.Single(lines, l => l.Contains("-> " + status, StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("GET /api/remote-settings -> 200", StringComparison.Ordinal));
         Assert.DoesNotContain("Exception", line, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', line);
-        Assert.Equal("{\"settings\":{}}", await server.Client.GetTextAsync("/api/remote-settings"));
     }
 
     private static async Task<string> SendRawAsync(Uri address, string request)

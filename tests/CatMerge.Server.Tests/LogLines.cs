@@ -7,14 +7,30 @@ namespace CatMerge.Server.Tests;
 internal sealed class LogLines : ILoggerProvider
 {
     private readonly ConcurrentQueue<string> lines = new();
+    private readonly SemaphoreSlim added = new(0);
 
     public IReadOnlyList<string> All => [.. lines];
 
-    public ILogger CreateLogger(string categoryName) => new LogLineLogger(this);
-
-    public void Dispose()
+    /// <summary>The lines once there are at least <paramref name="count"/> of them; fails after ten seconds without.</summary>
+    public async Task<IReadOnlyList<string>> WaitForAsync(int count)
     {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (lines.Count < count)
+        {
+            var left = deadline - DateTime.UtcNow;
+            Assert.True(left > TimeSpan.Zero && await added.WaitAsync(left), $"only {lines.Count} of {count} log lines came: {string.Join(" | ", lines)}");
+        }
+
+        return All;
     }
 
-    internal void Add(string line) => lines.Enqueue(line);
+    public ILogger CreateLogger(string categoryName) => new LogLineLogger(this);
+
+    public void Dispose() => added.Dispose();
+
+    internal void Add(string line)
+    {
+        lines.Enqueue(line);
+        added.Release();
+    }
 }

@@ -50,6 +50,9 @@ public sealed class TimeManager : Component
         Read,
     }
 
+    /// <summary>The pause before the trusted time is asked again after failed reads; 0 while the last read went well.</summary>
+    public float RetryPauseSeconds => backoff.Seconds;
+
     public void GetTimeBegin() => StartRoutine(getTime());
 
     public void CheckResetJackPot() => StartRoutine(getTime4());

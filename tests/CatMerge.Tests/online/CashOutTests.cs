@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using CatMerge.Host;
+using CatMerge.Platform.Remote;
 using CatMerge.Platform.UI;
 using CatMerge.Rewards;
 using CatMerge.Screen;
@@ -270,12 +271,14 @@ public sealed partial class CashOutTests : GameTest
         time.Status = 503;
         Tap(game, "BtnWithDraw");
         Tap(game, "BtnSend");
-        Assert.True(game.StepUntilReal(() => fallback.RequestCount == 1, OnlineGame.Patience));
-        game.StepUntilReal(() => false, TimeSpan.FromSeconds(0.8));
+        Assert.True(OnlineGame.StepUntilTimeReadFails(game));
+        Assert.Equal(1, fallback.RequestCount);
         Assert.False(game.IsShown("ConfirmPanel"));
         Assert.Equal(FirstAmount, Player.cash);
         Assert.Empty(Player.historyWithdraw);
 
+        // Once the pause after the failure is over on the game's clock, a tap asks again.
+        game.StepSeconds(Backoff.FirstSeconds);
         time.Status = 200;
         Tap(game, "BtnWithDraw");
         Tap(game, "BtnSend");
@@ -301,8 +304,8 @@ public sealed partial class CashOutTests : GameTest
         Tap(game, "BtnWithDraw");
         Tap(game, "BtnWithDraw");
         Assert.False(game.IsShown("AskPanel"));
+        // The taps came well before the slow answer, so any second read would have reached the site by now.
         Assert.True(game.StepUntilReal(() => game.IsShown("ConfirmPanel"), OnlineGame.Patience));
-        game.StepUntilReal(() => false, TimeSpan.FromSeconds(0.6));
         Assert.Equal(reads + 1, time.RequestCount);
         Assert.Equal(FirstAmount, Player.cash);
         Assert.Single(Player.historyWithdraw);
@@ -313,9 +316,8 @@ public sealed partial class CashOutTests : GameTest
         Tap(game, "BtnWithDraw");
         Tap(game, "BtnSend");
         DataController.instance!.AddCash(-1);
-        Assert.True(game.StepUntilReal(() => time.RequestCount == reads + 2, OnlineGame.Patience));
-        game.StepUntilReal(() => false, TimeSpan.FromSeconds(0.8));
-        Assert.Equal("notenoughcashtowithdraw", Warning);
+        Assert.True(game.StepUntilReal(() => Warning == "notenoughcashtowithdraw", OnlineGame.Patience));
+        Assert.Equal(reads + 2, time.RequestCount);
         Assert.False(game.IsShown("ConfirmPanel"));
         Assert.Equal(FirstAmount - 1, Player.cash);
         Assert.Single(Player.historyWithdraw);

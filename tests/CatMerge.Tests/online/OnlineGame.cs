@@ -1,5 +1,6 @@
 using CatMerge.Host;
 using CatMerge.Platform.UI;
+using CatMerge.Rewards;
 using CatMerge.Services;
 
 namespace CatMerge.Tests.Online;
@@ -41,6 +42,13 @@ public static class OnlineGame
     /// <summary>Steps until the board's scene is up, waiting for real answers on the way.</summary>
     public static bool ReachBoard(HeadlessHost game) =>
         game.StepUntilReal(() => game.Engine.Scenes.Active?.BuildIndex == GameBoot.MainScene, Patience);
+
+    /// <summary>
+    /// Steps until a read of the trusted time has failed (a failure starts a pause before the next), so a test waits
+    /// for the read itself rather than for a stretch of time.
+    /// </summary>
+    public static bool StepUntilTimeReadFails(HeadlessHost game) =>
+        game.StepUntilReal(() => TimeManager.instance?.RetryPauseSeconds > 0f, Patience);
 
     /// <summary>Taps a button's own element, failing when it is hidden or covered.</summary>
     public static void TapButton(HeadlessHost game, string name)

@@ -42,10 +42,9 @@ public sealed class TimeManagerTests : GameTest
         using var primary = new LocalSite(503, Morning);
         using var fallback = new LocalSite(500, Evening);
         var game = StartGame(Options(primary: primary.Url, fallback: fallback.Url, reachable: false));
-        Assert.True(game.StepUntilReal(() => fallback.RequestCount == 1, Patience));
-        Thread.Sleep(100);
-        game.Step();
+        Assert.True(StepUntilTimeReadFails(game));
 
+        // Asked during the pause that follows, the logout's read sends nothing.
         TimeManager.instance!.CheckHackLogout();
         game.Step(5);
         Assert.Equal((1, 1), (primary.RequestCount, fallback.RequestCount));
@@ -60,8 +59,8 @@ public sealed class TimeManagerTests : GameTest
     {
         using var primary = new LocalSite(503, Morning);
         var game = StartGame(Options(primary: primary.Url, fallback: Nowhere, reachable: false));
-        Assert.True(game.StepUntilReal(() => primary.RequestCount == 1, Patience));
-        game.StepUntilReal(() => false, TimeSpan.FromSeconds(0.2));
+        Assert.True(StepUntilTimeReadFails(game));
+        Assert.Equal(1, primary.RequestCount);
         Assert.Equal("", DataParam.timeNowJackPotStr);
         Assert.Equal("", DataController.instance!.user.timeLogin);
     }
@@ -75,8 +74,8 @@ public sealed class TimeManagerTests : GameTest
         using var primary = new LocalSite(Math.Max(status, 200), date) { Silent = status < 0 };
         using var fallback = new LocalSite(200, Evening);
         var game = StartGame(Options(primary: primary.Url, fallback: fallback.Url, reachable: false));
-        Assert.True(game.StepUntilReal(() => primary.RequestCount == 1, Patience));
-        game.StepUntilReal(() => false, TimeSpan.FromSeconds(status < 0 ? 1.6 : 0.4));
+        Assert.True(StepUntilTimeReadFails(game));
+        Assert.Equal(1, primary.RequestCount);
         Assert.Equal(0, fallback.RequestCount);
         Assert.Equal("", DataParam.timeNowJackPotStr);
         Assert.Null(TimeManager.instance!._currentDate);
