@@ -56,9 +56,10 @@ public sealed class KillTests : IDisposable
                     answered.Add(push.DeviceId);
                 }
             }
-            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or System.Net.Sockets.SocketException)
             {
-                // The server is gone: what it answered before is what counts.
+                // The server is gone (a connection it was taking when killed can fail as a bare socket error):
+                // what it answered before is what counts.
                 break;
             }
         }
