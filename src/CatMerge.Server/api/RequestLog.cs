@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using CatMerge.Server.Storage;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 
@@ -8,15 +9,22 @@ namespace CatMerge.Server.Api;
 /// Writes one line per request: method, path, masked query, status and time taken. A request the web server
 /// itself refuses while the body is read (too large, badly chunked) is the client's fault: it is answered
 /// here with its status and a reason, like any other bad input, rather than left to the server to log as a crash.
+/// A request that met the database out of reach (a failover under way) gets 503 with Retry-After, which clients
+/// take as "try again shortly", rather than a 500 that reads as a fault of the request.
 /// </summary>
 internal sealed partial class RequestLog(RequestDelegate next, ILogger<RequestLog> logger)
 {
+    public const string OutageText = "The database cannot be reached at the moment (it may be changing over); try again in a few seconds.";
+
+    // A failover takes about ten seconds; a client that waits a second and then backs off meets the new primary.
+    private const string RetryAfterSeconds = "1";
+
     // Generated: the values travel without boxing or an array and the template is parsed once, not per request;
     // the caller checks the level first, so a quiet server builds no line at all.
     [LoggerMessage(EventId = 1, Level = LogLevel.Information, SkipEnabledCheck = true, Message = "{Method} {Path}{Query} -> {Status} in {Milliseconds:F1} ms")]
     private static partial void Served(ILogger logger, string method, string path, string query, int status, double milliseconds);
 
-    public async Task InvokeAsync(HttpContext context)
+    public async Task InvokeAsync(HttpContext context, GameDatabase database)
     {
         var started = Stopwatch.GetTimestamp();
         int? failedStatus = null;
@@ -35,6 +43,13 @@ internal sealed partial class RequestLog(RequestDelegate next, ILogger<RequestLo
         {
             failedStatus = e.StatusCode;
             throw;
+        }
+        catch (Exception e) when (!context.Response.HasStarted && database.IsOutage(e))
+        {
+            context.Response.Clear();
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            context.Response.Headers.RetryAfter = RetryAfterSeconds;
+            await context.Response.WriteAsJsonAsync(new ErrorAnswer(OutageText), context.RequestAborted);
         }
         catch
         {

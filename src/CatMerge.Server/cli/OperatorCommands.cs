@@ -166,6 +166,11 @@ internal static class OperatorCommands
                 await parse.InvocationConfiguration.Error.WriteLineAsync(e.Message);
                 return ServerCommandLine.BadUsage;
             }
+            catch (Exception e) when (database.IsOutage(e))
+            {
+                await parse.InvocationConfiguration.Error.WriteLineAsync(Api.RequestLog.OutageText);
+                return ServerCommandLine.Unavailable;
+            }
         });
     }
 

@@ -17,6 +17,7 @@ internal static class ServeAction
             SqlitePath = settings.SqlitePath(parse),
             PostgresConnectionString = settings.PostgresConnectionString(parse),
             OperatorToken = settings.OperatorToken(parse),
+            Clock = settings.Clock(parse),
             ConfigureLogging = logging => logging.AddProvider(log),
         };
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(ct);

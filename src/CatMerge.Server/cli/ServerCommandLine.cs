@@ -5,12 +5,15 @@ namespace CatMerge.Server.Cli;
 /// <summary>
 /// The server's command line: with no command it runs the server, otherwise it runs one operator command.
 /// Exit codes: 0 done, 2 the command line, its input or the start-up was refused (the reason on one line on
-/// standard error).
+/// standard error), 3 the database went out of reach while an operator command ran.
 /// </summary>
 internal static class ServerCommandLine
 {
     public const int Ok = 0;
     public const int BadUsage = 2;
+
+    // The database went out of reach while the command ran (a failover): running it again shortly is the remedy.
+    public const int Unavailable = 3;
 
     public static async Task<int> RunAsync(IReadOnlyList<string> args, TextWriter output, TextWriter errors, CancellationToken ct)
     {
@@ -49,7 +52,7 @@ internal static class ServerCommandLine
         var settings = new ServerSettings();
         var root = new RootCommand("The CatMerge game server: with no command it serves the game; the commands operate it.")
         {
-            settings.Urls, settings.Sqlite, settings.Postgres, settings.Token,
+            settings.Urls, settings.Sqlite, settings.Postgres, settings.Token, settings.ClockOffset,
         };
         foreach (var command in OperatorCommands.All(settings))
         {

@@ -40,6 +40,13 @@ internal sealed class ServerSettings
         HelpName = "TOKEN",
     };
 
+    public Option<string> ClockOffset { get; } = new("--clock-offset")
+    {
+        Description = "Seconds added to the system clock for the jackpot day and the records' times, so a rehearsal can "
+            + "cross midnight when it likes; every server of one database must use the same [env: CATMERGE_Clock__Offset] [default: 0]",
+        HelpName = "SECONDS",
+    };
+
     public string Url(ParseResult parse) => parse.GetValue(Urls) ?? Environment("urls") ?? DefaultUrl;
 
     public string SqlitePath(ParseResult parse) => parse.GetValue(Sqlite) ?? Environment("Database__Sqlite") ?? DefaultSqlitePath;
@@ -47,6 +54,23 @@ internal sealed class ServerSettings
     public string? PostgresConnectionString(ParseResult parse) => parse.GetValue(Postgres) ?? Environment("Database__Postgres");
 
     public string? OperatorToken(ParseResult parse) => parse.GetValue(Token) ?? Environment("Operator__Token");
+
+    /// <summary>The server's clock: the system's, moved by the offset when one is set; a bad offset throws.</summary>
+    public TimeProvider Clock(ParseResult parse)
+    {
+        var text = parse.GetValue(ClockOffset) ?? Environment("Clock__Offset");
+        if (string.IsNullOrEmpty(text))
+        {
+            return TimeProvider.System;
+        }
+        const double MaxSeconds = 10 * 365.25 * 86400;
+        if (!double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
+            || !double.IsFinite(seconds) || Math.Abs(seconds) > MaxSeconds)
+        {
+            throw new ServerStartException($"The clock offset '{text}' must be a number of seconds within ten years.");
+        }
+        return seconds == 0 ? TimeProvider.System : new OffsetClock(TimeSpan.FromSeconds(seconds));
+    }
 
     // The names were always matched without regard to case, as configuration keys are.
     private static string? Environment(string name)

@@ -32,9 +32,9 @@ internal sealed class GameDatabase : IAsyncDisposable
         this.sqliteConnectionString = sqliteConnectionString;
         this.postgres = postgres;
         writes = postgres is not null
-            ? new WriteQueue(PostgresWriters, postgres.OpenKeptAsync, async (c, ct) => await c.BeginTransactionAsync(ct), batches: true)
+            ? new WriteQueue(PostgresWriters, postgres.OpenKeptAsync, async (c, ct) => await c.BeginTransactionAsync(ct), batches: true, IsOutage)
             : new WriteQueue(1, OpenSqliteWriterAsync, (c, _) => Task.FromResult<DbTransaction>(((SqliteConnection)c).BeginTransaction(deferred: false)),
-                batches: false);
+                batches: false, IsOutage);
     }
 
     public bool IsPostgres => postgres is not null;
@@ -138,8 +138,13 @@ internal sealed class GameDatabase : IAsyncDisposable
     /// Runs work that writes, inside a transaction it shares with the other writes queued at the same moment;
     /// the returned task completes once that transaction has committed.
     /// </summary>
-    public Task<T> WriteAsync<T>(Func<WriteSession, CancellationToken, Task<T>> work, CancellationToken ct) =>
-        writes.WriteAsync(work, ct);
+    /// <param name="safeToRepeat">
+    /// Whether running the work again after it may already have committed leaves things as running it once did
+    /// (an upload of absolute state, a draw the table's key guards): only such work is run again when the
+    /// connection is lost mid-write, as in a failover.
+    /// </param>
+    public Task<T> WriteAsync<T>(Func<WriteSession, CancellationToken, Task<T>> work, CancellationToken ct, bool safeToRepeat = false) =>
+        writes.WriteAsync(work, safeToRepeat, ct);
 
     /// <summary>
     /// Like <see cref="WriteAsync"/> for a write that is one statement, whose share of the group's counts
@@ -147,8 +152,23 @@ internal sealed class GameDatabase : IAsyncDisposable
     /// with their counts, travel in one round trip.
     /// </summary>
     public Task<T> WriteStatementAsync<T>(string sql, (string Name, object? Value)[] parameters, Action<WriteSession>? count,
-        Func<DbDataReader, CancellationToken, Task<T>> read, CancellationToken ct) =>
-        writes.WriteStatementAsync(sql, parameters, count, read, ct);
+        Func<DbDataReader, CancellationToken, Task<T>> read, CancellationToken ct, bool safeToRepeat = false) =>
+        writes.WriteStatementAsync(sql, parameters, count, read, safeToRepeat, ct);
+
+    /// <summary>
+    /// Whether <paramref name="fault"/> says the database is out of reach for now (its connection lost, the
+    /// primary demoted or restarting, no primary yet) rather than that the request was wrong: the caller may try
+    /// again shortly. The idle connections, which may lead to the old primary, are dropped.
+    /// </summary>
+    public bool IsOutage(Exception fault)
+    {
+        if (postgres is null || !PostgresSources.IsOutage(fault))
+        {
+            return false;
+        }
+        postgres.DropIdleConnections();
+        return true;
+    }
 
     private async Task<DbConnection> OpenSqliteWriterAsync(CancellationToken ct)
     {

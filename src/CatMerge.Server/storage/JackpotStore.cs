@@ -53,7 +53,7 @@ internal sealed class JackpotStore(GameDatabase database, TimeProvider clock)
             await draw.ExecuteNonQueryAsync(ct);
             var find = session.Command(FindSql, ("@day", key));
             return await find.ExecuteScalarAsync(ct) as string ?? throw new InvalidOperationException("The draw was not stored.");
-        }, ct);
+        }, ct, safeToRepeat: true);
         return Keep(key, drawn);
     }
 
@@ -74,7 +74,7 @@ internal sealed class JackpotStore(GameDatabase database, TimeProvider clock)
         {
             var command = session.Command(SetSql, ("@day", key), ("@result", result), ("@now", Now()));
             return await command.ExecuteNonQueryAsync(ct);
-        }, ct);
+        }, ct, safeToRepeat: true);
         kept.TryRemove(key, out _);
     }
 

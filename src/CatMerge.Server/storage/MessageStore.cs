@@ -45,7 +45,8 @@ internal sealed class MessageStore(GameDatabase database, TimeProvider clock)
                 return [];
             }
         }
-        return await database.WriteAsync((session, ct) => TakeAsync(session, deviceId, ct), ct);
+        // Run again after a lost connection, a poll hands out only what is still pending: never a message twice.
+        return await database.WriteAsync((session, ct) => TakeAsync(session, deviceId, ct), ct, safeToRepeat: true);
     }
 
     private async Task<IReadOnlyList<PushMessage>> TakeAsync(WriteSession session, string deviceId, CancellationToken ct)

@@ -149,10 +149,12 @@ internal sealed class PlayerStore
         CreatedDate = DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(11)),
     };
 
-    // Every upload counts, so the count is known before the statement runs and travels with it.
+    // Every upload counts, so the count is known before the statement runs and travels with it. An upload is the
+    // whole record, so writing it twice leaves what writing it once did (a tamper mark is sticky either way).
     public Task<PlayerRecord> UpsertAsync(PlayerRecord player, CancellationToken ct) =>
         database.WriteStatementAsync(UpsertSql, Values(player), CountUpload, async (reader, ct) =>
-            await reader.ReadAsync(ct) ? Read(reader) : throw new InvalidOperationException("The insert returned no row."), ct);
+            await reader.ReadAsync(ct) ? Read(reader) : throw new InvalidOperationException("The insert returned no row."), ct,
+            safeToRepeat: true);
 
     /// <summary>The insert with the withdrawal requests it carries, all in one transaction; without any, the plain insert.</summary>
     public Task<PlayerRecord> UpsertAsync(PlayerRecord player, IReadOnlyList<WithdrawalRequest> withdrawals, CancellationToken ct) =>
@@ -196,7 +198,7 @@ internal sealed class PlayerStore
                 CountUpload(session);
             }
             return stored;
-        }, ct);
+        }, ct, safeToRepeat: true);
     }
 
     public async Task<IReadOnlyList<PlayerRecord>> ListAsync(int offset, int limit, CancellationToken ct)

@@ -43,6 +43,36 @@ internal sealed class PostgresSources : IAsyncDisposable
         return new PostgresSources(source.Build(), writers.Build());
     }
 
+    /// <summary>
+    /// A lost or refused connection, or a server that is shutting down, restarting, read-only (a standby) or not
+    /// yet accepting connections: what a failover looks like from here, as opposed to a fault of the statement.
+    /// </summary>
+    public static bool IsOutage(Exception fault)
+    {
+        for (var e = fault; e is not null; e = e.InnerException)
+        {
+            if (e is PostgresException postgres)
+            {
+                return postgres.IsTransient || postgres.SqlState.StartsWith("08", StringComparison.Ordinal)
+                    || postgres.SqlState is PostgresErrorCodes.AdminShutdown or PostgresErrorCodes.CrashShutdown
+                        or PostgresErrorCodes.CannotConnectNow or PostgresErrorCodes.ReadOnlySqlTransaction;
+            }
+            // A connection Npgsql found broken says so itself or in what it wraps.
+            if (e is NpgsqlException { IsTransient: true } or System.Net.Sockets.SocketException or IOException or TimeoutException)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Closes the idle pooled connections, which may lead to a primary that is no longer one.</summary>
+    public void DropIdleConnections()
+    {
+        readers.Clear();
+        writers.Clear();
+    }
+
     /// <summary>A connection for reading, not yet open.</summary>
     public DbConnection CreateReader() => readers.CreateConnection();
 

@@ -9,7 +9,8 @@ namespace CatMerge.Server.Storage;
 /// group's counts (<see cref="WriteSession.Tally"/>) is known before it runs, so the counts can travel in the
 /// same batch.
 /// </summary>
-internal abstract class StatementJob(string sql, (string Name, object? Value)[] parameters, Action<WriteSession>? count) : WriteJob
+internal abstract class StatementJob(string sql, (string Name, object? Value)[] parameters, Action<WriteSession>? count, bool safeToRepeat)
+    : WriteJob(safeToRepeat)
 {
     public string Sql => sql;
 

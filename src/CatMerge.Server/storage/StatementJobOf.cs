@@ -4,7 +4,7 @@ namespace CatMerge.Server.Storage;
 
 /// <summary>A queued statement whose caller waits for what <paramref name="read"/> makes of its result set.</summary>
 internal sealed class StatementJobOf<T>(string sql, (string Name, object? Value)[] parameters, Action<WriteSession>? count,
-    Func<DbDataReader, CancellationToken, Task<T>> read) : StatementJob(sql, parameters, count)
+    Func<DbDataReader, CancellationToken, Task<T>> read, bool safeToRepeat) : StatementJob(sql, parameters, count, safeToRepeat)
 {
     private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private T? result;

@@ -1,7 +1,7 @@
 namespace CatMerge.Server.Storage;
 
 /// <summary>A queued write whose caller waits for a result of type <typeparamref name="T"/>.</summary>
-internal sealed class WriteJobOf<T>(Func<WriteSession, CancellationToken, Task<T>> work) : WriteJob
+internal sealed class WriteJobOf<T>(Func<WriteSession, CancellationToken, Task<T>> work, bool safeToRepeat) : WriteJob(safeToRepeat)
 {
     private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private T? result;
