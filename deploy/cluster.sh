@@ -84,7 +84,7 @@ start_etcd() {
     --listen-client-urls "http://$ip:2379" --advertise-client-urls "http://$ip:2379" \
     --listen-peer-urls "http://$ip:2380" --initial-advertise-peer-urls "http://$ip:2380" \
     --initial-cluster "$(IFS=,; echo "${cluster[*]}")" --initial-cluster-state new \
-    --initial-cluster-token catmerge </dev/null >"$DIR/$node/etcd.log" 2>&1 &
+    --initial-cluster-token catmerge --enable-v2=true </dev/null >"$DIR/$node/etcd.log" 2>&1 &
   echo $! >"$DIR/$node/etcd.pid"
 }
 

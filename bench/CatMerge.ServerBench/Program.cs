@@ -13,7 +13,8 @@ namespace CatMerge.ServerBench;
 /// string (the run uses a schema of its own and drops it), and then the two engines' reads in turns. The server
 /// logs its request lines to a file, as a standalone server logs them to its output (CATMERGE_BENCH_NOLOG=1 leaves
 /// them out, to see what they cost). Usage:
-/// CatMerge.ServerBench [requests per run, default 100000] [workers, default 32] [seconds per run at most, default 20]
+/// CatMerge.ServerBench [requests per run, default 100000] [workers, default 32] [seconds per run at most, default 20];
+/// CatMerge.ServerBench cluster URL [workers, default 32] measures the highly available deployment instead (ClusterBench).
 /// </summary>
 internal static class Program
 {
@@ -21,6 +22,10 @@ internal static class Program
 
     private static async Task<int> Main(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "cluster")
+        {
+            return await ClusterBench.RunAsync(new Uri(args[1]), Argument(args, 2, 32), Console.Out);
+        }
         // Reads answer 50,000 to 200,000 a second here: a run much shorter than a second measures a moment of
         // the machine's load rather than the server.
         var requests = Argument(args, 0, 100_000);
