@@ -137,7 +137,7 @@ write_haproxy_config() {
 }
 
 app_connection_string() {
-  echo "Host=$(ip_of lb);Port=5000;Database=catmerge;Username=catmerge;Password=$(secret catmerge);Timeout=3;Command Timeout=15"
+  echo "Host=$(ip_of lb);Port=5000;Database=catmerge;Username=catmerge;Password=$(secret catmerge);Timeout=3"
 }
 
 start_app() {

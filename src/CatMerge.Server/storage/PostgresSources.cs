@@ -40,6 +40,11 @@ internal sealed class PostgresSources : IAsyncDisposable
         // wait for the threads that share the connections out.
         var writers = new NpgsqlDataSourceBuilder(source.ConnectionStringBuilder.ConnectionString);
         writers.ConnectionStringBuilder.Multiplexing = false;
+        // A writer never gives up on a statement. A commit waiting for the synchronous standby that is cancelled
+        // (as a command timeout does) stays committed on the primary alone, and is answered as a success: a
+        // failover would then lose a write the player was told was stored. A primary that can no longer reach
+        // its standby is cut off by Patroni and HAProxy instead, which fails the write as not done.
+        writers.ConnectionStringBuilder.CommandTimeout = 0;
         return new PostgresSources(source.Build(), writers.Build());
     }
 

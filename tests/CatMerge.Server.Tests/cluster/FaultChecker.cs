@@ -81,7 +81,7 @@ public sealed class FaultChecker(Workload workload, Prober prober, FaultSchedule
             }
             var one = results.Count == 1 && rows.Count == 1 && rows[0].Result == results[0] && fromServers.All(r => r == results[0]);
             Line($"  {key}: numbers answered {string.Join("/", results)}, stored {string.Join("/", rows.Select(r => r.Result))}, "
-                + $"asked again of {fromServers.Count} servers: {string.Join("/", fromServers.Distinct())}");
+                + $"asked again of the {fromServers.Count} servers whose window still holds the day: {string.Join("/", fromServers.Distinct())}");
             Expect(one, $"day {key} has more than one number");
         }
         Expect(seen.Count >= 3, "the workload did not reach three jackpot days");
@@ -96,6 +96,11 @@ public sealed class FaultChecker(Workload workload, Prober prober, FaultSchedule
         var timelines = string.Join(", ", acked.GroupBy(w => w.Timeline).Select(g => $"{g.Key} on {g.First().Node} ({g.Count()} writes)"));
         var mastersAtOnce = prober.Roles.GroupBy(r => Math.Round(r.At * 4)).Max(g => g.Count(r => r.Role is "master" or "primary"));
         Line($"Probe writes answered: {acked.Count} of {prober.Writes.Count}, missing afterwards: {lost}; timelines in order of the writes: {timelines}");
+        foreach (var missing in acked.Where(w => !storedProbes.Contains(w.Seq)))
+        {
+            Line(string.Create(CultureInfo.InvariantCulture,
+                $"  missing: probe {missing.Seq} sent at {missing.Sent:F1} s, answered at {missing.Answered:F1} s by {missing.Node} on timeline {missing.Timeline}"));
+        }
         Line($"Writes acknowledged by a primary of an older timeline after a newer one: {backwards}; timelines acknowledged by two nodes: {shared}; "
             + $"most nodes Patroni called primary in one quarter second: {mastersAtOnce} (an isolated old primary may still call itself so, "
             + "but with a synchronous standby required it acknowledges nothing)");
@@ -113,13 +118,7 @@ public sealed class FaultChecker(Workload workload, Prober prober, FaultSchedule
         {
             var fault = schedule.Done[i];
             var end = i + 1 < schedule.Done.Count ? schedule.Done[i + 1].Injected : double.MaxValue;
-            var firstFailure = writes.FirstOrDefault(w => !w.Ok && w.Sent >= fault.Injected && w.Sent < end);
-            var outage = "0";
-            if (firstFailure.Seq != 0)
-            {
-                var back = writes.FirstOrDefault(w => w.Ok && w.Seq > firstFailure.Seq);
-                outage = back.Seq == 0 ? "never back" : (back.Answered - fault.Injected).ToString("F1", CultureInfo.InvariantCulture);
-            }
+            var outage = LongestWithoutPrimary(writes, fault.Injected, end).ToString("F1", CultureInfo.InvariantCulture);
             var refused = requests.Where(r => r.At >= fault.Injected && r.At < end && r.Status != 200).ToList();
             var retryable = refused.Count(r => Retryable.Contains(r.Status));
             var answers = string.Join(", ", refused.GroupBy(r => (r.Kind, r.Status)).OrderBy(g => g.Key)
@@ -130,6 +129,34 @@ public sealed class FaultChecker(Workload workload, Prober prober, FaultSchedule
         var total = requests.Count;
         Line("");
         Line($"Requests in all: {total}, answered 200: {requests.Count(r => r.Status == 200)}");
+    }
+
+    /// <summary>
+    /// The longest time in the window between two probe writes that were answered with only refused ones between
+    /// them: how long writes found no primary.
+    /// </summary>
+    private static double LongestWithoutPrimary(List<(long Seq, double Sent, double Answered, bool Ok, string Node, int Timeline)> writes,
+        double from, double to)
+    {
+        var longest = 0.0;
+        double? lastOk = null;
+        var refusedSince = false;
+        foreach (var write in writes.Where(w => w.Sent >= from && w.Sent < to))
+        {
+            if (!write.Ok)
+            {
+                refusedSince = true;
+                lastOk ??= from;
+                continue;
+            }
+            if (refusedSince && lastOk is { } since)
+            {
+                longest = Math.Max(longest, write.Answered - since);
+            }
+            lastOk = write.Answered;
+            refusedSince = false;
+        }
+        return longest;
     }
 
     private void Line(string text) => Report.AppendLine(text);

@@ -41,7 +41,10 @@ public sealed class Prober(string connectionString, IReadOnlyList<(string Name, 
 
     private async Task WriteAsync(TimeSpan until, CancellationToken ct)
     {
-        var builder = new NpgsqlConnectionStringBuilder(connectionString) { Pooling = false, Timeout = 2, CommandTimeout = 3 };
+        // No command timeout: a timeout cancels the commit's wait for the synchronous standby, and a cancelled wait
+        // is answered as committed while only the primary has the row. A probe stuck on a cut-off primary ends
+        // when HAProxy cuts its connection.
+        var builder = new NpgsqlConnectionStringBuilder(connectionString) { Pooling = false, Timeout = 2, CommandTimeout = 0 };
         for (long seq = 1; seq <= MaxProbes && clock.Elapsed < until && !stopped; seq++)
         {
             var sent = clock.Elapsed.TotalSeconds;
@@ -55,7 +58,10 @@ public sealed class Prober(string connectionString, IReadOnlyList<(string Name, 
                 command.Parameters.AddWithValue("seq", seq);
                 await using var reader = await command.ExecuteReaderAsync(ct);
                 await reader.ReadAsync(ct);
-                Writes.Enqueue((seq, sent, clock.Elapsed.TotalSeconds, true, reader.GetString(0), reader.GetInt32(1)));
+                var (node, timeline) = (reader.GetString(0), reader.GetInt32(1));
+                // The row comes before the commit: only the end of the answer says the write is stored.
+                await reader.CloseAsync();
+                Writes.Enqueue((seq, sent, clock.Elapsed.TotalSeconds, true, node, timeline));
             }
             catch (Exception e) when (e is NpgsqlException or TimeoutException or IOException)
             {
