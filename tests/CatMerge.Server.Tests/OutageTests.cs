@@ -15,7 +15,7 @@ public sealed class OutageTests
     {
         var admin = PostgresFactAttribute.ConnectionString!;
         var schema = "outage_" + Guid.NewGuid().ToString("N")[..12];
-        await ExecuteAsync(admin, $"CREATE SCHEMA {schema}");
+        await PostgresSql.ExecuteAsync(admin, $"CREATE SCHEMA {schema}");
         var direct = new NpgsqlConnectionStringBuilder(admin);
         await using var proxy = new CuttableProxy(direct.Host!, direct.Port);
         var relayed = new NpgsqlConnectionStringBuilder(admin) { Host = "127.0.0.1", Port = proxy.Port, SearchPath = schema + ",public", Timeout = 2 };
@@ -36,7 +36,7 @@ public sealed class OutageTests
                 using var answer = await upload;
                 Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
             }
-            Assert.Equal(8L, await CountAsync(admin, $"SELECT COUNT(*) FROM {schema}.players WHERE device_id LIKE '{schema}-short-%'"));
+            Assert.Equal(8L, await PostgresSql.CountAsync(admin, $"SELECT COUNT(*) FROM {schema}.players WHERE device_id LIKE '{schema}-short-%'"));
 
             // Cut for longer than a write waits: everything the game and the operator send is told to try again.
             proxy.Cut();
@@ -65,23 +65,7 @@ public sealed class OutageTests
         }
         finally
         {
-            await ExecuteAsync(admin, $"DROP SCHEMA {schema} CASCADE");
+            await PostgresSql.ExecuteAsync(admin, $"DROP SCHEMA {schema} CASCADE");
         }
-    }
-
-    private static async Task ExecuteAsync(string connectionString, string sql)
-    {
-        await using var connection = new NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand(sql, connection);
-        await command.ExecuteNonQueryAsync();
-    }
-
-    private static async Task<long> CountAsync(string connectionString, string sql)
-    {
-        await using var connection = new NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand(sql, connection);
-        return (long)(await command.ExecuteScalarAsync())!;
     }
 }

@@ -20,7 +20,7 @@ public sealed class SharedDatabaseTests
     {
         var schema = "shared_" + Guid.NewGuid().ToString("N")[..12];
         var admin = PostgresFactAttribute.ConnectionString!;
-        await ExecuteAsync(admin, $"CREATE SCHEMA {schema}");
+        await PostgresSql.ExecuteAsync(admin, $"CREATE SCHEMA {schema}");
         var servers = new List<LoopbackServer>();
         try
         {
@@ -43,7 +43,7 @@ public sealed class SharedDatabaseTests
             {
                 await server.DisposeAsync();
             }
-            await ExecuteAsync(admin, $"DROP SCHEMA {schema} CASCADE");
+            await PostgresSql.ExecuteAsync(admin, $"DROP SCHEMA {schema} CASCADE");
         }
     }
 
@@ -54,7 +54,7 @@ public sealed class SharedDatabaseTests
         var numbers = answers.Select(a => a.GetProperty("dataResponse").GetProperty("Result").GetString()).Distinct().ToList();
         Assert.Single(numbers);
         var day = now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        Assert.Equal(1L, await CountAsync(shared, $"SELECT COUNT(*) FROM {schema}.jackpot_results WHERE day = '{day}'"));
+        Assert.Equal(1L, await PostgresSql.CountAsync(shared, $"SELECT COUNT(*) FROM {schema}.jackpot_results WHERE day = '{day}'"));
     }
 
     private static async Task OneDeliveryPerMessageAsync(List<LoopbackServer> servers)
@@ -80,7 +80,7 @@ public sealed class SharedDatabaseTests
             client.GetJsonAsync((push with { Level = Interlocked.Increment(ref level) }).InsertPath));
 
         Assert.Single(answers.Select(a => a.GetProperty("dataResponse").GetProperty("Id").GetInt64()).Distinct());
-        Assert.Equal(1L, await CountAsync(shared, $"SELECT COUNT(*) FROM {schema}.players WHERE device_id = '{push.DeviceId}'"));
+        Assert.Equal(1L, await PostgresSql.CountAsync(shared, $"SELECT COUNT(*) FROM {schema}.players WHERE device_id = '{push.DeviceId}'"));
         var stored = (await servers[2].Client.FetchUserAsync(push.DeviceId)).GetProperty("Level").GetInt32();
         Assert.InRange(stored, 1, Racers);
     }
@@ -96,21 +96,5 @@ public sealed class SharedDatabaseTests
         }).ToList();
         gate.Release(Racers);
         return await Task.WhenAll(racers);
-    }
-
-    private static async Task ExecuteAsync(string connectionString, string sql)
-    {
-        await using var connection = new NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand(sql, connection);
-        await command.ExecuteNonQueryAsync();
-    }
-
-    private static async Task<long> CountAsync(string connectionString, string sql)
-    {
-        await using var connection = new NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand(sql, connection);
-        return (long)(await command.ExecuteScalarAsync())!;
     }
 }
