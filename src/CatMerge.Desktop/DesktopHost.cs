@@ -159,7 +159,8 @@ internal sealed class DesktopHost
 
     private int Loop(GameWindow window, Engine engine, Renderer renderer, RaylibAudioDevice? audio, NetworkWatch network, QuitSignals signals)
     {
-        var input = new InputFeed();
+        using var clicks = X11Clicks.Open();
+        var input = new InputFeed(clicks);
         var scripted = options.ScreenshotPath is not null;
         var languageSet = false;
         var boardSeen = false;

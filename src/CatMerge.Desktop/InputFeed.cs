@@ -6,13 +6,17 @@ namespace CatMerge.Desktop;
 /// <summary>
 /// Hands the mouse and keyboard to the engine between frames: the left button is the finger, its position
 /// goes through the letterbox into logical screen pixels, a press on the bars around the game is ignored,
-/// and keys and typed characters go to the engine's queue (Backspace repeats while held).
+/// and keys and typed characters go to the engine's queue (Backspace repeats while held). A key or a click
+/// pressed and released within one frame still reaches the game: keys come from raylib's queue of presses, and a
+/// click raylib missed (its states agree before and after) from the display's own record of the button.
 /// </summary>
-internal sealed class InputFeed
+internal sealed class InputFeed(X11Clicks? clicks = null)
 {
     private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap = BuildKeyMap();
 
+    private readonly HashSet<KeyboardKey> keysDown = [];
     private bool pointerDown;
+    private bool pressUnseen;
     private System.Numerics.Vector2 last = new(float.NaN);
 
     public void Feed(InputState input, Letterbox box)
@@ -25,34 +29,31 @@ internal sealed class InputFeed
             last = logical;
         }
 
-        if (!pointerDown && Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Shows(mouse))
+        var (heardPress, heardRelease) = clicks?.Drain() ?? (false, false);
+        var raylibPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var raylibDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var unseen = (pressUnseen || heardPress) && !pointerDown && !raylibPressed && !raylibDown;
+        if (!pointerDown && raylibPressed && box.Shows(mouse))
         {
             input.QueuePointerDown(logical);
             pointerDown = true;
         }
-        else if (pointerDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        else if (pointerDown && !raylibDown)
         {
             input.QueuePointerUp(logical);
             pointerDown = false;
         }
-
-        foreach (var (raylibKey, key) in KeyMap)
+        else if (unseen && heardRelease && Raylib.IsCursorOnScreen() && box.Shows(mouse))
         {
-            if (Raylib.IsKeyPressed(raylibKey))
-            {
-                input.QueueKeyDown(key);
-            }
-            else if (key == Key.Backspace && Raylib.IsKeyPressedRepeat(raylibKey))
-            {
-                input.QueueKeyUp(key);
-                input.QueueKeyDown(key);
-            }
-
-            if (Raylib.IsKeyReleased(raylibKey))
-            {
-                input.QueueKeyUp(key);
-            }
+            // The display had the press and the release while raylib saw the button up before and after: had it
+            // seen the press, it would show it as pressed or held. The engine gives the tap a frame of its own.
+            input.QueuePointerDown(logical);
+            input.QueuePointerUp(logical);
         }
+
+        pressUnseen = unseen && !heardRelease;
+
+        Keys(input);
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
@@ -68,6 +69,61 @@ internal sealed class InputFeed
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Presses come from raylib's queue, which keeps one even when its release came in the same frame; a key is
+    /// let go when raylib no longer holds it down.
+    /// </summary>
+    private void Keys(InputState input)
+    {
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (Game(k) is not { } key)
+            {
+                continue;
+            }
+
+            if (!keysDown.Add(k))
+            {
+                // Let go and pressed again since the last frame.
+                input.QueueKeyUp(key);
+            }
+
+            input.QueueKeyDown(key);
+        }
+
+        foreach (var (raylibKey, key) in KeyMap)
+        {
+            if (!keysDown.Contains(raylibKey))
+            {
+                continue;
+            }
+
+            if (!Raylib.IsKeyDown(raylibKey))
+            {
+                input.QueueKeyUp(key);
+                keysDown.Remove(raylibKey);
+            }
+            else if (key == Key.Backspace && Raylib.IsKeyPressedRepeat(raylibKey))
+            {
+                input.QueueKeyUp(key);
+                input.QueueKeyDown(key);
+            }
+        }
+    }
+
+    private static Key? Game(KeyboardKey k)
+    {
+        foreach (var (raylibKey, key) in KeyMap)
+        {
+            if (raylibKey == k)
+            {
+                return key;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Lifts the finger when the window loses focus, so a drag does not stay stuck.</summary>
