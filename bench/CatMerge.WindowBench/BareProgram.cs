@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using CatMerge.Content.Fonts;
+using CatMerge.Desktop;
 using Raylib_cs;
 
 namespace CatMerge.WindowBench;
 
 /// <summary>
-/// The yardstick: a plain raylib program in a window of the game's size and settings (high-DPI, 4x multisampling)
-/// that draws what a game frame draws (the same textured quads from textures of the same sizes, rounded
+/// The yardstick: a plain raylib program in a window of the game's size and with the game's window flags (resizable,
+/// high-DPI, always running; no multisampling, as the game's window has none) that draws what a game frame draws (the same textured quads from textures of the same sizes, rounded
 /// rectangles and text runs, at the same places) the plain way, every frame. It reports its first frame, then
 /// its steady frames as the game's children do.
 /// </summary>
@@ -20,7 +21,7 @@ internal static class BareProgram
     public static int Run(string drawsPath)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(GameWindow.Flags);
         Raylib.InitWindow(450, 800, "bare raylib");
         var font = Raylib.LoadFontFromMemory(".ttf", GameFont.Read(GameFont.Regular), FontBake, null, 0);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

@@ -9,14 +9,11 @@ namespace CatMerge.WindowBench;
 
 /// <summary>
 /// What a frame of the game draws, as the bare program needs it: every textured quad (with the size of the
-/// texture the game bakes for it), rounded rectangle and text run, at its place in the window. Written as one
+/// texture the game bakes for it at the size it is shown), rounded rectangle and text run, at its place in the window. Written as one
 /// line per draw, so the bare program draws the same work without knowing the game.
 /// </summary>
 internal static class DrawList
 {
-    /// <summary>The game bakes pictures at twice their size.</summary>
-    private const float BakeScale = 2f;
-
     /// <summary>An outlined text is drawn nine times: eight offset copies, then the letters.</summary>
     private const int OutlinedCopies = 9;
 
@@ -63,8 +60,9 @@ internal static class DrawList
             textures[picture] = id;
         }
 
-        var texW = (int)MathF.Ceiling(picture.Width * BakeScale);
-        var texH = (int)MathF.Ceiling(picture.Height * BakeScale);
+        var scale = PictureCache.ScaleFor(picture, size);
+        var texW = Math.Max((int)MathF.Ceiling(picture.Width * scale), 1);
+        var texH = Math.Max((int)MathF.Ceiling(picture.Height * scale), 1);
         Line(file, $"Q {id} {texW} {texH} {centre.X - (size.X / 2f):F1} {centre.Y - (size.Y / 2f):F1} {size.X:F1} {size.Y:F1}");
     }
 

@@ -4,7 +4,7 @@ namespace CatMerge.WindowBench;
 
 /// <summary>
 /// Times a run of frames without allocating: each frame's length goes into an array made up front, and the
-/// allocation counters are read once at the start and once at the end.
+/// allocation counters and the process's processor time are read once at the start and once at the end.
 /// </summary>
 internal sealed class FrameTimer(int frames)
 {
@@ -13,6 +13,7 @@ internal sealed class FrameTimer(int frames)
     private long last;
     private long mainAtStart;
     private long allAtStart;
+    private TimeSpan cpuAtStart;
 
     public bool Done => count == lengths.Length;
 
@@ -20,6 +21,7 @@ internal sealed class FrameTimer(int frames)
     {
         mainAtStart = GC.GetAllocatedBytesForCurrentThread();
         allAtStart = GC.GetTotalAllocatedBytes(precise: true);
+        cpuAtStart = ProcessorTime();
         last = Stopwatch.GetTimestamp();
     }
 
@@ -32,6 +34,7 @@ internal sealed class FrameTimer(int frames)
 
     public FrameFigures Figures()
     {
+        var cpu = ProcessorTime() - cpuAtStart;
         var main = GC.GetAllocatedBytesForCurrentThread() - mainAtStart;
         var all = GC.GetTotalAllocatedBytes(precise: true) - allAtStart;
         var sorted = lengths[..count];
@@ -40,8 +43,16 @@ internal sealed class FrameTimer(int frames)
             count,
             sorted[count / 2],
             sorted[Math.Min(count - 1, (int)Math.Ceiling(count * 0.99) - 1)],
+            cpu.TotalMilliseconds / count,
             (double)main / count,
             (double)all / count,
             Environment.WorkingSet / (1024.0 * 1024.0));
+    }
+
+    /// <summary>User and system time of every thread of this process so far.</summary>
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 }

@@ -5,13 +5,23 @@ namespace CatMerge.WindowBench;
 
 /// <summary>
 /// Measures the window against the bare raylib program and prints every figure with its ratio: start-up (the
-/// first frame, a relaunch's first frame, the board's first frame on a normal start and in a scenario), the
-/// steady frames of each scenario, the bytes each frame allocates, and peak resident memory. Start-up figures are the
-/// median of a few launches.
+/// first frame, a relaunch's first frame, the board's first frame on a normal start and in a scenario), peak
+/// resident memory, and for each scene its steady frames and processor time per frame against the bare program
+/// drawing that scene's own draws, with the bytes each frame allocates. Start-up figures are the median of a few
+/// launches; the scenes' figures the medians of pairs of runs taken in turn.
 /// </summary>
 internal static class Report
 {
     private const int Launches = 3;
+
+    /// <summary>Game and bare runs of each scene, taken in turn so that a swing in the machine's load falls on both.</summary>
+    private const int Pairs = 3;
+
+    /// <summary>What to name on the command line to measure every scenario.</summary>
+    private const string Every = "all";
+
+    /// <summary>The scenes measured when none are named: the busiest board, the first start, the biggest panel, the turning wheel, the fight.</summary>
+    private static readonly string[] Measured = [Yardstick, "fresh", "midgame", "ShopPanel", "FreeSpinPanelSpinning", "FightPanel"];
 
     /// <summary>The scenario whose frame is the yardstick's: every slot full, the busiest board.</summary>
     private const string Yardstick = "lategame";
@@ -24,11 +34,12 @@ internal static class Report
         var scratch = Directory.CreateTempSubdirectory("catmerge-windowbench-");
         try
         {
+            Console.WriteLine("load before: " + Load());
             var draws = Path.Combine(scratch.FullName, "draws.txt");
-            var late = ChildRun.Run(Self, [Modes.GameFrames, Yardstick, draws]);
+            // The bare program's start-up is timed on the late game's draws.
+            ChildRun.Run(Self, [Modes.GameFrames, Yardstick, draws]);
             var bare = Enumerable.Range(0, Launches).Select(_ => ChildRun.Run(Self, [Modes.BareFrames, draws], Modes.FirstFrameMark)).ToList();
             var bareFirst = Median(bare.Select(b => b.At(Modes.FirstFrameMark)));
-            var bareFrames = bare[0].Figures!;
 
             Console.WriteLine("start-up, ms from launch (median of " + Launches + ")      game     bare    ratio");
             var normal = Launch(scratch, relaunch: false);
@@ -46,14 +57,15 @@ internal static class Report
             Row($"scenario {Yardstick}", Median(scenario.Select(r => r.PeakResidentMiB)), Median(bare.Select(b => b.PeakResidentMiB)));
 
             Console.WriteLine();
-            Console.WriteLine("frames, ms (uncapped)               median      p99  ×bare median   B/frame main   B/frame all");
-            Frames("bare raylib, " + Yardstick + "'s draws", bareFrames, bareFrames);
-            Frames(Yardstick, late.Figures, bareFrames);
-            foreach (var s in ScenarioCatalog.All.Select(s => s.Name).Where(n => n != Yardstick && (only.Count == 0 || only.Contains(n))))
+            Console.WriteLine($"frames (uncapped), each scene against the bare program drawing its own draws, {Pairs} pairs run alternately, medians");
+            Console.WriteLine("  scene                    game ms   bare ms   ratio   p99 ms   game cpu/frame  bare cpu/frame  ratio   B/frame main   B/frame all");
+            var scenes = only.Count == 0 ? Measured : only.Contains(Every) ? ScenarioCatalog.All.Select(s => s.Name).ToArray() : only;
+            foreach (var scene in scenes)
             {
-                Frames(s, ChildRun.Run(Self, [Modes.GameFrames, s, Path.Combine(scratch.FullName, s + ".txt")]).Figures, bareFrames);
+                Paired(scratch, scene);
             }
 
+            Console.WriteLine("load after: " + Load());
             return 0;
         }
         finally
@@ -72,6 +84,43 @@ internal static class Report
                 Modes.BoardFrameMark))
             .ToList();
 
+    /// <summary>
+    /// Runs the game on a scene and the bare program on that run's own draws, in turn, and prints the medians:
+    /// frame time and processor time per frame, each with the median of the pairs' ratios.
+    /// </summary>
+    private static void Paired(DirectoryInfo scratch, string scene)
+    {
+        var pairs = new List<(FrameFigures Game, FrameFigures Bare)>();
+        for (var i = 0; i < Pairs; i++)
+        {
+            var draws = Path.Combine(scratch.FullName, $"{scene}-{i}.txt");
+            var game = ChildRun.Run(Self, [Modes.GameFrames, scene, draws]);
+            if (game.Figures is null)
+            {
+                continue;
+            }
+
+            var bare = ChildRun.Run(Self, [Modes.BareFrames, draws]);
+            if (bare.Figures is not null)
+            {
+                pairs.Add((game.Figures, bare.Figures));
+            }
+        }
+
+        if (pairs.Count == 0)
+        {
+            Console.WriteLine($"  {scene,-22} no figures");
+            return;
+        }
+
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"  {scene,-22} {Median(pairs.Select(p => p.Game.MedianMs)),9:F2} {Median(pairs.Select(p => p.Bare.MedianMs)),9:F2} {Median(pairs.Select(p => p.Game.MedianMs / p.Bare.MedianMs)),7:F2}× {Median(pairs.Select(p => p.Game.P99Ms)),8:F2} {Median(pairs.Select(p => p.Game.CpuMs)),15:F2} {Median(pairs.Select(p => p.Bare.CpuMs)),15:F2} {Median(pairs.Select(p => p.Game.CpuMs / p.Bare.CpuMs)),6:F2}× {Median(pairs.Select(p => p.Game.MainBytes)),14:F1} {Median(pairs.Select(p => p.Game.AllBytes)),13:F1}"));
+    }
+
+    /// <summary>The machine's load averages, as /proc gives them.</summary>
+    private static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
+
     private static double Median(IEnumerable<double> values)
     {
         var sorted = values.Where(double.IsFinite).Order().ToArray();
@@ -80,17 +129,4 @@ internal static class Report
 
     private static void Row(string what, double game, double bare) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {what,-46} {game,7:F0} {bare,8:F0} {game / bare,7:F2}×"));
-
-    private static void Frames(string what, FrameFigures? f, FrameFigures bare)
-    {
-        if (f is null)
-        {
-            Console.WriteLine($"  {what,-30} no figures");
-            return;
-        }
-
-        Console.WriteLine(string.Create(
-            CultureInfo.InvariantCulture,
-            $"  {what,-30} {f.MedianMs,8:F2} {f.P99Ms,8:F2} {f.MedianMs / bare.MedianMs,12:F2}× {f.MainBytes,14:F1} {f.AllBytes,13:F1}"));
-    }
 }

@@ -18,6 +18,13 @@ internal sealed class GameWindow : IDisposable
 
     public const int MinimumHeight = 640;
 
+    /// <summary>
+    /// Resizable, at the framebuffer's own resolution, and always running: otherwise raylib stops the loop inside
+    /// its event wait while the window is minimised, so the game never hears that it lost focus and nothing is
+    /// saved until the window comes back.
+    /// </summary>
+    public const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
+
     private bool focusSeen;
     private bool focused = true;
     private bool minimised;
@@ -46,9 +53,7 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow? Open(int width, int height, bool fitToScreen, string title, bool verbose, WindowPlacement? remembered = null)
     {
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        // Always run: otherwise raylib stops the loop inside its event wait while the window is minimised, so the
-        // game never hears that it lost focus and nothing is saved until the window comes back.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(Flags | ConfigFlags.HiddenWindow);
 
         // The window opens small and hidden, and takes its size once the monitor can be measured: raylib answers
         // a first size taller or wider than the monitor with a squashing scale that it never undoes, so the game
