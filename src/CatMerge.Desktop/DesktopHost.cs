@@ -180,6 +180,7 @@ internal sealed class DesktopHost
 
             network.Poll();
             var box = Letterbox.Fit(GameWindow.Size, engine.ScreenSize);
+            engine.VisibleSize = box.Visible;
             input.Feed(engine.Input, box);
             if (!stepTaken)
             {

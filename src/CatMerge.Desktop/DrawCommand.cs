@@ -25,10 +25,10 @@ internal enum DrawKind
     /// <summary>A flat rectangle <c>A</c>.</summary>
     Rect,
 
-    /// <summary>Draws only inside <c>A</c> (and the game's area) until <see cref="Unclip"/>.</summary>
+    /// <summary>Draws only inside <c>A</c> (and the window) until <see cref="Unclip"/>.</summary>
     Clip,
 
-    /// <summary>Back to the game's area.</summary>
+    /// <summary>Back to the whole window.</summary>
     Unclip,
 
     /// <summary>Turns what follows <c>F</c> degrees about <c>V</c>, until <see cref="Unturn"/>.</summary>

@@ -22,10 +22,10 @@ internal sealed class FramePlayer(SmoothShapes shapes)
     private bool intoLayer;
     private Vector2[] fan = new Vector2[64];
 
-    /// <summary>Starts a run of steps drawn inside the game's <paramref name="gameArea"/>.</summary>
-    public void Begin(Rectangle gameArea, bool layer)
+    /// <summary>Starts a run of steps drawn inside <paramref name="window"/>.</summary>
+    public void Begin(Rectangle window, bool layer)
     {
-        area = gameArea;
+        area = window;
         intoLayer = layer;
         Scissor(area);
         blend = (BlendMode)(-1);

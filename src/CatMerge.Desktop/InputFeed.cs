@@ -5,7 +5,7 @@ namespace CatMerge.Desktop;
 
 /// <summary>
 /// Hands the mouse and keyboard to the engine between frames: the left button is the finger, its position
-/// goes through the letterbox into logical screen pixels, a press on the bars around the game is ignored,
+/// goes through the letterbox into logical screen pixels (beside the game's screen too, where its backdrop is),
 /// and keys and typed characters go to the engine's queue (Backspace repeats while held). A key or a click
 /// pressed and released within one frame still reaches the game: keys come from raylib's queue of presses, and a
 /// click raylib missed (its states agree before and after) from the display's own record of the button.
@@ -33,7 +33,7 @@ internal sealed class InputFeed(X11Clicks? clicks = null)
         var raylibPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var raylibDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var unseen = (pressUnseen || heardPress) && !pointerDown && !raylibPressed && !raylibDown;
-        if (!pointerDown && raylibPressed && box.Shows(mouse))
+        if (!pointerDown && raylibPressed)
         {
             input.QueuePointerDown(logical);
             pointerDown = true;
@@ -43,7 +43,7 @@ internal sealed class InputFeed(X11Clicks? clicks = null)
             input.QueuePointerUp(logical);
             pointerDown = false;
         }
-        else if (unseen && heardRelease && Raylib.IsCursorOnScreen() && box.Shows(mouse))
+        else if (unseen && heardRelease && Raylib.IsCursorOnScreen())
         {
             // The display had the press and the release while raylib saw the button up before and after: had it
             // seen the press, it would show it as pressed or held. The engine gives the tap a frame of its own.

@@ -85,7 +85,7 @@ internal sealed class LayerCache(FrameCommands current, FramePlayer player) : ID
         player.End();
     }
 
-    /// <summary>The whole pixels of the game's area that a run's items may touch.</summary>
+    /// <summary>The whole pixels of the window that a run's items may touch.</summary>
     private Rectangle Bounds(LayerPlan.Run run, Rectangle area)
     {
         var box = new System.Numerics.Vector4(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);

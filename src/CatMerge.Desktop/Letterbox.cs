@@ -3,8 +3,9 @@ using System.Numerics;
 namespace CatMerge.Desktop;
 
 /// <summary>
-/// Fits the game's logical screen into the window at the largest scale that shows all of it, centred, with
-/// bars on the sides (or above and below) that are not part of the game.
+/// Fits the game's logical screen into the window at the largest scale that shows all of it, centred. A window
+/// of another shape shows more of the plane around the screen on the sides (or above and below); the game
+/// fills that with its backdrop, so there are no bars.
 /// </summary>
 public readonly record struct Letterbox(Vector2 Offset, float Scale, Vector2 Logical)
 {
@@ -21,16 +22,9 @@ public readonly record struct Letterbox(Vector2 Offset, float Scale, Vector2 Log
     /// <summary>A logical screen point in window coordinates.</summary>
     public Vector2 ToWindow(Vector2 logical) => Offset + (logical * Scale);
 
-    /// <summary>Whether a window point lies on the game (not on a bar).</summary>
-    public bool Shows(Vector2 window)
-    {
-        var p = ToLogical(window);
-        return p.X >= 0f && p.Y >= 0f && p.X <= Logical.X && p.Y <= Logical.Y;
-    }
+    /// <summary>The window's size.</summary>
+    public Vector2 Window => (Logical * Scale) + (2f * Offset);
 
-    /// <summary>Whether the game covers the whole window, with no bars beside it.</summary>
-    public bool FillsWindow => Offset.X <= 0f && Offset.Y <= 0f;
-
-    /// <summary>The game's area of the window.</summary>
-    public (float X, float Y, float Width, float Height) Area => (Offset.X, Offset.Y, Logical.X * Scale, Logical.Y * Scale);
+    /// <summary>How much the window shows in logical screen pixels: the screen, and the room beside it.</summary>
+    public Vector2 Visible => Window / Scale;
 }

@@ -7,15 +7,14 @@ using Raylib_cs;
 namespace CatMerge.Desktop;
 
 /// <summary>
-/// Draws one frame of the engine into the window: the bars around the letterboxed game area, the main camera's
-/// background, the world sprites, the UI, in <see cref="DrawOrder"/>, then the sprites carried above the UI
-/// and the keyboard's focus ring. Everything is drawn at the
-/// window's own resolution (no low-resolution texture scaled up), so it stays sharp at any size. The painters
+/// Draws one frame of the engine into the window: the main camera's background over the whole window, the world
+/// sprites, the UI, in <see cref="DrawOrder"/>, then the sprites carried above the UI and the keyboard's focus
+/// ring. Everything is drawn at the window's own resolution (no low-resolution texture scaled up), so it stays sharp at any size. The painters
 /// record the frame first; the <see cref="LayerCache"/> then draws what did not change from layers.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
-    private static readonly Raylib_cs.Color Bars = new(18, 18, 24, 255);
+    private static readonly Raylib_cs.Color NoCamera = new(18, 18, 24, 255);
     private static readonly CatMerge.Platform.Drawing.Color FocusOuter = CatMerge.Platform.Drawing.Color.FromBytes(40, 90, 220);
     private static readonly CatMerge.Platform.Drawing.Color FocusInner = CatMerge.Platform.Drawing.Color.White;
 
@@ -54,29 +53,20 @@ internal sealed class Renderer : IDisposable
         if (camera is null)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Bars);
+            Raylib.ClearBackground(NoCamera);
             return;
         }
 
-        var (x, y, w, h) = box.Area;
-        var area = new Rectangle(x, y, w, h);
+        var window = box.Window;
+        var area = new Rectangle(0f, 0f, window.X, window.Y);
         Record(engine, View.Of(camera, box, engine.ScreenSize, dpi));
 
         // The smoothing shader stays on for the whole frame: the layers that changed first, then the window.
         shapes.Begin();
         layers.Prepare(area);
         Raylib.BeginDrawing();
-        var background = Colors.ToRaylib(camera.Background with { A = 1f });
-        if (box.FillsWindow)
-        {
-            // Clearing costs next to nothing; a window-sized rectangle goes through the smoothing shader pixel by pixel.
-            Raylib.ClearBackground(background);
-        }
-        else
-        {
-            Raylib.ClearBackground(Bars);
-            Raylib.DrawRectangleRec(area, background);
-        }
+        // The camera's background is the backdrop the whole window shows, beside the game's screen too.
+        Raylib.ClearBackground(Colors.ToRaylib(camera.Background with { A = 1f }));
 
         layers.Play(area);
         shapes.End();
@@ -184,7 +174,7 @@ internal sealed class Renderer : IDisposable
         }
 
         var perLocal = scale * view.PixelsPerUnit;
-        return new ElementBox(view.ToWindow(centre), element.Size * perLocal, -t.Rotation, perLocal, tone);
+        return new ElementBox(view.ToWindow(centre), element.ShownSize * perLocal, -t.Rotation, perLocal, tone);
     }
 
     /// <summary>A bold blue ring with a white inner edge around the focused control, seen on light and dark alike.</summary>

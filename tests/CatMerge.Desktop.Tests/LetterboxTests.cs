@@ -18,7 +18,7 @@ public class LetterboxTests
         Assert.Equal(scale, box.Scale, 4);
         Assert.Equal(new Vector2(offsetX, offsetY), box.Offset);
         Assert.Equal(new Vector2(w, h) - box.Offset, box.ToWindow(Screen));
-        Assert.Equal(offsetX == 0f && offsetY == 0f, box.FillsWindow);
+        Assert.Equal(new Vector2(w, h) / scale, box.Visible);
     }
 
     [Fact]
@@ -32,14 +32,6 @@ public class LetterboxTests
         Assert.Equal(p.X, back.X, 3);
         Assert.Equal(p.Y, back.Y, 3);
     }
-
-    [Theory]
-    [InlineData(500f, 400f, true)]
-    [InlineData(276f, 1f, true)]
-    [InlineData(100f, 400f, false)]
-    [InlineData(900f, 400f, false)]
-    public void OnlyTheGameAreaShowsTheGame(float x, float y, bool shows) =>
-        Assert.Equal(shows, Letterbox.Fit(new Vector2(1000f, 800f), Screen).Shows(new Vector2(x, y)));
 
     [Fact]
     public void ADegenerateWindowStillGivesFiniteNumbers()

@@ -16,6 +16,7 @@ public sealed class Engine : IDisposable
 {
     private readonly Queue<(bool IsFocus, bool Value)> appNotices = new();
     private readonly List<Action> disposeActions = [];
+    private Vector2? visibleSize;
 
     public Engine(EngineServices services)
     {
@@ -88,6 +89,17 @@ public sealed class Engine : IDisposable
 
     /// <summary>The logical screen in pixels (portrait 9:16); hosts scale it onto their window.</summary>
     public Vector2 ScreenSize { get; set; } = new(720f, 1280f);
+
+    /// <summary>
+    /// How much of the plane around the logical screen the host shows, in the same pixels and centred on it: the
+    /// screen itself, or more of it across (or down) where the window's shape is wider (or taller) than the
+    /// screen's. Elements that reach the window's edges (<see cref="UI.UIElement.Reach"/>) stretch over it.
+    /// </summary>
+    public Vector2 VisibleSize
+    {
+        get => Vector2.Max(visibleSize ?? ScreenSize, ScreenSize);
+        set => visibleSize = float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : null;
+    }
 
     /// <summary>Cameras now enabled; the first is the main camera.</summary>
     public List<Camera> Cameras { get; } = [];

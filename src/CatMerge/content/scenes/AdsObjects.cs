@@ -49,6 +49,7 @@ public static class AdsObjects
         var root = UiFactory.Node(engine, canvas, "AdVideo");
         var shade = UiFactory.Image(engine, root.Transform, "AdVideoShade", 0, 0, ScreenSize.Width, ScreenSize.Height, AdColors.Shade);
         shade.RaycastTarget = true;
+        shade.Reach = EdgeReach.Both;
         Badge(engine, root.Transform, -290, CloseY);
         UiFactory.LocalText(engine, root.Transform, "AdVideoTitle", x: 0, y: 470, w: 600, h: 60, "ads_video_title", fontPx: 40, AdColors.Text).Bold = true;
 
@@ -89,6 +90,7 @@ public static class AdsObjects
         var root = UiFactory.Node(engine, canvas, "AdInterstitial");
         var shade = UiFactory.Image(engine, root.Transform, "AdInterShade", 0, 0, ScreenSize.Width, ScreenSize.Height, AdColors.Shade);
         shade.RaycastTarget = true;
+        shade.Reach = EdgeReach.Both;
         Badge(engine, root.Transform, -290, CloseY);
 
         var poster = UiFactory.Button(engine, root.Transform, "AdInterPoster", x: 0, y: -20, w: 600, h: 920, Palette.Panel, radius: 36);
@@ -114,6 +116,7 @@ public static class AdsObjects
     private static void BuildBanner(Engine engine, Transform canvas, AdsScreen screen)
     {
         var strip = UiFactory.Image(engine, canvas, "AdBanner", x: 0, y: BannerTop - (BannerHeight / 2), w: ScreenSize.Width, h: BannerHeight, AdColors.BannerBack);
+        strip.Reach = EdgeReach.Across;
         strip.OutlineColor = AdColors.BannerLine;
         strip.OutlineWidth = 0.02f;
         var s = strip.Transform;

@@ -35,7 +35,7 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
 
         var canvas = UiFactory.Canvas(engine, "LoadingCanvas", 0);
         var root = canvas.Transform;
-        UiFactory.Image(engine, root, "Background", 0, 0, ScreenSize.Width, ScreenSize.Height, Palette.Sky);
+        UiFactory.Image(engine, root, "Background", 0, 0, ScreenSize.Width, ScreenSize.Height, Palette.Sky).Reach = EdgeReach.Both;
         var title = UiFactory.LocalText(engine, root, "Title", x: 0, y: 470, w: 660, h: 130, "game_title", fontPx: 88, Palette.Ink);
         title.Bold = true;
         title.OutlineColor = Color.White;
@@ -79,6 +79,7 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
     {
         var shade = UiFactory.Image(engine, root, "checkInternetPanel", 0, 0, ScreenSize.Width, ScreenSize.Height, Palette.Shade);
         shade.RaycastTarget = true;
+        shade.Reach = EdgeReach.Both;
         var obj = shade.Object;
         obj.AddComponent<CheckInternetPanel>();
         var box = UiFactory.Image(engine, obj.Transform, "ConnectionBox", x: 0, y: 40, w: 600, h: 520, Palette.Panel, radius: 36);

@@ -110,6 +110,7 @@ public static class MainScreenKit
         root = UiFactory.Node(engine, parent, name);
         var shade = UiFactory.Image(engine, root.Transform, "Shade", 0, 0, ScreenSize.Width, ScreenSize.Height, MainScreenColors.Shade);
         shade.RaycastTarget = true;
+        shade.Reach = EdgeReach.Both;
         var card = UiFactory.Image(engine, root.Transform, "Card", 0, 0, w, h, MainScreenColors.Card, 40);
         card.OutlineColor = MainScreenColors.CardEdge;
         card.OutlineWidth = 0.06f;
@@ -138,8 +139,9 @@ public static class MainScreenKit
     public static Transform Overlay(Engine engine, Transform root, string name, float w, float h, string titleKey, out SceneObject holder)
     {
         holder = UiFactory.Node(engine, root, name);
-        var shade = UiFactory.Image(engine, holder.Transform, "Shade", x: 0, y: 0, w: 720, h: 1280, MainScreenColors.Shade);
+        var shade = UiFactory.Image(engine, holder.Transform, "Shade", x: 0, y: 0, w: ScreenSize.Width, h: ScreenSize.Height, MainScreenColors.Shade);
         shade.RaycastTarget = true;
+        shade.Reach = EdgeReach.Both;
         var card = UiFactory.Image(engine, holder.Transform, "Card", 0, 0, w, h, MainScreenColors.Card, 40);
         card.OutlineColor = MainScreenColors.CardEdge;
         card.OutlineWidth = 0.06f;

@@ -16,6 +16,7 @@ internal static class MainScreenNewCatPanel
         var root = UiFactory.Node(engine, parent, "UnlockNewDogPanel");
         var shade = UiFactory.Image(engine, root.Transform, "Shade", 0, 0, ScreenSize.Width, ScreenSize.Height, MainScreenColors.Shade);
         shade.RaycastTarget = true;
+        shade.Reach = EdgeReach.Both;
         var panel = root.AddComponent<UnlockNewDogPanel>();
 
         var anim = UiFactory.Node(engine, root.Transform, "Anim", 0, 80);
