@@ -6,7 +6,7 @@ namespace CatMerge.Desktop;
 
 /// <summary>
 /// One frame's drawing, recorded before anything reaches the window: the painters add <see cref="DrawCommand"/>s,
-/// grouped into items (one sprite, one UI element, the focus ring), and the <see cref="LayerCache"/> compares them
+/// grouped into items (one sprite, one UI element, the focus ring), and the <see cref="DamagePlan"/> compares them
 /// with the last frame's to redraw only what changed. Recording also keeps the blend mode the painters asked for,
 /// so each step carries its own and a run of steps can be replayed anywhere.
 /// </summary>
@@ -23,6 +23,8 @@ internal sealed class FrameCommands
     private Vector2[] points = new Vector2[256];
     private BlendMode blend;
     private int turns;
+    private Vector2 turnCentre;
+    private float turnDegrees;
 
     /// <summary>The steps recorded so far this frame.</summary>
     public int Count { get; private set; }
@@ -32,7 +34,7 @@ internal sealed class FrameCommands
 
     /// <summary>
     /// Each item's owner (what drew it), where its steps and points begin, and the window rectangle its pixels lie
-    /// in (left, top, right, bottom; a little more than they cover, and everything for a turned element).
+    /// in (left, top, right, bottom; a little more than they cover, turned ones included).
     /// </summary>
     public List<(object Owner, int Start, int PointStart, Vector4 Bounds)> Items { get; } = [];
 
@@ -102,7 +104,7 @@ internal sealed class FrameCommands
     public void Turn(Vector2 centre, float degrees)
     {
         turns++;
-        Cover(Everywhere);
+        (turnCentre, turnDegrees) = (centre, degrees);
         Add(new DrawCommand { Kind = DrawKind.Turn, V = centre, F = degrees });
     }
 
@@ -173,9 +175,29 @@ internal sealed class FrameCommands
         }
 
         var item = Items[^1];
-        var grown = turns > 0 ? Everywhere : box;
+        var grown = turns switch { 0 => box, 1 => Turned(box), _ => Everywhere };
         item.Bounds = new Vector4(MathF.Min(item.Bounds.X, grown.X), MathF.Min(item.Bounds.Y, grown.Y), MathF.Max(item.Bounds.Z, grown.Z), MathF.Max(item.Bounds.W, grown.W));
         Items[^1] = item;
+    }
+
+    /// <summary>
+    /// Where a box lies once turned about the turn's centre: within the box around its corners turned either way
+    /// (which covers it whichever way the angle is read).
+    /// </summary>
+    private Vector4 Turned(Vector4 box)
+    {
+        var result = Nowhere;
+        foreach (var sign in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var turn = Matrix3x2.CreateRotation(sign * turnDegrees * MathF.PI / 180f, turnCentre);
+            foreach (var corner in (ReadOnlySpan<Vector2>)[new(box.X, box.Y), new(box.Z, box.Y), new(box.X, box.W), new(box.Z, box.W)])
+            {
+                var p = Vector2.Transform(corner, turn);
+                result = new Vector4(MathF.Min(result.X, p.X), MathF.Min(result.Y, p.Y), MathF.Max(result.Z, p.X), MathF.Max(result.W, p.Y));
+            }
+        }
+
+        return result;
     }
 
     private int AddPoints(ReadOnlySpan<Vector2> fan)

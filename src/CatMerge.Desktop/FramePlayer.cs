@@ -4,14 +4,13 @@ using Raylib_cs;
 namespace CatMerge.Desktop;
 
 /// <summary>
-/// Sends recorded steps to raylib, into the window or into a layer's texture. A layer starts transparent, so
-/// there straight-alpha steps blend with separate factors that leave it premultiplied, the way baked pictures
-/// are; the layer is then laid over the window with the premultiplied blend and gives the pixels the steps would
-/// have given drawn straight onto it.
+/// Sends recorded steps to raylib, into the window or into the frame's texture. There straight-alpha steps blend
+/// their alpha with separate factors, as premultiplied steps do: the colours are those the steps give drawn
+/// straight onto the window, and the opaque texture stays opaque, so it can be copied onto the window as it is.
 /// </summary>
 internal sealed class FramePlayer(SmoothShapes shapes)
 {
-    // OpenGL blend factors and equation for drawing straight alpha into a transparent texture, premultiplied.
+    // OpenGL blend factors and equation for drawing straight alpha into a texture whose alpha blends premultiplied.
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
@@ -19,14 +18,14 @@ internal sealed class FramePlayer(SmoothShapes shapes)
 
     private Rectangle area;
     private BlendMode blend;
-    private bool intoLayer;
+    private bool intoTexture;
     private Vector2[] fan = new Vector2[64];
 
     /// <summary>Starts a run of steps drawn inside <paramref name="window"/>.</summary>
-    public void Begin(Rectangle window, bool layer)
+    public void Begin(Rectangle window, bool texture)
     {
         area = window;
-        intoLayer = layer;
+        intoTexture = texture;
         Scissor(area);
         blend = (BlendMode)(-1);
     }
@@ -137,7 +136,7 @@ internal sealed class FramePlayer(SmoothShapes shapes)
         }
 
         blend = mode;
-        if (intoLayer && mode == BlendMode.Alpha)
+        if (intoTexture && mode == BlendMode.Alpha)
         {
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);

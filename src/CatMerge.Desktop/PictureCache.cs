@@ -34,7 +34,7 @@ internal sealed class PictureCache : IDisposable
     private readonly Dictionary<VectorPicture, (Texture2D Texture, float Scale)> baked = new(ReferenceEqualityComparer.Instance);
 
     // Bakes a larger one replaced. They stay until the cache goes: a frame being recorded may still name one, and
-    // the layers tell a steady frame by the textures it names, which a reused texture name would fool. Each is at
+    // the window tells an unchanged item by the textures it names, which a reused texture name would fool. Each is at
     // most a quarter of the bake that replaced it.
     private readonly List<Texture2D> superseded = [];
     private readonly ShapePainter painter = new();

@@ -10,7 +10,7 @@ namespace CatMerge.Desktop;
 /// Draws one frame of the engine into the window: the main camera's background over the whole window, the world
 /// sprites, the UI, in <see cref="DrawOrder"/>, then the sprites carried above the UI and the keyboard's focus
 /// ring. Everything is drawn at the window's own resolution (no low-resolution texture scaled up), so it stays sharp at any size. The painters
-/// record the frame first; the <see cref="LayerCache"/> then draws what did not change from layers.
+/// record the frame first; the <see cref="FrameCanvas"/> then draws only what changed.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
@@ -29,7 +29,7 @@ internal sealed class Renderer : IDisposable
 
     private readonly SmoothShapes shapes = new();
     private readonly FrameCommands recording = new();
-    private readonly LayerCache layers;
+    private readonly FrameCanvas canvas;
     private readonly ImagePainter images;
     private readonly TextPainter texts;
     private readonly WidgetPainter widgets;
@@ -37,7 +37,7 @@ internal sealed class Renderer : IDisposable
     public Renderer()
     {
         warmup = new PictureWarmup(pictures);
-        layers = new LayerCache(recording, new FramePlayer(shapes));
+        canvas = new FrameCanvas(recording, new FramePlayer(shapes));
         images = new ImagePainter(pictures, recording);
         texts = new TextPainter(fonts, recording);
         widgets = new WidgetPainter(images, texts, recording);
@@ -48,10 +48,11 @@ internal sealed class Renderer : IDisposable
     {
         order.Collect(engine);
         warmup.Step(engine, box.Scale);
-        layers.BeginFrame();
+        canvas.BeginFrame();
         var camera = engine.MainCamera;
         if (camera is null)
         {
+            canvas.Forget();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(NoCamera);
             return;
@@ -61,14 +62,12 @@ internal sealed class Renderer : IDisposable
         var area = new Rectangle(0f, 0f, window.X, window.Y);
         Record(engine, View.Of(camera, box, engine.ScreenSize, dpi));
 
-        // The smoothing shader stays on for the whole frame: the layers that changed first, then the window.
+        // The smoothing shader stays on for the whole frame: what changed first, then the window. The camera's
+        // background is the backdrop the whole window shows, beside the game's screen too.
         shapes.Begin();
-        layers.Prepare(area);
+        canvas.Prepare(Colors.ToRaylib(camera.Background with { A = 1f }));
         Raylib.BeginDrawing();
-        // The camera's background is the backdrop the whole window shows, beside the game's screen too.
-        Raylib.ClearBackground(Colors.ToRaylib(camera.Background with { A = 1f }));
-
-        layers.Play(area);
+        canvas.Play(area);
         shapes.End();
     }
 
@@ -136,7 +135,7 @@ internal sealed class Renderer : IDisposable
 
     public void Dispose()
     {
-        layers.Dispose();
+        canvas.Dispose();
         pictures.Dispose();
         fonts.Dispose();
         shapes.Dispose();
