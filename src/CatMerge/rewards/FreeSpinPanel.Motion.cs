@@ -152,7 +152,11 @@ public sealed partial class FreeSpinPanel
         return d < 0f ? d + 360f : d;
     }
 
-    /// <summary>Saves the drawn prize and the spin spent, then turns the wheel: a crash can neither lose the prize nor redraw it.</summary>
+    /// <summary>
+    /// Saves the drawn prize, pending, with the spin spent, then turns the wheel: a crash can neither lose the prize
+    /// nor redraw it. The payment needs no write of its own: until a save holds it paid, the save holds it pending,
+    /// and a pending prize is paid at the next start.
+    /// </summary>
     private void StartWheel()
     {
         DataController.instance?.CommitNow();
@@ -176,7 +180,6 @@ public sealed partial class FreeSpinPanel
         SpinPrize.Pay(sector.typeReward, sector.numberReward);
         Owner.spinPendingSector = -1;
         Owner.spinPendingAmount = 0;
-        DataController.instance?.CommitNow();
         spining = false;
         SetButtonsLive(true);
         confirmRewardPanel.SetActive(true);
@@ -207,7 +210,6 @@ public sealed partial class FreeSpinPanel
         }
 
         SpinPrize.Pay(bouderSpins[sector].typeReward, amount);
-        DataController.instance?.CommitNow();
         MenuController.instance?.DisplayWarning("spin_prize_paid");
     }
 

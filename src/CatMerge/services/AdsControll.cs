@@ -137,11 +137,18 @@ public sealed class AdsControll : Component
         {
             // Raised before the reward runs: a reward panel pays and closes inside it, and the interstitial its
             // close asks for is the one that must not follow the video.
+            // The count goes first, so a reward that saves at once (one that cannot be undone) writes it too and
+            // the video costs no second write.
             DataParam.afterwatchVideo = true;
+            var store = Engine.Settings;
+            store.SetInt(DataParam.CountVideoAds, store.GetInt(DataParam.CountVideoAds) + 1);
+            var writes = store.SaveCount;
             acreward?.Invoke();
             doneWatchAds = false;
-            Engine.Settings.SetInt(DataParam.CountVideoAds, Engine.Settings.GetInt(DataParam.CountVideoAds) + 1);
-            Engine.Settings.Save();
+            if (store.SaveCount == writes)
+            {
+                store.Save();
+            }
         }
 
         acreward = null;

@@ -25,12 +25,13 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
 
     private static readonly DateTime Morning = new(2026, 3, 7, 9, 0, 0);
 
-    private enum Act
+    internal enum Act
     {
         Spin,
         DailyGift,
         Ticket,
         FreeCash,
+        QuestCash,
         Withdraw,
     }
 
@@ -48,12 +49,7 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
         using var server = OnlineServer.StartNow(new FixedClock(Utc(Morning)));
         server.SetRemoteSettingsNow("99", "");
         using var time = new LocalSite(200, Header(Utc(day)));
-        var game = device.Track(StartGame(Options(server.Url, time, day, device.Folder)));
-        WriteSave(game, StartCash);
-        game.Boot();
-        Settle(game);
-        Player.email = "ann@example.com";
-        game = Relaunch(game, device, TimeSpan.FromSeconds(1));
+        var game = StartPlayer(device, server, time);
 
         var tally = new Dictionary<string, int>();
         var confirmed = 0;
@@ -122,6 +118,37 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
         Assert.True(reached == confirmed && missing == 0 && unknown == 0, figures);
     }
 
+    [Theory]
+    [InlineData(Act.Spin)]
+    [InlineData(Act.DailyGift)]
+    [InlineData(Act.Ticket)]
+    [InlineData(Act.FreeCash)]
+    [InlineData(Act.Withdraw)]
+    internal void Each_of_them_writes_the_save_once(Act act)
+    {
+        using var device = new PlayerDevice();
+        using var server = OnlineServer.StartNow(new FixedClock(Utc(Morning)));
+        server.SetRemoteSettingsNow("99", "");
+        using var time = new LocalSite(200, Header(Utc(Morning)));
+        var game = StartPlayer(device, server, time);
+        var before = game.Settings.SaveCount;
+
+        Play(new KillFinger(game, int.MaxValue), act);
+
+        Assert.Equal(1, game.Settings.SaveCount - before);
+    }
+
+    /// <summary>A veteran with <see cref="StartCash"/> and an e-mail address, relaunched once so the address is saved too.</summary>
+    private HeadlessHost StartPlayer(PlayerDevice device, OnlineServer server, LocalSite time)
+    {
+        var game = device.Track(StartGame(Options(server.Url, time, Morning, device.Folder)));
+        WriteSave(game, StartCash);
+        game.Boot();
+        Settle(game);
+        Player.email = "ann@example.com";
+        return Relaunch(game, device, TimeSpan.FromSeconds(1));
+    }
+
     private static void Count(Dictionary<string, int> tally, string key) => tally[key] = Get(tally, key) + 1;
 
     private static int Get(Dictionary<string, int> tally, string key) => tally.GetValueOrDefault(key);
@@ -133,6 +160,11 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
         if (Player.canTakeDailyGift == 0 && Player.daygift < DataParam.rewardDailyGifft.Length)
         {
             acts.Add(Act.DailyGift);
+        }
+
+        if (CashQuestToClaim() is not null)
+        {
+            acts.Add(Act.QuestCash);
         }
 
         if (DataController.instance!.jackPot[0].myNumber.Contains(DataParam.EMPTY))
@@ -188,6 +220,17 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
                 finger.Tap("BtnFreeCash");
                 finger.WatchVideo();
                 break;
+            case Act.QuestCash:
+                finger.Tap("BtnDaily");
+                finger.Tap(CashQuestToClaim()!.btnClaim);
+                finger.Tap("CashEarnPanel/BtnClaim");
+                if (finger.Until(() => Menu.ratePanel.Object.ActiveSelf, 2))
+                {
+                    finger.Tap("RatePanel/BtnLater");
+                }
+
+                finger.Tap("DailyPanel/BtnClose");
+                break;
             case Act.Withdraw:
                 var panel = Menu.cashOutPanel;
                 finger.Tap("BtnCashOut");
@@ -200,6 +243,15 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
                 finger.Tap("CashOutPanel/BtnClose");
                 break;
         }
+    }
+
+    /// <summary>A daily quest row whose cash reward is done and not yet claimed, or null.</summary>
+    private static BouderDailyQuest? CashQuestToClaim()
+    {
+        var data = DataController.instance!;
+        var cash = data.dailyQuestData.info[0].Class_reward;
+        return Menu.dailyPanel.bouderDailyQuests.FirstOrDefault(row =>
+            cash[row.index] != (int)DataParam.TYPEREWARD.GOLD && data.saveDailyQuest[row.index] is { done: true, claim: false });
     }
 
     /// <summary>Starts the game again on the device's save, later by <paramref name="after"/>, and waits until it has settled.</summary>

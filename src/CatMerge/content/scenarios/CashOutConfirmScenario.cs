@@ -3,7 +3,7 @@ using CatMerge.Platform.Storage;
 
 namespace CatMerge.Content.Scenarios;
 
-/// <summary>The cash-out confirmation of a 10 $ withdrawal, waiting to reach the server (none answers in a scenario).</summary>
+/// <summary>The cash-out confirmation of a 10 $ withdrawal, saved and uploaded as in play (the line under it says whether a server took it).</summary>
 public sealed class CashOutConfirmScenario : IScenario
 {
     public string Name => "CashOutConfirm";
