@@ -15,7 +15,13 @@ public class BoardFrameBench : IFrameBench
 {
     private HeadlessHost? host;
 
-    public string Title => "board frame, every slot full";
+    public virtual string Title => "board frame, every slot full";
+
+    /// <summary>The game being stepped.</summary>
+    protected HeadlessHost? Game => host;
+
+    /// <summary>The folder the session is recorded in, or null for none.</summary>
+    protected virtual string? RecordTo => null;
 
     [GlobalSetup]
     public void Setup()
@@ -23,6 +29,7 @@ public class BoardFrameBench : IFrameBench
         host = HeadlessHost.StartScenario("lategame", new HeadlessOptions
         {
             FrameLength = 1f / 60f,
+            RecordTo = RecordTo,
             Config = new Dictionary<string, string>
             {
                 [AdSdkSettings.FillKey] = "never",
@@ -42,5 +49,5 @@ public class BoardFrameBench : IFrameBench
     public void Frame() => host!.Step();
 
     [GlobalCleanup]
-    public void Cleanup() => host?.Dispose();
+    public virtual void Cleanup() => host?.Dispose();
 }

@@ -13,7 +13,7 @@ internal static class ConsoleLog
         }
     };
 
-    private static string Name(LogLevel level) => level switch
+    public static string Name(LogLevel level) => level switch
     {
         LogLevel.Debug => "debug",
         LogLevel.Info => "info",

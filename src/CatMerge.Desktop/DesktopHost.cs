@@ -55,6 +55,12 @@ internal sealed class DesktopHost
         var scripted = options.ScreenshotPath is not null;
         var remembered = scripted || options.SizeGiven ? null : WindowPlacement.Load(dataDirectory, GameWindow.MinimumWidth, GameWindow.MinimumHeight);
         using var signals = new QuitSignals();
+        using var logFile = dataDirectory is null ? null : LogFile.Open(dataDirectory);
+        if (logFile is not null)
+        {
+            log.AddSink(logFile.Write);
+        }
+
         Console.WriteLine(StartLine(dataDirectory, config[GameConfig.ServerUrl], scenario?.Name));
 
         // The game is made, and its first frame stepped, on a worker while the window opens: the two take about as

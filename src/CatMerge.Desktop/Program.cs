@@ -1,6 +1,7 @@
 using CatMerge.Content.Scenarios;
 using CatMerge.Desktop;
 using CatMerge.Host;
+using CatMerge.Platform.Core;
 using CatMerge.Services;
 
 var (options, error) = CommandLine.Parse(args);
@@ -39,6 +40,22 @@ if (options.Scenario is { } name && (scenario = ScenarioCatalog.Find(name)) is n
 {
     Console.Error.WriteLine($"CatMerge.Desktop: no scenario '{name}'; --scenario list shows them");
     return 2;
+}
+
+if (options.WriteReport)
+{
+    // A report needs no window: it gathers what the data folder holds, also while the game runs.
+    var folder = options.DataDirectory ?? DataFolder.Default();
+    try
+    {
+        Console.WriteLine($"CatMerge.Desktop: problem report written to {ProblemReport.Write(folder, null, GameBoot.AppVersion, new SystemClock().Now)}");
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"CatMerge.Desktop: the problem report could not be written in {folder}: {e.Message}");
+        return 1;
+    }
 }
 
 if (X11Display.MissingReason() is { } noDisplay)

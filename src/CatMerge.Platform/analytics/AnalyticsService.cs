@@ -38,6 +38,10 @@ public sealed class AnalyticsService : Component
         var e = new AnalyticsEvent(Engine.Clock.Now, name, parameters);
         Recorder.Add(e);
         Writer?.Append(e);
+        if (Engine.Services.Tap is not null)
+        {
+            Engine.Note(e.ToString());
+        }
         if (Engine.Log.DebugEnabled)
         {
             Engine.Log.Debug("analytics: " + e);

@@ -155,6 +155,9 @@ public sealed class Engine : IDisposable
         Lifecycle.QueueDestroy(obj);
     }
 
+    /// <summary>Notes something the game did (a purchase, an analytics event) for a recorded session's timeline; nothing is kept without a recorder.</summary>
+    public void Note(string what) => Services.Tap?.Noted(what);
+
     /// <summary>Runs an action when the engine is disposed (hosts clear the game's singletons this way).</summary>
     public void OnDispose(Action action) => disposeActions.Add(action);
 

@@ -21,4 +21,7 @@ public interface IEngineTap
     void StepEnded(Engine engine);
 
     void Quitting();
+
+    /// <summary>The game noted something it did (an analytics event): kept for the session's timeline, and compared by a replay.</summary>
+    void Noted(string note);
 }

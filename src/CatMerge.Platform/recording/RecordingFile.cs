@@ -23,6 +23,48 @@ public sealed class RecordingFile
 
     public int Segments { get; }
 
+    /// <summary>
+    /// The chunks in order, the end last (its <see cref="RecordedChunk.Frames"/> the session's frames). A session
+    /// that stopped without its end (killed, or its machine lost power) ends at its last whole chunk, with an end
+    /// whose frame count is -1.
+    /// </summary>
+    internal IEnumerable<RecordedChunk> ReadChunks()
+    {
+        var reader = new RecordReader(Chunks);
+        var lastDelta = 0f;
+        while (true)
+        {
+            RecordedChunk chunk;
+            try
+            {
+                if (reader.AtEnd)
+                {
+                    chunk = new RecordedChunk { Opener = RecordingFormat.End, Frames = -1 };
+                }
+                else
+                {
+                    var opener = reader.Byte();
+                    var body = new RecordReader(reader.Raw(reader.Count()));
+                    chunk = opener == RecordingFormat.End
+                        ? new RecordedChunk { Opener = opener, Frames = (int)body.Unsigned() }
+                        : RecordedChunk.Read(opener, body, lastDelta, Header.CheckNames.Count);
+                }
+            }
+            catch (RecordingException)
+            {
+                chunk = new RecordedChunk { Opener = RecordingFormat.End, Frames = -1 };
+            }
+
+            yield return chunk;
+            if (chunk.Opener == RecordingFormat.End)
+            {
+                yield break;
+            }
+
+            lastDelta = chunk.Delta;
+        }
+    }
+
     /// <summary>Reads the session <paramref name="path"/> belongs to, from its first segment on.</summary>
     public static RecordingFile Open(string path)
     {

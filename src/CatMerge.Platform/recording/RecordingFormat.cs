@@ -38,7 +38,8 @@ public static class RecordingFormat
     public const int HttpSeam = 2;
     public const int SaveSeam = 3;
     public const int IdSeam = 4;
-    public const int SeamCount = 5;
+    public const int NoteSeam = 5;
+    public const int SeamCount = 6;
 
     // What an HTTP entry is.
     public const byte HttpAsked = 1;
@@ -58,6 +59,7 @@ public static class RecordingFormat
         ReachSeam => "the network reachability",
         HttpSeam => "the HTTP requests",
         SaveSeam => "the saves",
-        _ => "the new identifiers",
+        IdSeam => "the new identifiers",
+        _ => "the analytics events",
     };
 }

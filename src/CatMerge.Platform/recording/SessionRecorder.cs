@@ -30,6 +30,7 @@ public sealed class SessionRecorder : IEngineTap, IDisposable
     private readonly RecordBuffer http = new();
     private readonly RecordBuffer saves = new();
     private readonly RecordBuffer ids = new();
+    private readonly RecordBuffer notes = new();
     private readonly int[] seamCounts = new int[RecordingFormat.SeamCount];
     private ulong[] checks = [];
     private RecordedClock? clockTee;
@@ -90,7 +91,12 @@ public sealed class SessionRecorder : IEngineTap, IDisposable
         var started = clockTee?.Inner.Now ?? engine.Clock.Now;
         session = $"{started:yyyyMMdd-HHmmss}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4))}";
         var store = engine.Settings;
-        var onDisk = store.FilePath is not null;
+        var values = store.ToBytes();
+        var main = store.FilePath is null ? null : ReadIfThere(store.FilePath);
+
+        // A store whose values are not what its file holds (a host that prepared a save without writing it) starts
+        // the replay from its values, as a store in memory does.
+        var onDisk = main is not null && main.AsSpan().SequenceEqual(values);
         var names = new List<string> { "random numbers", "game time" };
         names.AddRange(probe?.Names ?? []);
         checks = new ulong[names.Count];
@@ -103,11 +109,20 @@ public sealed class SessionRecorder : IEngineTap, IDisposable
             ClockKind = started.Kind,
             Config = engine.Services.Config,
             SaveOnDisk = onDisk,
-            SaveFile = onDisk ? ReadIfThere(store.FilePath!) : store.ToBytes(),
+            SaveFile = onDisk ? main : values,
             SaveTemp = onDisk ? ReadIfThere(store.TempPath) : null,
             SaveBackup = onDisk ? ReadIfThere(store.BackupPath) : null,
             CheckNames = names,
         };
+        // What the seams gave before the start was the host's preparing, not the game's.
+        clock.Close(head);
+        reach.Close(head);
+        foreach (var list in new[] { http, saves, ids, notes })
+        {
+            list.Clear();
+        }
+
+        Array.Clear(seamCounts);
         folder.Prune(session);
         if (!OpenSegment(0, 0))
         {
@@ -187,6 +202,25 @@ public sealed class SessionRecorder : IEngineTap, IDisposable
     }
 
     public void Quitting() => Close(RecordingFormat.Quit);
+
+    public void Noted(string note)
+    {
+        notes.Text(note);
+        seamCounts[RecordingFormat.NoteSeam]++;
+    }
+
+    /// <summary>Hands what was recorded so far to the file (a problem report copies it).</summary>
+    public void Flush()
+    {
+        try
+        {
+            file?.Flush();
+        }
+        catch (IOException e)
+        {
+            log.Warning($"recording: flushing {file?.Name} failed ({e.Message})");
+        }
+    }
 
     /// <summary>Writes the last frame's record and the end, and closes the file.</summary>
     public void Dispose()
@@ -312,7 +346,8 @@ public sealed class SessionRecorder : IEngineTap, IDisposable
             | (reach.IsEmpty ? 0 : 1 << RecordingFormat.ReachSeam)
             | (seamCounts[RecordingFormat.HttpSeam] == 0 ? 0 : 1 << RecordingFormat.HttpSeam)
             | (seamCounts[RecordingFormat.SaveSeam] == 0 ? 0 : 1 << RecordingFormat.SaveSeam)
-            | (seamCounts[RecordingFormat.IdSeam] == 0 ? 0 : 1 << RecordingFormat.IdSeam);
+            | (seamCounts[RecordingFormat.IdSeam] == 0 ? 0 : 1 << RecordingFormat.IdSeam)
+            | (seamCounts[RecordingFormat.NoteSeam] == 0 ? 0 : 1 << RecordingFormat.NoteSeam);
         body.Byte((byte)mask);
         if (!clock.IsEmpty)
         {
@@ -327,6 +362,7 @@ public sealed class SessionRecorder : IEngineTap, IDisposable
         CloseList(RecordingFormat.HttpSeam, http);
         CloseList(RecordingFormat.SaveSeam, saves);
         CloseList(RecordingFormat.IdSeam, ids);
+        CloseList(RecordingFormat.NoteSeam, notes);
 
         head.Clear();
         head.Byte(opener);

@@ -16,7 +16,7 @@ namespace CatMerge.Platform.Recording;
 public sealed class SessionReplay : IEngineTap
 {
     private readonly RecordingFile recording;
-    private readonly RecordReader reader;
+    private readonly IEnumerator<RecordedChunk> chunks;
     private readonly IStateProbe? probe;
     private readonly Dictionary<int, WebRequest> pending = [];
     private RecordedChunk chunk = new();
@@ -28,6 +28,7 @@ public sealed class SessionReplay : IEngineTap
     private int httpIds;
     private int save;
     private int id;
+    private int noted;
     private int recordedFrames = -1;
     private long lastDraws;
     private int lastLive;
@@ -36,7 +37,7 @@ public sealed class SessionReplay : IEngineTap
     {
         this.recording = recording;
         this.probe = probe;
-        reader = new RecordReader(recording.Chunks);
+        chunks = recording.ReadChunks().GetEnumerator();
         Clock = new ReplayClock(this);
         Http = new ReplayHttp(this);
         Device = new ReplayDevice(this, recording.Header);
@@ -214,6 +215,17 @@ public sealed class SessionReplay : IEngineTap
     {
     }
 
+    void IEngineTap.Noted(string note)
+    {
+        if (noted < chunk.Notes.Count && chunk.Notes[noted] == note)
+        {
+            noted++;
+            return;
+        }
+
+        Differ(noted < chunk.Notes.Count ? $"the game logged {note}, the session {chunk.Notes[noted]}" : $"the game logged {note}, which the session did not log here");
+    }
+
     internal DateTime ClockRead()
     {
         clockTicks = chunk.Clock.Read(clockTicks);
@@ -321,6 +333,10 @@ public sealed class SessionReplay : IEngineTap
         {
             Differ("the session made a new identifier the replay did not");
         }
+        else if (noted < chunk.Notes.Count)
+        {
+            Differ($"the session logged {chunk.Notes[noted]}, the replay did not");
+        }
     }
 
     /// <summary>Reads the next chunk after checking the last one was spent; false at the end of the recording.</summary>
@@ -331,135 +347,23 @@ public sealed class SessionReplay : IEngineTap
             CheckSpent();
         }
 
-        if (Difference is not null || reader.AtEnd)
+        if (Difference is not null || !chunks.MoveNext())
         {
             return false;
         }
 
-        try
-        {
-            var opener = reader.Byte();
-            var length = reader.Count();
-            var body = new RecordReader(reader.Raw(length));
-            if (opener == RecordingFormat.End)
-            {
-                recordedFrames = (int)body.Unsigned();
-                chunk = new RecordedChunk { Opener = opener };
-                return false;
-            }
-
-            chunk = Parse(opener, body);
-        }
-        catch (RecordingException)
-        {
-            // A session that stopped without its end (killed, or its machine lost power) ends at its last whole chunk.
-            chunk = new RecordedChunk { Opener = RecordingFormat.End };
-            return false;
-        }
-
+        chunk = chunks.Current;
         http = 0;
         save = 0;
         id = 0;
+        noted = 0;
+        if (chunk.Opener == RecordingFormat.End)
+        {
+            recordedFrames = chunk.Frames;
+            return false;
+        }
+
         return true;
-    }
-
-    private RecordedChunk Parse(byte opener, RecordReader r)
-    {
-        var c = new RecordedChunk { Opener = opener, Delta = chunk.Delta };
-        if (opener == RecordingFormat.Step)
-        {
-            var flags = r.Byte();
-            if ((flags & RecordingFormat.SameLength) == 0)
-            {
-                c.Delta = r.Float();
-            }
-
-            for (var n = r.Count(); n > 0; n--)
-            {
-                var kind = r.Byte();
-                c.Eager.Add(kind switch
-                {
-                    RecordingFormat.FocusNotice or RecordingFormat.PauseNotice => (kind, Vector2.Zero, r.Byte()),
-                    (byte)InputEventKind.KeyDown or (byte)InputEventKind.KeyUp or (byte)InputEventKind.Char => (kind, Vector2.Zero, (int)r.Unsigned()),
-                    <= (byte)InputEventKind.Char => (kind, new Vector2(r.Float(), r.Float()), 0),
-                    _ => throw new RecordingException($"unknown input kind {kind}"),
-                });
-            }
-
-            c.Draws = (long)r.Unsigned();
-            c.Live = r.Signed();
-            if ((flags & RecordingFormat.HasCheckpoint) != 0)
-            {
-                c.Checks = new ulong[recording.Header.CheckNames.Count];
-                for (var i = 0; i < c.Checks.Length; i++)
-                {
-                    c.Checks[i] = r.Fixed64();
-                }
-            }
-        }
-
-        var mask = r.Byte();
-        if ((mask & (1 << RecordingFormat.ClockSeam)) != 0)
-        {
-            c.Clock.Load(r);
-        }
-
-        if ((mask & (1 << RecordingFormat.ReachSeam)) != 0)
-        {
-            c.Reach.Load(r);
-        }
-
-        if ((mask & (1 << RecordingFormat.HttpSeam)) != 0)
-        {
-            for (var n = r.Count(); n > 0; n--)
-            {
-                c.Http.Add(ReadHttp(r));
-            }
-        }
-
-        if ((mask & (1 << RecordingFormat.SaveSeam)) != 0)
-        {
-            for (var n = r.Count(); n > 0; n--)
-            {
-                c.Saves.Add(r.Raw(32));
-            }
-        }
-
-        if ((mask & (1 << RecordingFormat.IdSeam)) != 0)
-        {
-            for (var n = r.Count(); n > 0; n--)
-            {
-                c.Ids.Add(r.Text());
-            }
-        }
-
-        return c;
-    }
-
-    private static RecordedChunk.HttpEntry ReadHttp(RecordReader r)
-    {
-        var kind = r.Byte();
-        switch (kind)
-        {
-            case RecordingFormat.HttpAsked:
-                return new(kind, -1, false, r.Text(), 0, "", []);
-            case RecordingFormat.HttpFailed:
-                return new(kind, (int)r.Unsigned(), r.Bool(), r.Text(), 0, "", []);
-            case RecordingFormat.HttpAnswered:
-                var answerId = (int)r.Unsigned();
-                var immediate = r.Bool();
-                var status = (int)r.Unsigned();
-                var body = r.Text();
-                var headers = new List<KeyValuePair<string, string>>();
-                for (var n = r.Count(); n > 0; n--)
-                {
-                    headers.Add(new(r.Text(), r.Text()));
-                }
-
-                return new(kind, answerId, immediate, "", status, body, headers);
-            default:
-                throw new RecordingException($"unknown HTTP entry {kind}");
-        }
     }
 
     private void Differ(string what)

@@ -9,6 +9,9 @@ internal sealed class ValueReplay
 
     public long Tail { get; private set; }
 
+    /// <summary>How far the value moved at each change, in order.</summary>
+    public IEnumerable<long> Deltas => entries.Select(e => e.Delta);
+
     /// <summary>Whether the chunk's reads were all made, and no more.</summary>
     public bool Spent => next == entries.Count && unchanged == Tail;
 

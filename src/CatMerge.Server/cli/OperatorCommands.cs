@@ -122,7 +122,10 @@ internal static class OperatorCommands
         var marked = new Command("marked", "Print the records marked for tampering, the newest first") { markedLimit };
         Run(marked, settings, async (parse, actions, output, ct) =>
             await output.WriteLineAsync(JsonSerializer.Serialize(await actions.ListMarkedPlayersAsync(parse.GetValue(markedLimit), ct), Indented)));
-        return new Command("players", "The players' records") { list, show, find, marked };
+        var zip = new Argument<string>("zip") { Description = "A problem report the game wrote" };
+        var replay = new Command("replay", "Print the timeline of the session in a player's problem report: purchases, rewards, uploads, errors") { zip };
+        replay.SetAction(async (parse, _) => await ReplayTimeline.PrintAsync(parse.GetRequiredValue(zip), parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
+        return new Command("players", "The players' records") { list, show, find, marked, replay };
     }
 
     private static Option<int> WholeNumber(string name, string description, int fallback) => new(name)

@@ -119,7 +119,7 @@ public sealed class HeadlessHost : IDisposable
         var scenario = ScenarioCatalog.Find(name) ?? throw new ArgumentException($"no scenario '{name}'", nameof(name));
         var o = options ?? new HeadlessOptions();
         var host = new HeadlessHost(
-            new HeadlessOptions { StartTime = o.StartTime, Seed = o.Seed, Config = o.Config, FrameLength = o.FrameLength, NetworkReachable = o.NetworkReachable, Boot = false });
+            new HeadlessOptions { StartTime = o.StartTime, Seed = o.Seed, Config = o.Config, FrameLength = o.FrameLength, NetworkReachable = o.NetworkReachable, RecordTo = o.RecordTo, Boot = false });
         scenario.Prepare(host.Settings, host.Clock.Now);
         host.Boot();
         if (!host.StepUntilMainScene())

@@ -52,6 +52,7 @@ public sealed partial class MenuController
     private void BuyOfferedCat()
     {
         var c = Owner.currentCatCanBuy;
+        Engine.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"purchase: a cat of level {c + 1} for {Data.countTimeBuyCat[c].goldBuy:0} gold"));
         Data.AddGold(-(float)Data.countTimeBuyCat[c].goldBuy);
         BoardController.SpawnCat(c, DataParam.Stage.MOVETOTARGET, slotEmpty!, btnBuyCat.Transform.Position, DataParam.maxTimeUpGold);
         PriceStep(c);

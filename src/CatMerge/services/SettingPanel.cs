@@ -1,7 +1,9 @@
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Drawing;
+using CatMerge.Platform.Recording;
 using CatMerge.Platform.Seams;
 using CatMerge.Platform.UI;
+using CatMerge.Screen;
 using CatMerge.State;
 using static CatMerge.Services.SoundController;
 
@@ -33,6 +35,12 @@ public sealed class SettingPanel : Component
     /// <summary>"Contact us": shown only when the game has a support address.</summary>
     public SceneObject? btnContactUs;
 
+    /// <summary>"Report a problem": shown only when the game keeps its save in a data folder, beside which the report goes.</summary>
+    public SceneObject? btnReport;
+
+    /// <summary>Where the last report went, shown under the buttons once one is written.</summary>
+    public UIText? reportWhere;
+
     /// <summary>
     /// The language on screen: the saved choice, which the save store applied at start, unless a host chose
     /// another over it (the desktop's command line); the box then names what the player reads.
@@ -45,6 +53,7 @@ public sealed class SettingPanel : Component
     {
         dd.SetValueWithoutNotify(ShownLanguage);
         btnContactUs?.SetActive(SupportAddress(Engine).Length > 0);
+        btnReport?.SetActive(Engine.Services.DataDirectory is not null);
         Object.SetActive(true);
     }
 
@@ -121,6 +130,36 @@ public sealed class SettingPanel : Component
         }
 
         Click();
+    }
+
+    /// <summary>Writes a problem report beside the save and says where it is.</summary>
+    public void BtnReport()
+    {
+        Click();
+        if (Engine.Services.DataDirectory is not { } folder)
+        {
+            return;
+        }
+
+        var recorder = Engine.Services.Tap as SessionRecorder;
+        recorder?.Flush();
+        try
+        {
+            var path = ProblemReport.Write(folder, recorder?.FirstFile, Engine.Device.AppVersion, Engine.Clock.Now);
+            Engine.Log.Info($"problem report written to {path}");
+            if (reportWhere is not null)
+            {
+                reportWhere.Text = Engine.Localization.Get("setting_report_saved")
+                    .Replace("{0}", Path.GetDirectoryName(path), StringComparison.Ordinal)
+                    .Replace("{1}", Path.GetFileName(path), StringComparison.Ordinal);
+                reportWhere.Object.SetActive(true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Engine.Log.Warning($"the problem report could not be written in {folder}: {e.Message}");
+            MenuController.instance?.DisplayWarning("setting_report_failed");
+        }
     }
 
     /// <summary>The drop-down's choice; a change while the panel is hidden is put back, so it changes nothing.</summary>

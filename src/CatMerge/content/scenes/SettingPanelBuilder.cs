@@ -9,8 +9,9 @@ using C = CatMerge.Content.Scenes.MainScreenColors;
 namespace CatMerge.Content.Scenes;
 
 /// <summary>
-/// The settings card: one row per setting (the three switches and the language), then the contact button. The rows
-/// are a list, laid out top to bottom, and the card is as tall as they need.
+/// The settings card: one row per setting (the three switches and the language), then the contact and report
+/// buttons side by side (each only when it can be used) and the line that says where a report went. The rows are a
+/// list, laid out top to bottom, and the card is as tall as they need.
 /// </summary>
 internal static class SettingPanelBuilder
 {
@@ -24,6 +25,11 @@ internal static class SettingPanelBuilder
 
     private const float HeaderRoom = 110f;
     private const float FooterRoom = 150f;
+
+    /// <summary>The footer with the report button: the line under the buttons that says where a report went.</summary>
+    private const float ReportFooterRoom = 200f;
+
+    private const float FooterButtonWidth = 280f;
 
     /// <summary>Below the rows when there is no contact button.</summary>
     private const float BareFooterRoom = 50f;
@@ -44,7 +50,8 @@ internal static class SettingPanelBuilder
     {
         var rows = RowList;
         var contact = SettingPanel.SupportAddress(engine).Length > 0;
-        var height = HeaderRoom + (rows.Length * (RowHeight + RowGap)) + (contact ? FooterRoom : BareFooterRoom);
+        var report = engine.Services.DataDirectory is not null;
+        var height = HeaderRoom + (rows.Length * (RowHeight + RowGap)) + (report ? ReportFooterRoom : contact ? FooterRoom : BareFooterRoom);
         var card = Panel(engine, parent, "SettingPanel", CardWidth, height, "screen_settings_title", out var root);
         var panel = root.AddComponent<SettingPanel>();
         panel.soundOn = Icon("sound_on");
@@ -65,9 +72,16 @@ internal static class SettingPanelBuilder
             y -= RowHeight + RowGap;
         }
 
-        var button = TextButton(engine, card, "BtnContactUs", 0, (-height / 2f) + 80f, 300, 84, C.Blue, "setting_contact", panel.BtnContactUs);
+        var buttonsY = (-height / 2f) + (report ? 130f : 80f);
+        var side = contact && report ? (FooterButtonWidth / 2f) + 10f : 0f;
+        var button = TextButton(engine, card, "BtnContactUs", -side, buttonsY, contact && report ? FooterButtonWidth : 300, 84, C.Blue, "setting_contact", panel.BtnContactUs);
         panel.btnContactUs = button.Object;
         button.Object.SetActive(contact);
+        var reportButton = TextButton(engine, card, "BtnReport", side, buttonsY, contact && report ? FooterButtonWidth : 300, 84, C.Blue, "setting_report", panel.BtnReport);
+        panel.btnReport = reportButton.Object;
+        reportButton.Object.SetActive(report);
+        panel.reportWhere = UiFactory.Text(engine, card, "ReportWhere", x: 0, y: (-height / 2f) + 50f, w: RowWidth + 40f, h: 64, "", fontPx: 24, C.Ink);
+        panel.reportWhere.Object.SetActive(false);
         return panel;
     }
 
