@@ -28,6 +28,10 @@ public sealed class JackPotPanel : Component
     public UIText winnerNumbeText = null!;
     public SceneObject falseResult = null!;
     public UIText timeText = null!;
+
+    /// <summary>The countdown's caption, and what stands in its place until the trusted clock has been read.</summary>
+    public SceneObject timeCaption = null!;
+    public SceneObject timeWaiting = null!;
     public UIText countCodeText = null!;
     public UIText roundText = null!;
     public SceneObject confirmCodePanel = null!;
@@ -94,18 +98,24 @@ public sealed class JackPotPanel : Component
         CheckCanWatchVideo();
     }
 
-    /// <summary>The previous round: its tickets, its winning number and the no-win mark, or nothing before a first draw.</summary>
+    /// <summary>
+    /// The previous round: its tickets as soon as it is over, its winning number (or that the server has not
+    /// sent it yet) and the no-win mark once the number is known; nothing before a first draw.
+    /// </summary>
     public void DisplayHistoryResult()
     {
         var record = Record;
         var drawn = record.historyResult != DataParam.EMPTY;
+        var held = false;
         for (var i = 0; i < DataController.JackPotTickets; i++)
         {
             var number = record.historyNumber[i];
-            myNumberTexts[i].Text = drawn && number != DataParam.EMPTY ? number : "";
+            var ticket = number != DataParam.EMPTY;
+            held |= ticket;
+            myNumberTexts[i].Text = ticket ? number : "";
         }
 
-        winnerNumbeText.Text = drawn ? record.historyResult : "";
+        winnerNumbeText.Text = drawn ? record.historyResult : held ? Engine.Localization.Get("jackpot_waiting_result") : "";
         falseResult.SetActive(drawn);
     }
 
@@ -190,9 +200,17 @@ public sealed class JackPotPanel : Component
     private void ShowCountdown()
     {
         var left = GameController.instance?.timeNextJackPot ?? double.PositiveInfinity;
-        if (!double.IsFinite(left))
+        var known = double.IsFinite(left);
+        if (timeWaiting.ActiveSelf == known)
         {
-            // The draw's hour is not known until the trusted clock has been read.
+            // The draw's hour is not known until the trusted clock has been read: the panel says so.
+            timeWaiting.SetActive(!known);
+            timeCaption.SetActive(known);
+            timeText.Object.SetActive(known);
+        }
+
+        if (!known)
+        {
             timeText.SetText(UnknownTime);
             return;
         }

@@ -57,8 +57,11 @@ internal static class MainScreenJackPotPanel
         panel.roundText = Number(engine, roundBox.Transform, "RoundText", x: 0, y: -14, w: 200, h: 56, fontPx: 48, C.Header);
 
         var timeBox = UiFactory.Image(engine, card, "Countdown", x: 125, y: 447, w: 330, h: 104, C.Pill, radius: 26);
-        Label(engine, timeBox.Transform, "Caption", x: 0, y: 26, w: 310, h: 34, "jackpot_next_draw", fontPx: 24, Color.White, true);
+        panel.timeCaption = Label(engine, timeBox.Transform, "Caption", x: 0, y: 26, w: 310, h: 34, "jackpot_next_draw", fontPx: 24, Color.White, true).Object;
         panel.timeText = Number(engine, timeBox.Transform, "TimeText", x: 0, y: -14, w: 300, h: 56, fontPx: 46, C.Gold);
+        var waiting = Label(engine, timeBox.Transform, "TimeWaiting", x: 0, y: 0, w: 300, h: 90, "jackpot_waiting_time", fontPx: 27, Color.White, true);
+        waiting.Object.SetActive(false);
+        panel.timeWaiting = waiting.Object;
     }
 
     private static void Tickets(Engine engine, Transform card, JackPotPanel panel)
