@@ -90,18 +90,18 @@ public sealed class ConsoleReadsTests
         server.Clock.Now = markedAt.AddMinutes(1);
         await client.GetTextAsync((ann with { Cheater = 0 }).InsertPath);
 
-        var found = await store.SearchAsync("ANN." + marker.ToUpperInvariant() + "@EXAMPLE", 50, default);
+        var found = await store.SearchAsync("ANN." + marker.ToUpperInvariant() + "@EXAMPLE", 50, 0, default);
         Assert.Equal([ann.DeviceId], found.Select(p => p.DeviceId));
         Assert.Equal((1, markedAt), (found[0].Cheater, found[0].MarkedDate));
         Assert.Equal(markedAt, (await reads.PlayerAsync(found[0].Id, default))?.MarkedDate);
-        Assert.Equal([ann.DeviceId, odd.DeviceId], (await store.SearchAsync(marker, 50, default)).Select(p => p.DeviceId));
-        var marked = (await store.MarkedAsync(1000, default)).Select(p => p.DeviceId).ToList();
+        Assert.Equal([ann.DeviceId, odd.DeviceId], (await store.SearchAsync(marker, 50, 0, default)).Select(p => p.DeviceId));
+        var marked = (await store.MarkedAsync(1000, long.MaxValue, default)).Select(p => p.DeviceId).ToList();
         Assert.Contains(ann.DeviceId, marked);
         Assert.DoesNotContain(odd.DeviceId, marked);
-        Assert.Equal([odd.DeviceId], (await store.SearchAsync(marker + "-100%_\"", 50, default)).Select(p => p.DeviceId));
-        Assert.Empty(await store.SearchAsync(marker + "-1__", 50, default));
-        Assert.Empty(await store.SearchAsync(marker + "\" OR \"dev", 50, default));
-        await Assert.ThrowsAsync<ArgumentException>(() => store.SearchAsync("ab", 50, default));
+        Assert.Equal([odd.DeviceId], (await store.SearchAsync(marker + "-100%_\"", 50, 0, default)).Select(p => p.DeviceId));
+        Assert.Empty(await store.SearchAsync(marker + "-1__", 50, 0, default));
+        Assert.Empty(await store.SearchAsync(marker + "\" OR \"dev", 50, 0, default));
+        await Assert.ThrowsAsync<ArgumentException>(() => store.SearchAsync("ab", 50, 0, default));
 
         var counts = await reads.CountsAsync(default);
         Assert.True(counts.Marked >= 1 && counts.SeenToday >= 2 && counts.SeenThisWeek >= counts.SeenToday);

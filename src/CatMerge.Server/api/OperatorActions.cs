@@ -121,17 +121,43 @@ internal sealed class OperatorActions(
     }
 
     /// <summary>
-    /// Players whose device id or e-mail address holds <paramref name="text"/>, capitals ignored, by id. At least
-    /// <see cref="MinSearchLength"/> characters, so that the search index always serves it.
+    /// Players whose device id or e-mail address holds <paramref name="text"/>, capitals ignored, by id, from the
+    /// first id after <paramref name="after"/>. At least <see cref="MinSearchLength"/> characters, so that the
+    /// search index always serves it.
     /// </summary>
-    public async Task<IReadOnlyList<PlayerRecord>> SearchPlayersAsync(string text, int limit, CancellationToken ct)
+    public async Task<IReadOnlyList<PlayerRecord>> SearchPlayersAsync(string text, int limit, CancellationToken ct, long after = 0)
+    {
+        CheckSearch(text);
+        CheckLimit(limit);
+        return await players.SearchAsync(text, limit, after, ct);
+    }
+
+    /// <summary>How many players a search finds, counted up to <see cref="MaxCount"/>.</summary>
+    public async Task<long> CountFoundPlayersAsync(string text, CancellationToken ct)
+    {
+        CheckSearch(text);
+        return await players.SearchCountAsync(text, MaxCount, ct);
+    }
+
+    /// <summary>Counts of a list stop here: beyond it an operator reads "10,000 or more", and the count stays cheap.</summary>
+    public const long MaxCount = 10_000;
+
+    /// <summary>The records marked for tampering, the newest record first, from the first id below <paramref name="before"/>.</summary>
+    public async Task<IReadOnlyList<PlayerRecord>> ListMarkedPlayersAsync(int limit, CancellationToken ct, long before = long.MaxValue)
+    {
+        CheckLimit(limit);
+        return await players.MarkedAsync(limit, before, ct);
+    }
+
+    /// <summary>How many records are marked for tampering, counted up to <see cref="MaxCount"/>.</summary>
+    public Task<long> CountMarkedPlayersAsync(CancellationToken ct) => players.MarkedCountAsync(MaxCount, ct);
+
+    private static void CheckSearch(string text)
     {
         if (text.Length < MinSearchLength || text.Length > MaxSearchLength || text.Any(char.IsControl))
         {
             throw new BadInputException($"Search for {MinSearchLength} to {MaxSearchLength} characters, without control characters.");
         }
-        CheckLimit(limit);
-        return await players.SearchAsync(text, limit, ct);
     }
 
     /// <summary>The withdrawal requests a device sent, each once, the first received first: what is to be paid.</summary>
@@ -143,13 +169,6 @@ internal sealed class OperatorActions(
         }
         CheckLimit(limit);
         return await players.WithdrawalsAsync(deviceId, limit, ct);
-    }
-
-    /// <summary>The records marked for tampering, the newest record first.</summary>
-    public async Task<IReadOnlyList<PlayerRecord>> ListMarkedPlayersAsync(int limit, CancellationToken ct)
-    {
-        CheckLimit(limit);
-        return await players.MarkedAsync(limit, ct);
     }
 
     /// <summary>The record of one device, or null when the server holds none.</summary>

@@ -97,16 +97,18 @@ internal sealed class PlayerStore
 
     // The console finds players by any part of a device id or e-mail address through a trigram index
     // (Schema.SqliteSearch, Schema.PostgresSearch).
-    private const string SqliteSearchSql =
-        "SELECT " + Columns + " FROM players WHERE id IN " +
-        "(SELECT rowid FROM players_search WHERE players_search MATCH @match) ORDER BY id LIMIT @limit";
+    // Pages follow on from the last id shown (keyset paging), so a late page costs what the first does.
+    private const string SqliteSearchWhere =
+        " FROM players WHERE id IN (SELECT rowid FROM players_search WHERE players_search MATCH @match) AND id > @after";
 
-    private const string PostgresSearchSql =
-        "SELECT " + Columns + " FROM players WHERE lower(device_id) LIKE @pattern ESCAPE '\\' " +
-        "OR lower(email) LIKE @pattern ESCAPE '\\' ORDER BY id LIMIT @limit";
+    private const string PostgresSearchWhere =
+        " FROM players WHERE (lower(device_id) LIKE @pattern ESCAPE '\\' OR lower(email) LIKE @pattern ESCAPE '\\') AND id > @after";
 
     // Marked records are few; the index on the mark finds them, newest record first.
-    private const string MarkedSql = "SELECT " + Columns + " FROM players WHERE cheater > 0 ORDER BY id DESC LIMIT @limit";
+    private const string MarkedWhere = " FROM players WHERE cheater > 0 AND id < @before";
+
+    // A common text may match most records; counting them all would read them all, so the count stops at a cap.
+    private const string CappedCount = "SELECT COUNT(*) FROM (SELECT 1{0} LIMIT @cap) AS found";
 
     public async Task<PlayerRecord?> FindAsync(string deviceId, CancellationToken ct)
     {
@@ -223,29 +225,54 @@ internal sealed class PlayerStore
 
     /// <summary>
     /// Players whose device id or e-mail contains <paramref name="text"/> (at least <see cref="MinSearchLength"/>
-    /// characters), ignoring case, by id.
+    /// characters), ignoring case, by id, from the first id after <paramref name="after"/> (0 for the first page).
     /// </summary>
-    public async Task<IReadOnlyList<PlayerRecord>> SearchAsync(string text, int limit, CancellationToken ct)
+    public async Task<IReadOnlyList<PlayerRecord>> SearchAsync(string text, int limit, long after, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = SearchCommand(connection, "SELECT " + Columns + "{0} ORDER BY id LIMIT @limit", text, ("@after", after), ("@limit", (long)limit));
+        return await ReadAllAsync(command, ct);
+    }
+
+    /// <summary>How many players <see cref="SearchAsync"/> finds in all, counted up to <paramref name="cap"/>.</summary>
+    public async Task<long> SearchCountAsync(string text, long cap, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = SearchCommand(connection, CappedCount, text, ("@after", 0L), ("@cap", cap));
+        return Convert.ToInt64(await command.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // The full-text query is one quoted phrase, so the text's own quotes and operators stay plain characters;
+    // LIKE's wildcards are escaped for the same reason.
+    private DbCommand SearchCommand(DbConnection connection, string shape, string text, params (string, object?)[] more)
     {
         if (text.Length < MinSearchLength)
         {
             throw new ArgumentException($"A search needs at least {MinSearchLength} characters.", nameof(text));
         }
+        return database.IsPostgres
+            ? Sql.Command(connection, string.Format(System.Globalization.CultureInfo.InvariantCulture, shape, PostgresSearchWhere),
+                [("@pattern", "%" + EscapeLike(text.ToLowerInvariant()) + "%"), .. more])
+            : Sql.Command(connection, string.Format(System.Globalization.CultureInfo.InvariantCulture, shape, SqliteSearchWhere),
+                [("@match", "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\""), .. more]);
+    }
+
+    /// <summary>The records marked for tampering, the newest record first, from the first id below <paramref name="before"/>.</summary>
+    public async Task<IReadOnlyList<PlayerRecord>> MarkedAsync(int limit, long before, CancellationToken ct)
+    {
         await using var connection = await database.OpenConnectionAsync(ct);
-        // The full-text query is one quoted phrase, so the text's own quotes and operators stay plain characters;
-        // LIKE's wildcards are escaped for the same reason.
-        await using var command = database.IsPostgres
-            ? Sql.Command(connection, PostgresSearchSql, ("@pattern", "%" + EscapeLike(text.ToLowerInvariant()) + "%"), ("@limit", (long)limit))
-            : Sql.Command(connection, SqliteSearchSql, ("@match", "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\""), ("@limit", (long)limit));
+        await using var command = Sql.Command(connection, "SELECT " + Columns + MarkedWhere + " ORDER BY id DESC LIMIT @limit",
+            ("@before", before), ("@limit", (long)limit));
         return await ReadAllAsync(command, ct);
     }
 
-    /// <summary>The records marked for tampering, the newest record first.</summary>
-    public async Task<IReadOnlyList<PlayerRecord>> MarkedAsync(int limit, CancellationToken ct)
+    /// <summary>How many records are marked for tampering, counted up to <paramref name="cap"/>.</summary>
+    public async Task<long> MarkedCountAsync(long cap, CancellationToken ct)
     {
         await using var connection = await database.OpenConnectionAsync(ct);
-        await using var command = Sql.Command(connection, MarkedSql, ("@limit", (long)limit));
-        return await ReadAllAsync(command, ct);
+        await using var command = Sql.Command(connection, string.Format(System.Globalization.CultureInfo.InvariantCulture, CappedCount, MarkedWhere),
+            ("@before", long.MaxValue), ("@cap", cap));
+        return Convert.ToInt64(await command.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static async Task<IReadOnlyList<PlayerRecord>> ReadAllAsync(DbCommand command, CancellationToken ct)

@@ -55,6 +55,18 @@ public sealed class ConsoleSite : IAsyncLifetime
         answer.EnsureSuccessStatusCode();
     }
 
+    /// <summary>Uploads many players' records at once, sixteen at a time, the way the game does.</summary>
+    public async Task UploadManyAsync(IEnumerable<string> deviceIds, int cheater)
+    {
+        using var http = new HttpClient();
+        await Parallel.ForEachAsync(deviceIds, new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (deviceId, ct) =>
+        {
+            var path = ClientServerData.InsertPath(deviceId, "ad", "1200", cheater, "", "1.5E+20", 7, "", "", "", 4, 2, 3600.5);
+            using var answer = await http.GetAsync(Url + path, ct);
+            answer.EnsureSuccessStatusCode();
+        });
+    }
+
     /// <summary>Queues a message through the operator endpoint, for one device or (null) for everyone.</summary>
     public async Task PushAsync(string? deviceId, Dictionary<string, string> data)
     {

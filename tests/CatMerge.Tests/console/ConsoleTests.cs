@@ -255,6 +255,37 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
     }
 
     [BrowserFact]
+    public async Task Two_thousand_marked_records_page_through_once_each_under_their_total()
+    {
+        var prefix = "marked-" + Guid.NewGuid().ToString("N")[..8] + "-";
+        await site.UploadManyAsync(Enumerable.Range(0, 2000).Select(i => prefix + i.ToString("D4", System.Globalization.CultureInfo.InvariantCulture)), cheater: 1);
+        await using var tab = await SignedInAsync();
+        await tab.GoAsync("/console/players?marked=true");
+        await Assertions.Expect(tab.Page.Locator("#found-title")).ToHaveTextAsync(new Regex("^Marked for tampering, newest record first: 2,0[0-9]{2} records$"));
+
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var page = 1; ; page++)
+        {
+            Assert.True(page <= 45, "the pages never end");
+            await Assertions.Expect(tab.Page.Locator("#page-note")).ToContainTextAsync($"Page {page},");
+            foreach (var id in await tab.Page.Locator("#found tbody a").AllInnerTextsAsync())
+            {
+                Assert.True(!id.StartsWith(prefix, StringComparison.Ordinal) || seen.Add(id), $"{id} shown twice");
+            }
+            var next = tab.Page.GetByRole(AriaRole.Link, new() { Name = "Next page" });
+            if (await next.CountAsync() == 0)
+            {
+                break;
+            }
+            await next.ClickAsync();
+        }
+        Assert.Equal(2000, seen.Count);
+        await tab.Page.GetByRole(AriaRole.Link, new() { Name = "First page" }).ClickAsync();
+        await Assertions.Expect(tab.Page.Locator("#page-note")).ToContainTextAsync("Page 1,");
+        Assert.Empty(tab.Errors);
+    }
+
+    [BrowserFact]
     public async Task An_expired_session_returns_to_sign_in_and_changes_nothing()
     {
         await using var tab = await SignedInAsync();
