@@ -65,6 +65,7 @@ public static class WithdrawalBench
                 panel.OpenMe();
                 panel.BtnWithDraw();
                 panel.BtnWithDraw();
+                panel.BtnSend();
                 var confirmed = false;
                 for (var frame = 0; frame < MaxFramesPerWithdrawal && !confirmed; frame++)
                 {
@@ -80,9 +81,14 @@ public static class WithdrawalBench
                     Thread.Sleep(1);
                 }
 
-                if (!confirmed || !host.StepUntilReal(() => !EventController.HasUnsentWithdrawals(player), TimeSpan.FromSeconds(10)))
+                if (!confirmed)
                 {
-                    throw new InvalidOperationException($"withdrawal {i} was not confirmed and acknowledged");
+                    throw new InvalidOperationException($"withdrawal {i} was not confirmed: {string.Join("; ", host.Logs.TakeLast(5).Select(l => l.Message))}");
+                }
+
+                if (!host.StepUntilReal(() => !EventController.HasUnsentWithdrawals(player), TimeSpan.FromSeconds(10)))
+                {
+                    throw new InvalidOperationException($"withdrawal {i} was not acknowledged: {string.Join("; ", host.Logs.TakeLast(5).Select(l => l.Message))}");
                 }
 
                 panel.CloseConfirmPanel();
