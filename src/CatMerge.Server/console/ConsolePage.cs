@@ -1,4 +1,11 @@
+using System.Globalization;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Mvc;
+using Microsoft.AspNetCore.Mvc.Filters;
+using Microsoft.AspNetCore.Mvc.ModelBinding;
 using Microsoft.AspNetCore.Mvc.RazorPages;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Primitives;
 
 namespace CatMerge.Server.OperatorConsole;
 
@@ -16,4 +23,24 @@ internal abstract class ConsolePage : PageModel
     public string? Invalid(string field) => ErrorOf(field).Length > 0 ? "true" : null;
 
     protected void Fault(string field, string message) => ModelState.AddModelError(field, message);
+
+    /// <summary>Set when the page shows again what was typed into a form posted after the session had ended.</summary>
+    public bool Restored { get; private set; }
+
+    public override async Task OnPageHandlerExecutionAsync(PageHandlerExecutingContext context, PageHandlerExecutionDelegate next)
+    {
+        var executed = await next();
+        // After the page's own handler, so the typed values win over the stored ones it loaded; only for a signed-in
+        // operator, so the sign-in page passes the id on without using it up.
+        if (executed.Exception is null && executed.Result is null or PageResult && HttpMethods.IsGet(Request.Method)
+            && User.Identity?.IsAuthenticated == true
+            && Request.Query["kept"] is [{ } id] && HttpContext.RequestServices.GetRequiredService<KeptForms>().Take(id) is { } fields)
+        {
+            var values = new FormValueProvider(BindingSource.Form,
+                new FormCollection(fields.ToDictionary(field => field.Key, field => new StringValues(field.Value), StringComparer.Ordinal)),
+                CultureInfo.InvariantCulture);
+            Restored = await TryUpdateModelAsync(this, GetType(), "", values,
+                property => property.ContainerType?.GetProperty(property.PropertyName!)?.IsDefined(typeof(BindPropertyAttribute), true) == true);
+        }
+    }
 }

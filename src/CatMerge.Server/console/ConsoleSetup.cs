@@ -23,6 +23,14 @@ internal static class ConsoleSetup
     public const string SessionCookie = "catmerge-console";
     public const string FormCookie = "catmerge-console-form";
 
+    /// <summary>
+    /// A cookie that only says "this browser was signed in", kept well past a session's end: the session cookie is
+    /// gone once its session is, so without this the sign-in page could not tell an ended session from a first visit.
+    /// </summary>
+    public const string SignedInBefore = "catmerge-console-was";
+
+    public const string FormFieldName = "form-token";
+
     /// <summary>The claim that carries the session's id, which <see cref="ConsoleSessions"/> must still hold.</summary>
     public const string SessionClaim = ClaimTypes.Sid;
 
@@ -39,6 +47,7 @@ internal static class ConsoleSetup
         services.AddSingleton<ConsoleReads>();
         services.AddSingleton<ServerStart>();
         services.AddSingleton<ConsoleSessions>();
+        services.AddSingleton<KeptForms>();
         services.AddDataProtection();
         services.Configure<KeyManagementOptions>(options => options.XmlRepository = new MemoryKeys());
         services.AddAntiforgery(options =>
@@ -48,7 +57,7 @@ internal static class ConsoleSetup
             options.Cookie.SameSite = SameSiteMode.Strict;
             options.Cookie.HttpOnly = true;
             options.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
-            options.FormFieldName = "form-token";
+            options.FormFieldName = FormFieldName;
             // The console's own headers forbid framing for every page, with or without a form.
             options.SuppressXFrameOptionsHeader = true;
         });
@@ -83,11 +92,17 @@ internal static class ConsoleSetup
                 }
                 return Task.CompletedTask;
             };
-            options.Events.OnRedirectToLogin = context =>
+            options.Events.OnRedirectToLogin = async context =>
             {
-                var back = context.Request.PathBase + context.Request.Path;
-                context.Response.Redirect(SignInPath + "?back=" + Uri.EscapeDataString(back));
-                return Task.CompletedTask;
+                var request = context.Request;
+                var target = SignInPath + "?back=" + Uri.EscapeDataString(request.PathBase + request.Path);
+                // A form posted after the session ended changes nothing; what was typed is kept for the page to
+                // show again once its operator has signed in.
+                if (HttpMethods.IsPost(request.Method) && request.HasFormContentType && await FieldsOfAsync(request) is { Count: > 0 } fields)
+                {
+                    target += "&kept=" + context.HttpContext.RequestServices.GetRequiredService<KeptForms>().Keep(fields);
+                }
+                context.Response.Redirect(target);
             };
         });
         services.AddAuthorization();
@@ -102,6 +117,29 @@ internal static class ConsoleSetup
             options.ModelMetadataDetailsProviders.Add(new KeepEmptyTexts());
         });
     }
+
+    private static async Task<Dictionary<string, string>?> FieldsOfAsync(HttpRequest request)
+    {
+        try
+        {
+            var form = await request.ReadFormAsync(request.HttpContext.RequestAborted);
+            return form.Where(field => field.Key != FormFieldName).ToDictionary(field => field.Key, field => field.Value.ToString(), StringComparer.Ordinal);
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The options of the cookie that remembers a browser was signed in.</summary>
+    public static CookieOptions SignedInBeforeOptions(HttpRequest request) => new()
+    {
+        Path = Root,
+        HttpOnly = true,
+        SameSite = SameSiteMode.Strict,
+        Secure = request.IsHttps,
+        MaxAge = TimeSpan.FromDays(7),
+    };
 
     public static void Map(WebApplication app)
     {

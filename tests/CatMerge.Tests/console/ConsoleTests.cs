@@ -308,6 +308,32 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
     }
 
     [BrowserFact]
+    public async Task A_form_posted_after_the_browser_dropped_its_session_says_so_and_keeps_what_was_typed()
+    {
+        await using var tab = await SignedInAsync();
+        await tab.GoAsync("/console/settings");
+        var before = await site.RemoteSettingsAsync();
+        await tab.Page.GetByLabel("New value").FillAsync("7.25");
+        // A real browser drops the session cookie when the session ends.
+        await tab.Page.Context.ClearCookiesAsync(new() { Name = "catmerge-console" });
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Save hide_version" }).ClickAsync();
+        await tab.Page.WaitForURLAsync(new Regex("/console/sign-in"));
+        await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToHaveTextAsync("Your session ended. Sign in again; nothing was changed.");
+
+        await tab.Page.GetByLabel("Operator token").FillAsync(site.Token);
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Sign in" }).ClickAsync();
+        await tab.Page.WaitForURLAsync(new Regex("/console/settings"));
+        await Assertions.Expect(tab.Page.GetByLabel("New value")).ToHaveValueAsync("7.25");
+        await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToContainTextAsync("Your session had ended, so nothing was saved.");
+        Assert.Equal(before, await site.RemoteSettingsAsync());
+
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Sign out" }).ClickAsync();
+        await tab.Page.WaitForURLAsync(site.Url + "/console/sign-in");
+        Assert.Equal(0, await tab.Page.GetByRole(AriaRole.Status).CountAsync());
+        Assert.Empty(tab.Errors);
+    }
+
+    [BrowserFact]
     public async Task A_form_posted_without_its_antiforgery_token_is_refused_and_changes_nothing()
     {
         await using var tab = await SignedInAsync();

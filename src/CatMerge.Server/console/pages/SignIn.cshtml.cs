@@ -24,13 +24,16 @@ internal sealed class SignInModel(ConsoleToken token, SignInThrottle throttle, C
     /// <summary>The console page to return to, kept only when it is one of the console's own.</summary>
     [BindProperty(SupportsGet = true)] public string? Back { get; set; }
 
+    /// <summary>The id of a form posted after the session ended, whose values the page shows again after sign-in.</summary>
+    [BindProperty(SupportsGet = true)] public string? Kept { get; set; }
+
     public IActionResult OnGet()
     {
         if (User.Identity?.IsAuthenticated == true)
         {
             return LocalRedirect(SafeBack());
         }
-        Expired = Request.Cookies.ContainsKey(ConsoleSetup.SessionCookie);
+        Expired = Kept is not null || Request.Cookies.ContainsKey(ConsoleSetup.SessionCookie) || Request.Cookies.ContainsKey(ConsoleSetup.SignedInBefore);
         return Page();
     }
 
@@ -61,7 +64,8 @@ internal sealed class SignInModel(ConsoleToken token, SignInThrottle throttle, C
             CookieAuthenticationDefaults.AuthenticationScheme);
         await HttpContext.SignInAsync(CookieAuthenticationDefaults.AuthenticationScheme, new ClaimsPrincipal(operatorIdentity),
             new AuthenticationProperties { IsPersistent = true });
-        return LocalRedirect(SafeBack());
+        Response.Cookies.Append(ConsoleSetup.SignedInBefore, "1", ConsoleSetup.SignedInBeforeOptions(Request));
+        return LocalRedirect(SafeBack() + (Kept is { Length: > 0 } kept ? "?kept=" + Uri.EscapeDataString(kept) : ""));
     }
 
     private string SafeBack() =>

@@ -18,6 +18,7 @@ internal sealed class SignOutModel(ConsoleSessions sessions) : ConsolePage
             sessions.End(id);
         }
         await HttpContext.SignOutAsync(CookieAuthenticationDefaults.AuthenticationScheme);
+        Response.Cookies.Delete(ConsoleSetup.SignedInBefore, ConsoleSetup.SignedInBeforeOptions(Request));
         return LocalRedirect(ConsoleSetup.SignInPath);
     }
 }
