@@ -28,7 +28,7 @@ public static class CommandLine
     private static readonly Option<int?> Frames = new("--frames")
     {
         HelpName = "N",
-        Description = $"frames to run before the screenshot (default {DesktopOptions.DefaultFrames}; with --scenario, counted once the scenario is shown)",
+        Description = $"frames to run before the screenshot (default {DesktopOptions.DefaultFrames}; with --scenario, counted once the scenario is shown; with --replay, the recording's frame)",
         Arity = ArgumentArity.ZeroOrOne,
         CustomParser = r => int.TryParse(Single(r), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1
             ? n

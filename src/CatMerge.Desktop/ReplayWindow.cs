@@ -10,7 +10,8 @@ namespace CatMerge.Desktop;
 /// A recorded session played again in the window (--replay FILE): the game runs on the recording's input and
 /// answers, drawn as the player saw it, under a bar that says where the replay is. Space pauses and plays, 1, 2
 /// and 3 play at 1x, 4x and 16x, the right arrow steps one frame while paused. The window stays open at the end,
-/// with the result on the bar and on the console; the exit code says whether the replay matched.
+/// with the result on the bar and on the console; the exit code says whether the replay matched. With
+/// --screenshot, the replay runs at full speed to the recording's frame --frames (or its end) and saves that frame.
 /// </summary>
 internal sealed class ReplayWindow(DesktopOptions options)
 {
@@ -19,6 +20,9 @@ internal sealed class ReplayWindow(DesktopOptions options)
     private const int BarHeight = 26;
     private const int BarFontSize = 16;
     private static readonly int[] Speeds = [1, 4, 16];
+
+    /// <summary>Frames a screenshot run steps between two drawn frames on its way to the one asked for.</summary>
+    private const int ScreenshotStride = 64;
 
     public int Run(string file)
     {
@@ -54,7 +58,7 @@ internal sealed class ReplayWindow(DesktopOptions options)
         var engine = run.Engine;
         var speed = 0;
         var paused = false;
-        var shown = 0;
+        var scripted = options.ScreenshotPath is not null;
         ReplayResult? result = null;
         window.ApplyFrameRate(engine.Time.TargetFrameRate);
         while (!GameWindow.ShouldClose && !signals.Requested)
@@ -68,7 +72,8 @@ internal sealed class ReplayWindow(DesktopOptions options)
                 }
             }
 
-            var steps = paused ? (Raylib.IsKeyPressed(KeyboardKey.Right) ? 1 : 0) : Speeds[speed];
+            var steps = scripted ? Math.Clamp(options.Frames - engine.Time.FrameCount, 0, ScreenshotStride)
+                : paused ? (Raylib.IsKeyPressed(KeyboardKey.Right) ? 1 : 0) : Speeds[speed];
             for (var i = 0; i < steps && run.StepOne(); i++)
             {
             }
@@ -81,9 +86,9 @@ internal sealed class ReplayWindow(DesktopOptions options)
 
             renderer.Draw(engine, Letterbox.Fit(GameWindow.Size, engine.ScreenSize), GameWindow.Dpi);
             DrawBar(result is null ? $"frame {engine.Time.FrameCount}  {engine.Time.UnscaledTime:F1} s  {(paused ? "paused" : Speeds[speed] + "x")}" : result.Identical ? "replay identical" : "replay differs: see the console");
-            if (options.ScreenshotPath is not null && ++shown >= options.Frames)
+            if (scripted && (run.Ended || engine.Time.FrameCount >= options.Frames))
             {
-                var saved = Screenshot.Save(options.ScreenshotPath, log);
+                var saved = Screenshot.Save(options.ScreenshotPath!, log);
                 Raylib.EndDrawing();
                 return saved ? Outcome(run, result) : 1;
             }

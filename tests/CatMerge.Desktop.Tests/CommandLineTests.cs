@@ -46,6 +46,8 @@ public class CommandLineTests
     [InlineData("--help", "ShowHelp", "True")]
     [InlineData("-h", "ShowHelp", "True")]
     [InlineData("--version", "ShowVersion", "True")]
+    [InlineData("--replay=a.cmrec", "ReplayPath", "a.cmrec")]
+    [InlineData("--report", "WriteReport", "True")]
     public void InlineValuesAndFlags(string arg, string property, string expected)
     {
         var (o, error) = CommandLine.Parse([arg]);
@@ -94,6 +96,9 @@ public class CommandLineTests
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "450x99999")]
     [InlineData("--scenario needs a name", "--scenario")]
     [InlineData("--scenario list prints the scenarios", "--scenario", "list", "--screenshot", "a.png")]
+    [InlineData("--replay needs a recording's file name", "--replay")]
+    [InlineData("--replay plays a recording on its own", "--replay", "a.cmrec", "--scenario", "shop")]
+    [InlineData("--replay plays a recording on its own", "--replay", "a.cmrec", "--report")]
     public void MistakesAreNamed(string fragment, params string[] args)
     {
         var (o, error) = CommandLine.Parse(args);

@@ -7,6 +7,9 @@ public interface IStateProbe
 {
     IReadOnlyList<string> Names { get; }
 
+    /// <summary>Which build of the game this is: a recording replays exactly only on the build that made it.</summary>
+    string Build { get; }
+
     /// <summary>Writes one hash per name into <paramref name="into"/>.</summary>
     void Measure(Engine engine, Span<ulong> into);
 }

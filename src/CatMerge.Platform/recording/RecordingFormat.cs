@@ -10,7 +10,7 @@ namespace CatMerge.Platform.Recording;
 public static class RecordingFormat
 {
     /// <summary>The file version this game writes and reads; any other is refused.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     public const string Extension = ".cmrec";
 

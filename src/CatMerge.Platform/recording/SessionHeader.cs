@@ -30,6 +30,9 @@ public sealed class SessionHeader
 
     public required IReadOnlyList<string> CheckNames { get; init; }
 
+    /// <summary>The build of the game that recorded (empty when the host gave no state probe).</summary>
+    public required string Build { get; init; }
+
     internal void Write(RecordBuffer b)
     {
         b.Text(AppVersion);
@@ -59,6 +62,8 @@ public sealed class SessionHeader
         {
             b.Text(name);
         }
+
+        b.Text(Build);
     }
 
     internal static SessionHeader Read(RecordReader r)
@@ -87,6 +92,8 @@ public sealed class SessionHeader
             names.Add(r.Text());
         }
 
+        var build = r.Text();
+
         return new SessionHeader
         {
             AppVersion = app,
@@ -100,6 +107,7 @@ public sealed class SessionHeader
             SaveTemp = files[1],
             SaveBackup = files[2],
             CheckNames = names,
+            Build = build,
         };
     }
 }

@@ -113,6 +113,7 @@ public sealed class SessionRecorder : IEngineTap, IDisposable
             SaveTemp = onDisk ? ReadIfThere(store.TempPath) : null,
             SaveBackup = onDisk ? ReadIfThere(store.BackupPath) : null,
             CheckNames = names,
+            Build = probe?.Build ?? "",
         };
         // What the seams gave before the start was the host's preparing, not the game's.
         clock.Close(head);

@@ -368,6 +368,10 @@ public sealed class SessionReplay : IEngineTap
 
     private void Differ(string what)
     {
-        Difference ??= $"frame {Frames} ({engine?.Time.UnscaledTime ?? 0:F2} s): {what}";
+        var build = probe?.Build ?? "";
+        var other = recording.Header.Build.Length > 0 && build.Length > 0 && recording.Header.Build != build
+            ? $" (the session was recorded by build {recording.Header.Build} of the game, this is build {build}: the change between them may be why)"
+            : "";
+        Difference ??= $"frame {Frames} ({engine?.Time.UnscaledTime ?? 0:F2} s): {what}{other}";
     }
 }

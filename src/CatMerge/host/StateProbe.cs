@@ -18,6 +18,9 @@ public sealed class StateProbe : IStateProbe
     public IReadOnlyList<string> Names { get; } =
         ["the player", "the cat prices", "the daily quests", "the daily gift", "the jackpot tickets", "the offline and day dates", "the cats on the board", "the scene"];
 
+    /// <summary>The game library's module id: the same sources built the same way give the same id.</summary>
+    public string Build { get; } = typeof(StateProbe).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
+
     public void Measure(Engine engine, Span<ulong> into)
     {
         var data = DataController.instance;
