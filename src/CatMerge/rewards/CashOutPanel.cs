@@ -295,13 +295,12 @@ public sealed class CashOutPanel : Component
         data.AddCash(-amount);
         if (EventController.instance is { } events)
         {
-            events.PushInfoWithDraw(amount);
-            events.PushInfo(() => ShowConfirmation(amount));
+            var request = events.PushInfoWithDraw(amount);
+            events.PushInfo(saved => Settle(saved, amount, request));
         }
         else
         {
-            data.CommitNow();
-            ShowConfirmation(amount);
+            Settle(data.CommitNow(), amount, null);
         }
 
         return true;
@@ -406,9 +405,26 @@ public sealed class CashOutPanel : Component
         askPanel.SetActive(true);
     }
 
-    /// <summary>The confirmation of a withdrawal already saved: its amount, "sending", and the panel back in its first phase.</summary>
-    private void ShowConfirmation(double amount)
+    /// <summary>
+    /// A withdrawal saved is confirmed: its amount, "sending", and the panel back in its first phase. One the disk
+    /// would not save is taken back (the cash returned, the request dropped) before anything is sent, since a crash
+    /// would undo it on this device while the server kept it.
+    /// </summary>
+    private void Settle(bool saved, double amount, HistoryWithdraw? request)
     {
+        if (!saved)
+        {
+            DataController.instance!.AddCash(amount);
+            if (request is not null)
+            {
+                Owner.historyWithdraw.Remove(request);
+            }
+
+            MenuController.instance?.DisplayWarning("cashout_not_saved");
+            Display();
+            return;
+        }
+
         confirmAmountText.Text = Dollars(amount);
         confirmSendText.SetKey("cashout_sending");
         ConfirmPanel.SetActive(true);

@@ -29,15 +29,20 @@ public sealed partial class EventController
     /// <summary>
     /// Uploads the whole record as an insert, after the tamper checks. The record is committed to the save first
     /// (<see cref="DataController.CommitNow"/>), so the server never holds what a crash could take back;
-    /// <paramref name="saved"/> runs between that write and the request.
+    /// <paramref name="saved"/> runs between that write and the request, told whether the write went through,
+    /// and what it changes goes up.
     /// </summary>
-    public void PushInfo(Action? saved = null)
+    public void PushInfo(Action<bool>? saved = null)
     {
         var data = DataController.instance;
         if (data is null || data.owner.Count == 0)
         {
             return;
         }
+
+        var totalTimePlay = (double)SavedPlayTime() + PlayedSinceLastUpload();
+        Engine.Settings.SetFloat(DataParam.TotalTimePlay, (float)totalTimePlay);
+        saved?.Invoke(data.CommitNow());
 
         var owner = data.owner[0];
         var user = data.user;
@@ -53,10 +58,6 @@ public sealed partial class EventController
 
         var videoCount = Engine.Settings.GetInt(DataParam.CountVideoAds);
         var sessionNumber = Analytics?.SessionCount ?? 0;
-        var totalTimePlay = (double)SavedPlayTime() + PlayedSinceLastUpload();
-        Engine.Settings.SetFloat(DataParam.TotalTimePlay, (float)totalTimePlay);
-        data.CommitNow();
-        saved?.Invoke();
 
         ClientServerData.instance?.CreateDataUserToServer(
             user.id,
@@ -84,25 +85,28 @@ public sealed partial class EventController
 
     /// <summary>
     /// Notes a withdrawal in the record and in the save's history, where it stays marked as not sent until an
-    /// upload made after it is acknowledged; it reaches the server as the lower cash of that upload.
+    /// upload made after it is acknowledged; it reaches the server as a request of its own and as the lower cash of
+    /// that upload. Gives the entry (null without a profile).
     /// </summary>
-    public void PushInfoWithDraw(float cashWithdraw)
+    public HistoryWithdraw? PushInfoWithDraw(float cashWithdraw)
     {
         var data = DataController.instance;
         if (data is null || data.owner.Count == 0)
         {
-            return;
+            return null;
         }
 
         var owner = data.owner[0];
         data.user.email = owner.email;
         data.user.historyWithdraw = SavedWithdrawals(owner);
-        data.user.historyWithdraw.Add(new HistoryWithdraw
+        var request = new HistoryWithdraw
         {
             id = NewRequestId(),
             timeWithdraw = TimeManager.instance?.CurrentStamp() ?? " ",
             cashWithdraw = cashWithdraw,
-        });
+        };
+        data.user.historyWithdraw.Add(request);
+        return request;
     }
 
     /// <summary>The saved total play time; a value that is not a finite count of seconds counts as none.</summary>

@@ -98,12 +98,13 @@ public sealed partial class DataController : Component
     /// withdrawal, a cash prize paid, the prize the wheel drew, the daily gift taken, a jackpot ticket) is committed
     /// here after the records changed and before the game shows it as done or uploads the record that reports it,
     /// so a crash at any moment after can neither lose it nor let it be had twice. Every upload commits first too,
-    /// so the server never holds a cash the save does not.
+    /// so the server never holds a cash the save does not. False when the disk refused the write (it is logged):
+    /// a withdrawal is then taken back rather than confirmed.
     /// </summary>
-    public void CommitNow()
+    public bool CommitNow()
     {
         GameController.instance?.StoreCats();
-        SaveData();
+        return SaveData();
     }
 
     /// <summary>The spin wheel's gold prize follows the price of a level a few below the best one.</summary>
@@ -498,8 +499,8 @@ public sealed partial class DataController : Component
         }
     }
 
-    /// <summary>Writes every record but the cats and flushes the store; a refused flush is logged and tried again at the next save.</summary>
-    internal void SaveData()
+    /// <summary>Writes every record but the cats and flushes the store; a refused flush is logged, tried again at the next save, and gives false.</summary>
+    internal bool SaveData()
     {
         autoSaveDue = Time.UnscaledTime + AutoSaveSeconds;
         SaveLayout.WriteRecords(Engine.Settings, Engine.Log, new SavedRecords
@@ -514,7 +515,7 @@ public sealed partial class DataController : Component
             JackPot = jackPot,
             Owner = owner,
         });
-        Engine.Settings.Save();
+        return Engine.Settings.Save();
     }
 
     /// <summary>

@@ -366,6 +366,44 @@ public sealed partial class CashOutTests : GameTest
     }
 
     [Fact]
+    public void A_withdrawal_the_disk_will_not_save_is_taken_back_and_never_reaches_the_server()
+    {
+        using var device = new PlayerDevice();
+        using var server = StartServer();
+        using var time = new LocalSite(200, Header(Utc(Morning)));
+        var game = device.Track(StartGame(Options(server.Url, time, Morning, device.Folder)));
+        Boot(game, cash: SecondAmount);
+        Player.email = "ann@example.com";
+        game.ExpectError("could not save settings");
+
+        // A folder where the save's new copy would go: every write of the save fails.
+        Directory.CreateDirectory(game.Settings.TempPath);
+        Tap(game, "BtnCashOut");
+        Tap(game, "BtnWithDraw");
+        Tap(game, "BtnWithDraw");
+        Tap(game, "BtnSend");
+        Assert.True(game.StepUntilReal(() => Warning == "cashout_not_saved", OnlineGame.Patience));
+        Assert.True(game.StepUntilReal(() => server.RecordNow(device.Id) is not null, OnlineGame.Patience));
+
+        Assert.False(game.IsShown("ConfirmPanel"));
+        Assert.Equal(SecondAmount, Player.cash);
+        Assert.Empty(Player.historyWithdraw);
+        Assert.Equal((long)SecondAmount, server.RecordNow(device.Id)!.Cash);
+        Assert.Empty(server.WithdrawalsNow(device.Id));
+
+        // Once the disk takes writes again, the same tap goes through.
+        Directory.Delete(game.Settings.TempPath);
+        Tap(game, "BtnWithDraw");
+        Tap(game, "BtnWithDraw");
+        Tap(game, "BtnSend");
+        Assert.True(game.StepUntilReal(() => game.IsShown("ConfirmPanel"), OnlineGame.Patience));
+        Assert.Equal(SecondAmount - FirstAmount, Player.cash);
+        var entry = Assert.Single(Player.historyWithdraw);
+        Assert.True(game.StepUntilReal(() => entry.sent, OnlineGame.Patience));
+        Assert.Equal([(entry.id, (long)FirstAmount)], server.WithdrawalsNow(device.Id));
+    }
+
+    [Fact]
     public void The_announcement_names_only_the_remote_names_when_there_are_some()
     {
         using var time = new LocalSite(200, Header(Utc(Morning)));
