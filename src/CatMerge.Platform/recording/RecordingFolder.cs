@@ -65,7 +65,7 @@ public sealed class RecordingFolder(string path)
     public FileStream Create(string session, int segment)
     {
         Directory.CreateDirectory(Path);
-        return new FileStream(System.IO.Path.Combine(Path, FileName(session, segment)), FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+        return new FileStream(System.IO.Path.Combine(Path, FileName(session, segment)), FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 
     /// <summary>The bytes the folder holds for one session.</summary>

@@ -18,6 +18,9 @@ public sealed class SessionRecorder : IEngineTap, IDisposable
     /// <summary>Seconds of play in one segment file.</summary>
     public const double SegmentSeconds = 300;
 
+    /// <summary>Bytes gathered before they are handed to the file: a frame's few bytes do not each cost a write.</summary>
+    private const int OutboxBytes = 32 * 1024;
+
     private readonly RecordingFolder folder;
     private readonly GameLog log;
     private readonly IStateProbe? probe;
@@ -25,6 +28,7 @@ public sealed class SessionRecorder : IEngineTap, IDisposable
     private readonly RecordBuffer stepInput = new();
     private readonly RecordBuffer body = new();
     private readonly RecordBuffer head = new();
+    private readonly RecordBuffer outbox = new();
     private readonly ValueTrack clock = new();
     private readonly ValueTrack reach = new();
     private readonly RecordBuffer http = new();
@@ -193,7 +197,7 @@ public sealed class SessionRecorder : IEngineTap, IDisposable
             }
 
             Measure(engine, checks);
-            file?.Flush();
+            Flush();
         }
 
         if (time - segmentStart >= SegmentSeconds && file is not null)
@@ -215,6 +219,7 @@ public sealed class SessionRecorder : IEngineTap, IDisposable
     {
         try
         {
+            Send();
             file?.Flush();
         }
         catch (IOException e)
@@ -239,7 +244,8 @@ public sealed class SessionRecorder : IEngineTap, IDisposable
         head.Unsigned((ulong)body.Length);
         Emit(head.Written);
         Emit(body.Written);
-        file.Dispose();
+        Send();
+        file?.Dispose();
         file = null;
     }
 
@@ -395,6 +401,7 @@ public sealed class SessionRecorder : IEngineTap, IDisposable
     /// <summary>Starts the next segment after a whole frame, unless the session has reached the folder's limit.</summary>
     private void Roll(double time)
     {
+        Send();
         file!.Dispose();
         file = null;
         if (folder.BytesOf(session) >= RecordingFolder.MaxBytes)
@@ -439,10 +446,27 @@ public sealed class SessionRecorder : IEngineTap, IDisposable
             return;
         }
 
+        outbox.Raw(bytes);
+        BytesWritten += bytes.Length;
+        if (outbox.Length >= OutboxBytes)
+        {
+            Send();
+        }
+    }
+
+    /// <summary>Hands the gathered bytes to the file.</summary>
+    private void Send()
+    {
+        if (file is null || outbox.Length == 0)
+        {
+            outbox.Clear();
+            return;
+        }
+
         try
         {
-            file.Write(bytes);
-            BytesWritten += bytes.Length;
+            file.Write(outbox.Written);
+            outbox.Clear();
         }
         catch (IOException e)
         {

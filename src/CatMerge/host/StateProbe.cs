@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Json;
 using CatMerge.Board;
 using CatMerge.Platform.Core;
 using CatMerge.Platform.Recording;
@@ -15,6 +17,10 @@ public sealed class StateProbe : IStateProbe
 {
     public static readonly StateProbe Game = new();
 
+    // The records are written as JSON into one reused buffer, so a check allocates little beyond the serializer's own.
+    private readonly ArrayBufferWriter<byte> json = new(1 << 16);
+    private Utf8JsonWriter? writer;
+
     public IReadOnlyList<string> Names { get; } =
         ["the player", "the cat prices", "the daily quests", "the daily gift", "the jackpot tickets", "the offline and day dates", "the cats on the board", "the scene"];
 
@@ -24,11 +30,11 @@ public sealed class StateProbe : IStateProbe
     public void Measure(Engine engine, Span<ulong> into)
     {
         var data = DataController.instance;
-        into[0] = Hash(data is null ? "" : GameJson.Write(data.owner));
-        into[1] = Hash(data is null ? "" : GameJson.Write(data.countTimeBuyCat));
-        into[2] = Hash(data is null ? "" : GameJson.Write(data.saveDailyQuest) + GameJson.Write(data.rewardDailyQuest));
-        into[3] = Hash(data is null ? "" : GameJson.Write(data.rewardDailyLogin));
-        into[4] = Hash(data is null ? "" : GameJson.Write(data.jackPot));
+        into[0] = Hash(data?.owner);
+        into[1] = Hash(data?.countTimeBuyCat);
+        into[2] = Hash(data?.saveDailyQuest) ^ (Hash(data?.rewardDailyQuest) * 31);
+        into[3] = Hash(data?.rewardDailyLogin);
+        into[4] = Hash(data?.jackPot);
         into[5] = (ulong)DataParam.oldTimeOfflineReward.Ticks ^ ((ulong)DataParam.oldDay.Ticks * 31);
         into[6] = Cats();
         into[7] = Mix((ulong)(engine.Scenes.Active?.BuildIndex ?? -1), (ulong)engine.LiveComponentCount);
@@ -55,13 +61,25 @@ public sealed class StateProbe : IStateProbe
         return h;
     }
 
-    /// <summary>FNV-1a over the text's characters: the same text gives the same number on every machine and run.</summary>
-    private static ulong Hash(string text)
+    /// <summary>FNV-1a over the records' JSON: the same records give the same number on every machine and run.</summary>
+    private ulong Hash<T>(List<T>? records)
     {
-        var h = 14695981039346656037UL;
-        foreach (var c in text)
+        json.ResetWrittenCount();
+        if (writer is null)
         {
-            h = (h ^ c) * 1099511628211UL;
+            writer = new Utf8JsonWriter(json);
+        }
+        else
+        {
+            writer.Reset(json);
+        }
+
+        JsonSerializer.Serialize(writer, records, GameJson.Options);
+        writer.Flush();
+        var h = 14695981039346656037UL;
+        foreach (var b in json.WrittenSpan)
+        {
+            h = (h ^ b) * 1099511628211UL;
         }
 
         return h;
