@@ -150,6 +150,7 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.Services.AddSingleton<SettingsStore>();
         builder.Services.AddSingleton<MessageStore>();
         builder.Services.AddSingleton<OperatorSettingsStore>();
+        builder.Services.AddSingleton<AuditLog>();
         builder.Services.AddSingleton<OperatorActions>();
         if (options.OperatorConsole)
         {

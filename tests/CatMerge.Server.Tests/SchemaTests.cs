@@ -66,7 +66,7 @@ public sealed class SchemaTests
             await empty.InitializeAsync(CancellationToken.None);
             var players = new PlayerStore(empty, clock);
             await players.UpsertAsync(Record("kept-device", "kept@example.com"), CancellationToken.None);
-            await new SettingsStore(empty, clock).SetAsync(new Dictionary<string, string> { ["hide_version"] = "1.3" }, CancellationToken.None);
+            await new SettingsStore(empty, clock).SetAsync(new Dictionary<string, string> { ["hide_version"] = "1.3" }, Actor.Token(Actor.CommandLine), CancellationToken.None);
         }
         Assert.Equal(all, await AppliedAsync(connect));
 

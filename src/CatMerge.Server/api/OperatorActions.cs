@@ -10,19 +10,19 @@ namespace CatMerge.Server.Api;
 /// one class, so every front checks input by the same rules; a refusal is a <see cref="BadInputException"/>.
 /// </summary>
 internal sealed class OperatorActions(
-    JackpotStore jackpot, SettingsStore settings, MessageStore messages, PlayerStore players, OperatorSettingsStore operatorSettings)
+    JackpotStore jackpot, SettingsStore settings, MessageStore messages, PlayerStore players, OperatorSettingsStore operatorSettings, AuditLog audit)
 {
     public const int MaxListLimit = 1000;
 
     /// <summary>The actions on <paramref name="database"/>, for a front that runs outside the web host.</summary>
     public static OperatorActions On(GameDatabase database, TimeProvider clock) => new(
         new JackpotStore(database, clock), new SettingsStore(database, clock), new MessageStore(database, clock), new PlayerStore(database, clock),
-        new OperatorSettingsStore(database, clock));
+        new OperatorSettingsStore(database, clock), new AuditLog(database));
 
     public const int MinSearchLength = PlayerStore.MinSearchLength;
     public const int MaxSearchLength = 320;
 
-    public async Task SetJackpotAsync(string day, string result, CancellationToken ct)
+    public async Task SetJackpotAsync(string day, string result, Actor actor, CancellationToken ct)
     {
         if (ParseDay(day) is not { } date)
         {
@@ -32,7 +32,7 @@ internal sealed class OperatorActions(
         {
             throw new BadInputException(fault);
         }
-        await jackpot.SetAsync(date, result, ct);
+        await jackpot.SetAsync(date, result, actor, ct);
     }
 
     public const string DayFault = "The day must be a date such as 2026-12-24.";
@@ -48,7 +48,7 @@ internal sealed class OperatorActions(
             ? FieldLimits.JackpotNumber.Fault()
             : null;
 
-    public async Task<IReadOnlyDictionary<string, string>> SetSettingsAsync(IReadOnlyDictionary<string, string> values, CancellationToken ct)
+    public async Task<IReadOnlyDictionary<string, string>> SetSettingsAsync(IReadOnlyDictionary<string, string> values, Actor actor, CancellationToken ct)
     {
         if (values.Count == 0)
         {
@@ -61,7 +61,7 @@ internal sealed class OperatorActions(
                 throw new BadInputException(fault);
             }
         }
-        await settings.SetAsync(values, ct);
+        await settings.SetAsync(values, actor, ct);
         return await settings.ListAsync(ct);
     }
 
@@ -69,7 +69,7 @@ internal sealed class OperatorActions(
     public Task<IReadOnlyDictionary<string, string>> ListSettingsAsync(CancellationToken ct) => settings.ListAsync(ct);
 
     /// <summary>Queues a message for one device, or for every player when <paramref name="deviceId"/> is null.</summary>
-    public async Task<long> QueueMessageAsync(string? deviceId, IReadOnlyDictionary<string, string> data, CancellationToken ct)
+    public async Task<long> QueueMessageAsync(string? deviceId, IReadOnlyDictionary<string, string> data, Actor actor, CancellationToken ct)
     {
         if (deviceId is not null)
         {
@@ -79,7 +79,7 @@ internal sealed class OperatorActions(
         {
             throw new BadInputException(fault) { Field = key };
         }
-        return await messages.QueueAsync(deviceId, data, ct);
+        return await messages.QueueAsync(deviceId, data, actor, ct);
     }
 
     /// <summary>What is wrong with a gift, key by key: each amount against what the game can hold and the operators' cap.</summary>
@@ -90,7 +90,7 @@ internal sealed class OperatorActions(
     public async Task<GiftCaps> GiftCapsAsync(CancellationToken ct) => GiftCaps.From(await operatorSettings.ListAsync(ct));
 
     /// <summary>Sets the cap on cash, on gold or both (null leaves one as it is): each above 0 and inside what the game can hold.</summary>
-    public async Task<GiftCaps> SetGiftCapsAsync(string? cash, string? gold, CancellationToken ct)
+    public async Task<GiftCaps> SetGiftCapsAsync(string? cash, string? gold, Actor actor, CancellationToken ct)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (text, name, limit) in new[] { (cash, GiftCaps.CashSetting, FieldLimits.GiftCash), (gold, GiftCaps.GoldSetting, FieldLimits.GiftGold) })
@@ -107,8 +107,22 @@ internal sealed class OperatorActions(
         {
             throw new BadInputException("Give a cap on cash, on gold or both.");
         }
-        await operatorSettings.SetAsync(values, ct);
+        await operatorSettings.SetAsync(values, actor, ct);
         return await GiftCapsAsync(ct);
+    }
+
+    /// <summary>
+    /// The audit log newest first, a page from the first id below <paramref name="before"/>, narrowed to one operator,
+    /// one action and one UTC day when those are given.
+    /// </summary>
+    public async Task<IReadOnlyList<AuditRow>> AuditAsync(string? operatorName, string? action, DateOnly? day, long before, int limit, CancellationToken ct)
+    {
+        CheckLimit(limit);
+        if (action is not null && !AuditLog.Actions.Contains(action))
+        {
+            throw new BadInputException($"Known actions are {string.Join(", ", AuditLog.Actions)}.");
+        }
+        return await audit.ListAsync(operatorName, action, day, before, limit, ct);
     }
 
     public async Task<IReadOnlyList<PlayerRecord>> ListPlayersAsync(int offset, int limit, CancellationToken ct)

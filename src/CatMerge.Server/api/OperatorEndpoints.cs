@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CatMerge.Server.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -8,6 +9,9 @@ namespace CatMerge.Server.Api;
 /// <summary>The operator's endpoints. They exist only when an operator token is configured.</summary>
 internal static class OperatorEndpoints
 {
+    // The endpoints sign in with the operator token alone.
+    private static readonly Actor Caller = Actor.Token(Actor.Endpoint);
+
     public const string Root = "/api/operator";
 
     public static void Map(IEndpointRouteBuilder app, string token)
@@ -32,7 +36,7 @@ internal static class OperatorEndpoints
         Guarded(async () =>
         {
             using var body = await ReadBodyAsync(request, ct);
-            var caps = await actions.SetGiftCapsAsync(TextOf(body.RootElement, "cash"), TextOf(body.RootElement, "gold"), ct);
+            var caps = await actions.SetGiftCapsAsync(TextOf(body.RootElement, "cash"), TextOf(body.RootElement, "gold"), Caller, ct);
             return Results.Json(new GiftCapsAnswer(caps.Cash, caps.Gold));
         });
 
@@ -41,7 +45,7 @@ internal static class OperatorEndpoints
         {
             using var body = await ReadBodyAsync(request, ct);
             var result = TextOf(body.RootElement, "result") ?? throw new BadInputException("Give the winning number as \"result\".");
-            await actions.SetJackpotAsync(day, result, ct);
+            await actions.SetJackpotAsync(day, result, Caller, ct);
             return Results.Json(new JackpotSet(day, result));
         });
 
@@ -50,7 +54,7 @@ internal static class OperatorEndpoints
         {
             using var body = await ReadBodyAsync(request, ct);
             var values = TextsOf(body.RootElement);
-            return Results.Json(new SettingsAnswer(await actions.SetSettingsAsync(values, ct)));
+            return Results.Json(new SettingsAnswer(await actions.SetSettingsAsync(values, Caller, ct)));
         });
 
     private static Task<IResult> QueueMessageAsync(HttpRequest request, OperatorActions actions, CancellationToken ct) =>
@@ -62,7 +66,7 @@ internal static class OperatorEndpoints
             {
                 throw new BadInputException("Give the message's keys and values as \"data\".");
             }
-            var id = await actions.QueueMessageAsync(deviceId, TextsOf(data), ct);
+            var id = await actions.QueueMessageAsync(deviceId, TextsOf(data), Caller, ct);
             return Results.Json(new MessageQueued(id, deviceId));
         });
 

@@ -16,6 +16,9 @@ internal static class OperatorCommands
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
+    // Whoever can open the database is the operator; the log names them as the token does.
+    private static readonly Actor Caller = Actor.Token(Actor.CommandLine);
+
     public static IEnumerable<Command> All(ServerSettings settings)
     {
         yield return Jackpot(settings);
@@ -31,7 +34,7 @@ internal static class OperatorCommands
         var gold = new Option<string>("--gold") { Description = "The largest gold one gift may give", HelpName = "N" };
         var set = new Command("set", "Set the cap on cash, on gold or both, then print them") { cash, gold };
         Run(set, settings, async (parse, actions, output, ct) =>
-            await WriteCapsAsync(await actions.SetGiftCapsAsync(parse.GetValue(cash), parse.GetValue(gold), ct), output));
+            await WriteCapsAsync(await actions.SetGiftCapsAsync(parse.GetValue(cash), parse.GetValue(gold), Caller, ct), output));
         var show = new Command("show", "Print the caps on one gift");
         Run(show, settings, async (_, actions, output, ct) => await WriteCapsAsync(await actions.GiftCapsAsync(ct), output));
         return new Command("caps", "The largest cash and gold one gift may give") { set, show };
@@ -50,7 +53,7 @@ internal static class OperatorCommands
         var set = new Command("set", "Set a day's winning number") { day, number };
         Run(set, settings, async (parse, actions, output, ct) =>
         {
-            await actions.SetJackpotAsync(parse.GetRequiredValue(day), parse.GetRequiredValue(number), ct);
+            await actions.SetJackpotAsync(parse.GetRequiredValue(day), parse.GetRequiredValue(number), Caller, ct);
             await output.WriteLineAsync($"Jackpot of {parse.GetValue(day)}: {parse.GetValue(number)}");
         });
         return new Command("jackpot", "The daily number draw") { set };
@@ -64,7 +67,7 @@ internal static class OperatorCommands
         Run(set, settings, async (parse, actions, output, ct) =>
         {
             await WriteSettingsAsync(await actions.SetSettingsAsync(
-                new Dictionary<string, string> { [parse.GetRequiredValue(name)] = parse.GetRequiredValue(value) }, ct), output);
+                new Dictionary<string, string> { [parse.GetRequiredValue(name)] = parse.GetRequiredValue(value) }, Caller, ct), output);
         });
         var show = new Command("show", "Print the remote settings");
         Run(show, settings, async (_, actions, output, ct) => await WriteSettingsAsync(await actions.ListSettingsAsync(ct), output));
@@ -77,7 +80,7 @@ internal static class OperatorCommands
         var all = new Command("all", "Queue a message for every player. " + MessageKeys) { allData };
         Run(all, settings, async (parse, actions, output, ct) =>
         {
-            var id = await actions.QueueMessageAsync(null, ToDictionary(parse.GetRequiredValue(allData)), ct);
+            var id = await actions.QueueMessageAsync(null, ToDictionary(parse.GetRequiredValue(allData)), Caller, ct);
             await output.WriteLineAsync($"Queued message {id} for every player");
         });
         var deviceId = new Argument<string>("id") { Description = "The device id" };
@@ -86,7 +89,7 @@ internal static class OperatorCommands
         Run(device, settings, async (parse, actions, output, ct) =>
         {
             var target = parse.GetRequiredValue(deviceId);
-            var id = await actions.QueueMessageAsync(target, ToDictionary(parse.GetRequiredValue(deviceData)), ct);
+            var id = await actions.QueueMessageAsync(target, ToDictionary(parse.GetRequiredValue(deviceData)), Caller, ct);
             await output.WriteLineAsync($"Queued message {id} for {target}");
         });
         return new Command("push", "Pushed messages") { all, device };

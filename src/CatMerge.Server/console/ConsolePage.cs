@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatMerge.Server.Storage;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Mvc;
 using Microsoft.AspNetCore.Mvc.Filters;
@@ -23,6 +24,9 @@ internal abstract class ConsolePage : PageModel
     public string? Invalid(string field) => ErrorOf(field).Length > 0 ? "true" : null;
 
     protected void Fault(string field, string message) => ModelState.AddModelError(field, message);
+
+    /// <summary>The signed-in operator, as the audit log names whoever makes a change through the console.</summary>
+    protected Actor Operator => new(User.Identity?.Name ?? Actor.TokenName, Actor.Console);
 
     /// <summary>Set when the page shows again what was typed into a form posted after the session had ended.</summary>
     public bool Restored { get; private set; }

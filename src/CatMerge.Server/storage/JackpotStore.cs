@@ -67,13 +67,17 @@ internal sealed class JackpotStore(GameDatabase database, TimeProvider clock)
         return result;
     }
 
-    public async Task SetAsync(DateOnly day, string result, CancellationToken ct)
+    public async Task SetAsync(DateOnly day, string result, Actor actor, CancellationToken ct)
     {
         var key = Key(day);
         await database.WriteAsync(async (session, ct) =>
         {
-            var command = session.Command(SetSql, ("@day", key), ("@result", result), ("@now", Now()));
-            return await command.ExecuteNonQueryAsync(ct);
+            var now = Now();
+            var old = await session.Command(FindSql, ("@day", key)).ExecuteScalarAsync(ct) as string;
+            var command = session.Command(SetSql, ("@day", key), ("@result", result), ("@now", now));
+            var changed = await command.ExecuteNonQueryAsync(ct);
+            await AuditLog.WriteAsync(session, actor, AuditLog.Jackpot, key, old, result, now, ct);
+            return changed;
         }, ct, safeToRepeat: true);
         kept.TryRemove(key, out _);
     }

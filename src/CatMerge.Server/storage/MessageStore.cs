@@ -26,12 +26,19 @@ internal sealed class MessageStore(GameDatabase database, TimeProvider clock)
         "INSERT INTO message_deliveries (message_id, device_id, delivered_at) VALUES (@message_id, @device_id, @now) " +
         "ON CONFLICT (message_id, device_id) DO NOTHING";
 
-    public Task<long> QueueAsync(string? deviceId, IReadOnlyDictionary<string, string> data, CancellationToken ct) =>
+    /// <summary>The name the audit log gives a message for every player.</summary>
+    public const string Everyone = "everyone";
+
+    public Task<long> QueueAsync(string? deviceId, IReadOnlyDictionary<string, string> data, Actor actor, CancellationToken ct) =>
         database.WriteAsync(async (session, ct) =>
         {
-            var command = session.Command(QueueSql,
-                ("@device_id", deviceId), ("@data", JsonSerializer.Serialize(data)), ("@now", Now()));
-            return (long)(await command.ExecuteScalarAsync(ct) ?? throw new InvalidOperationException("The message was not stored."));
+            var now = Now();
+            var command = session.Command(QueueSql, ("@device_id", deviceId), ("@data", JsonSerializer.Serialize(data)), ("@now", now));
+            var id = (long)(await command.ExecuteScalarAsync(ct) ?? throw new InvalidOperationException("The message was not stored."));
+            var gift = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"message {id}: ")
+                + string.Join(", ", data.Select(pair => pair.Key + "=" + pair.Value));
+            await AuditLog.WriteAsync(session, actor, AuditLog.Gift, deviceId ?? Everyone, null, gift, now, ct);
+            return id;
         }, ct);
 
     public async Task<IReadOnlyList<PushMessage>> TakeAsync(string deviceId, CancellationToken ct)

@@ -25,12 +25,16 @@ internal sealed class OperatorSettingsStore(GameDatabase database, TimeProvider 
         return settings;
     }
 
-    public Task SetAsync(IReadOnlyDictionary<string, string> values, CancellationToken ct) =>
+    private const string FindSql = "SELECT value FROM operator_settings WHERE name = @name";
+
+    public Task SetAsync(IReadOnlyDictionary<string, string> values, Actor actor, CancellationToken ct) =>
         database.WriteAsync(async (session, ct) =>
         {
             var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
             foreach (var (name, value) in values)
             {
+                var old = await session.Command(FindSql, ("@name", name)).ExecuteScalarAsync(ct) as string;
+                await AuditLog.WriteAsync(session, actor, AuditLog.GiftCap, name, old, value, now, ct);
                 await session.Command(SetSql, ("@name", name), ("@value", value), ("@now", now)).ExecuteNonQueryAsync(ct);
             }
             return values.Count;

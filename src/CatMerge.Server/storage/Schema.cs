@@ -165,6 +165,23 @@ internal static class Schema
                 PRIMARY KEY (device_id, request_id)
             )
             """, ct)),
+        new(6, "the audit log", (step, ct) => step.ExecuteAllAsync(
+        [
+            """
+            CREATE TABLE IF NOT EXISTS audit_log (
+                id {IDENTITY},
+                at BIGINT NOT NULL,
+                operator TEXT NOT NULL,
+                front TEXT NOT NULL,
+                action TEXT NOT NULL,
+                target TEXT NOT NULL,
+                old_value TEXT NULL,
+                new_value TEXT NULL
+            )
+            """,
+            "CREATE INDEX IF NOT EXISTS audit_log_operator ON audit_log (operator, id)",
+            "CREATE INDEX IF NOT EXISTS audit_log_at ON audit_log (at)",
+        ], ct)),
     ];
 
     /// <summary>

@@ -32,12 +32,16 @@ internal sealed class SettingsStore(GameDatabase database, TimeProvider clock)
         return settings;
     }
 
-    public Task SetAsync(IReadOnlyDictionary<string, string> values, CancellationToken ct) =>
+    private const string FindSql = "SELECT value FROM remote_settings WHERE name = @name";
+
+    public Task SetAsync(IReadOnlyDictionary<string, string> values, Actor actor, CancellationToken ct) =>
         database.WriteAsync(async (session, ct) =>
         {
             var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
             foreach (var (name, value) in values)
             {
+                var old = await session.Command(FindSql, ("@name", name)).ExecuteScalarAsync(ct) as string;
+                await AuditLog.WriteAsync(session, actor, AuditLog.RemoteSetting, name, old, value, now, ct);
                 foreach (var sql in (string[])[SetSql, LogSql])
                 {
                     var command = session.Command(sql, ("@name", name), ("@value", value), ("@now", now));

@@ -55,6 +55,14 @@ public sealed class ConsoleSite : IAsyncLifetime
         answer.EnsureSuccessStatusCode();
     }
 
+    /// <summary>Runs an operator command straight on the site's database, as an operator at the server's machine would.</summary>
+    public async Task OperateAsync(params string[] args)
+    {
+        var code = await CatMerge.Server.Cli.ServerCommandLine.RunAsync([.. args, "--db", System.IO.Path.Combine(folder, "server.db")],
+            new StringWriter(), new StringWriter(), CancellationToken.None);
+        Assert.Equal(CatMerge.Server.Cli.ServerCommandLine.Ok, code);
+    }
+
     /// <summary>Uploads many players' records at once, sixteen at a time, the way the game does.</summary>
     public async Task UploadManyAsync(IEnumerable<string> deviceIds, int cheater)
     {

@@ -17,7 +17,7 @@ namespace CatMerge.Tests.OperatorConsole;
 public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFixture<ConsoleSite>
 {
     private static readonly string[] Pages =
-        ["/console", "/console/jackpot", "/console/settings", "/console/messages", "/console/players?search=example"];
+        ["/console", "/console/jackpot", "/console/settings", "/console/messages", "/console/audit", "/console/players?search=example"];
 
     [BrowserFact]
     public async Task Sign_in_refuses_wrong_tokens_ever_more_slowly_and_the_right_one_opens_a_strict_session()
@@ -282,6 +282,33 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         Assert.Equal(2000, seen.Count);
         await tab.Page.GetByRole(AriaRole.Link, new() { Name = "First page" }).ClickAsync();
         await Assertions.Expect(tab.Page.Locator("#page-note")).ToContainTextAsync("Page 1,");
+        Assert.Empty(tab.Errors);
+    }
+
+    [BrowserFact]
+    public async Task The_audit_log_shows_each_change_with_its_front_and_old_and_new_value()
+    {
+        var device = "audited-" + Guid.NewGuid().ToString("N")[..8];
+        await site.OperateAsync("settings", "set", "uid_cash_out", "Ann");
+        await site.PushAsync(device, new() { ["cashRewardNotice"] = "5" });
+        await using var tab = await SignedInAsync();
+        await tab.GoAsync("/console/settings");
+        await tab.Page.GetByLabel("Names, one per line").FillAsync("Ann\nBob");
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Save uid_cash_out" }).ClickAsync();
+        await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToContainTextAsync("is saved");
+
+        await tab.Page.GetByRole(AriaRole.Link, new() { Name = "Audit log" }).ClickAsync();
+        var rows = tab.Page.Locator("#audit tbody tr");
+        await Assertions.Expect(rows.Filter(new() { HasText = "console" }).First).ToContainTextAsync("Ann,Bob");
+        await Assertions.Expect(rows.Filter(new() { HasText = "console" }).First).ToContainTextAsync("token");
+        await Assertions.Expect(rows.Filter(new() { HasText = device })).ToContainTextAsync(["endpoint"]);
+        await Assertions.Expect(rows.Filter(new() { HasText = device })).ToContainTextAsync(["cashRewardNotice=5"]);
+        await Assertions.Expect(rows.Filter(new() { HasText = "command line" }).First).ToContainTextAsync("uid_cash_out");
+
+        await tab.Page.GetByLabel("Action").SelectOptionAsync("gift");
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Show" }).ClickAsync();
+        await Assertions.Expect(rows.First).ToContainTextAsync("gift");
+        Assert.Equal(0, await rows.Filter(new() { HasText = "remote setting" }).CountAsync());
         Assert.Empty(tab.Errors);
     }
 

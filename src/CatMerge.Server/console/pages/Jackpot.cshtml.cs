@@ -52,7 +52,7 @@ internal sealed class JackpotModel(ConsoleReads reads, OperatorActions actions, 
         {
             try
             {
-                await actions.SetJackpotAsync(Day, Result, ct);
+                await actions.SetJackpotAsync(Day, Result, Operator, ct);
                 return RedirectToPage(new { Done = Day });
             }
             catch (BadInputException e)

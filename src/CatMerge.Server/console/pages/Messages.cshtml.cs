@@ -83,7 +83,7 @@ internal sealed class MessagesModel(OperatorActions actions, ConsoleReads reads)
         {
             try
             {
-                var id = await actions.QueueMessageAsync(Target == ToAll ? null : DeviceId, data, ct);
+                var id = await actions.QueueMessageAsync(Target == ToAll ? null : DeviceId, data, Operator, ct);
                 return RedirectToPage(new { Queued = id });
             }
             catch (BadInputException e)
@@ -101,7 +101,7 @@ internal sealed class MessagesModel(OperatorActions actions, ConsoleReads reads)
         CapsSaved = false;
         try
         {
-            await actions.SetGiftCapsAsync(CapCash, CapGold, ct);
+            await actions.SetGiftCapsAsync(CapCash, CapGold, Operator, ct);
             return RedirectToPage(new { CapsSaved = true });
         }
         catch (BadInputException e)

@@ -78,7 +78,7 @@ internal sealed class SettingsModel(OperatorActions actions, SettingsStore setti
         {
             try
             {
-                await actions.SetSettingsAsync(new Dictionary<string, string> { [name] = value }, ct);
+                await actions.SetSettingsAsync(new Dictionary<string, string> { [name] = value }, Operator, ct);
                 return RedirectToPage(new { Saved = name });
             }
             catch (BadInputException e)

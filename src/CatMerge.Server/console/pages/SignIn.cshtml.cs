@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Security.Claims;
+using CatMerge.Server.Storage;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Authentication.Cookies;
 using Microsoft.AspNetCore.Mvc;
@@ -9,9 +10,6 @@ namespace CatMerge.Server.OperatorConsole.Pages;
 /// <summary>Signs the operator in with the operator token; wrong tokens from one address are slowed down.</summary>
 internal sealed class SignInModel(ConsoleToken token, SignInThrottle throttle, ConsoleSessions sessions) : ConsolePage
 {
-    /// <summary>Who signs in with the operator token, as the console names them.</summary>
-    public const string TokenOperator = "token";
-
     public override string Section => "sign-in";
 
     public bool IsOn => token.IsOn;
@@ -60,7 +58,7 @@ internal sealed class SignInModel(ConsoleToken token, SignInThrottle throttle, C
         }
         throttle.Succeeded(address);
         var operatorIdentity = new ClaimsIdentity(
-            [new Claim(ClaimTypes.Name, TokenOperator), new Claim(ConsoleSetup.SessionClaim, sessions.Open(TokenOperator))],
+            [new Claim(ClaimTypes.Name, Actor.TokenName), new Claim(ConsoleSetup.SessionClaim, sessions.Open(Actor.TokenName))],
             CookieAuthenticationDefaults.AuthenticationScheme);
         await HttpContext.SignInAsync(CookieAuthenticationDefaults.AuthenticationScheme, new ClaimsPrincipal(operatorIdentity),
             new AuthenticationProperties { IsPersistent = true });

@@ -1,0 +1,14 @@
+namespace CatMerge.Server.Storage;
+
+/// <summary>Who made a change and through which front, as the audit log records it.</summary>
+internal sealed record Actor(string Name, string Front)
+{
+    public const string Console = "console";
+    public const string CommandLine = "command line";
+    public const string Endpoint = "endpoint";
+
+    /// <summary>The name the operator token acts under, in the console, the command line and the endpoints alike.</summary>
+    public const string TokenName = "token";
+
+    public static Actor Token(string front) => new(TokenName, front);
+}
