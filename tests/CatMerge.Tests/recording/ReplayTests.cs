@@ -70,6 +70,28 @@ public sealed class ReplayTests : GameTest, IDisposable
         Assert.Equal($"{Path.GetFileName(file)} is a recording of file version {RecordingFormat.Version - 1}; this game replays file version {RecordingFormat.Version} only, so it is not replayed", refused.Message);
     }
 
+    [Fact]
+    public void A_long_session_rolls_over_into_segments_that_replay_as_one_and_not_without_their_start()
+    {
+        var game = StartGame(new HeadlessOptions { RecordTo = folder, FrameLength = 0.05f });
+        Assert.True(game.StepUntilMainScene());
+        game.StepSeconds(SessionRecorder.SegmentSeconds + 10);
+        game.Tap(game.Find("BtnBuyCat").Transform.Position);
+        game.StepSeconds(2);
+        game.Quit();
+        game.Dispose();
+        var segments = Directory.GetFiles(folder).Order(StringComparer.Ordinal).ToList();
+
+        Assert.Equal(2, segments.Count);
+        var result = HeadlessHost.Replay(segments[1]);
+        Assert.True(result.Identical, result.ToString());
+        Assert.True(result.Seconds > SessionRecorder.SegmentSeconds);
+
+        File.Delete(segments[0]);
+        var refused = Assert.Throws<RecordingException>(() => HeadlessHost.Replay(segments[1]));
+        Assert.Contains("is no longer kept", refused.Message);
+    }
+
     void IDisposable.Dispose()
     {
         Dispose();
