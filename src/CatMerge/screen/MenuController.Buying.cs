@@ -68,6 +68,7 @@ public sealed partial class MenuController
         Data.CheckRWSpin();
         BoardController.CalcualteAfterBuyCat();
         ChooseBuyButton();
+        NoteOffer();
     }
 
     /// <summary>Raises the gold price of a level after a purchase: the k-th purchase uses the k-th factor, then the last one for good.</summary>

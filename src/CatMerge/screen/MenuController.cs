@@ -117,6 +117,7 @@ public sealed partial class MenuController : Component
         _gameController = GameController.instance!;
         SetPosBtnAddSlot();
         CheckEmptySlot();
+        offeredLevel = Owner.currentCatCanBuy;
         DisableFreeBuyCat();
         DisplayLevelText();
         settingPanel.DisplaySetting();

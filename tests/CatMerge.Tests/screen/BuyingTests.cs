@@ -1,3 +1,4 @@
+using CatMerge.Screen;
 using CatMerge.State;
 
 namespace CatMerge.Tests.Screen;
@@ -28,6 +29,33 @@ public sealed class BuyingTests : ScreenTest
 
         Game.StepSeconds(2);
         Assert.False(Menu.warningPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void AfterTheOfferTurnsToAnotherCatTheButtonTakesNoPressForAMomentAndPopsItsCat()
+    {
+        StartScreen(Veteran(best: 7, slots: 12, gold: 1e12));
+        var offered = Player.currentCatCanBuy;
+        var tries = 0;
+        while (Player.currentCatCanBuy == offered && tries++ < 10)
+        {
+            // The same cat again is bought as fast as the finger taps.
+            Assert.False(Menu.OfferSettling);
+            Tap(Menu.btnBuyCat);
+        }
+
+        Assert.NotEqual(offered, Player.currentCatCanBuy);
+        Assert.True(Menu.OfferSettling);
+        Assert.True(Menu.catCanBuyImg.Transform.LocalScale.X > 1f, "the new cat does not show its change");
+        var (cats, gold) = (Board.catTempList.Count, Player.gold);
+        Tap(Menu.btnBuyCat);
+        Assert.Equal((cats, gold), (Board.catTempList.Count, Player.gold));
+
+        Game.StepSeconds(MenuController.OfferSettleSeconds);
+        Assert.False(Menu.OfferSettling);
+        Assert.Equal(1f, Menu.catCanBuyImg.Transform.LocalScale.X);
+        Tap(Menu.btnBuyCat);
+        Assert.Equal(cats + 1, Board.catTempList.Count);
     }
 
     [Theory]
