@@ -83,6 +83,9 @@ public sealed class BouderShop : Component
         }
     }
 
+    /// <summary>The shop shows the purchase: the cat flies from this row to its slot, and the row lights up.</summary>
+    private void Answer(MenuController menu) => menu.shopPanel.answer?.Bought(this, menu.slotEmpty!.posCat.Transform.Position);
+
     /// <summary>The best level (0-based) from which row <paramref name="row"/> is open, as the table above reads.</summary>
     public static int BestLevelToOpen(int row) => row switch
     {
@@ -126,6 +129,7 @@ public sealed class BouderShop : Component
                 menu.goldBuyCatText.Text = priceText.Text;
             }
 
+            Answer(menu);
             board.SpawnCat(index, DataParam.Stage.MOVETOTARGET, menu.slotEmpty, buyAt, DataParam.maxTimeUpGold);
             data.DoDailyQuest(Quest.ShopBuy, 1);
             menu.DisplayWarning("buysuccess");
@@ -142,6 +146,7 @@ public sealed class BouderShop : Component
         }
 
         data.AddCash(-cashPrice);
+        Answer(menu);
         board.SpawnCat(index, DataParam.Stage.MOVETOTARGET, menu.slotEmpty, buyAt, DataParam.maxTimeUpGold);
         data.DoDailyQuest(Quest.ShopBuy, 1);
         menu.OfferNextCat();

@@ -13,6 +13,9 @@ public sealed class ShopPanel : Component
     public LevelCatData levelCat = null!;
     public SpriteCatData catSprite = null!;
 
+    /// <summary>The flying cat and the lit row that answer a purchase.</summary>
+    public ShopAnswer? answer;
+
     // The rows do not fit on one screen: they are shown a page at a time, in level order.
     public const int RowsPerPage = 9;
     public const int Columns = 3;

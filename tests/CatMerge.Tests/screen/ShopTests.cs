@@ -93,6 +93,36 @@ public sealed class ShopTests : ScreenTest
         Assert.Equal(Levels.Cash_buy[5].ToString(System.Globalization.CultureInfo.InvariantCulture), TextOf(row.priceText));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APurchaseFliesTheCatFromItsRowToItsSlotAndLightsTheRow(bool reducedMotion)
+    {
+        StartScreen(Veteran(best: 5, gold: 1e9), Cats((0, 0)));
+        AccessOptions.reducedMotion = reducedMotion;
+        OpenShop();
+        var row = Shop.bouderShops[1];
+        var color = row.bouder!.Color;
+        var flying = Shop.answer!.flyingCat;
+        Tap(row.btnBuy);
+
+        Assert.NotEqual(color, row.bouder.Color);
+        Assert.Equal(!reducedMotion, flying.Object.ActiveSelf);
+        Assert.Equal(Utilities.ConvertCash(Store.countTimeBuyCat[1].goldBuy), TextOf(row.priceText));
+        if (!reducedMotion)
+        {
+            Assert.Same(row.iconCat.Sprite, flying.Sprite);
+            var target = Board.slots[1].posCat.Transform.Position;
+            var start = System.Numerics.Vector2.Distance(row.iconCat.Transform.Position, target);
+            Assert.True(System.Numerics.Vector2.Distance(flying.Transform.Position, target) < start, "the cat does not fly toward its slot");
+        }
+
+        Game.StepSeconds(ShopAnswer.GlowSeconds + 0.1);
+        Assert.False(flying.Object.ActiveSelf);
+        Assert.Equal(color, row.bouder.Color);
+        Assert.NotNull(Board.slots[1].myCat);
+    }
+
     [Fact]
     public void AFullBoardSellsNothing()
     {

@@ -38,6 +38,13 @@ internal static class MainScreenShop
         shop.btnPrev = prev;
         shop.btnNext = next;
         shop.pageText = Number(engine, card, "Page", x: 0, y: -450, w: 200, h: 56, fontPx: 34, Color.White);
+
+        // Over the card and its rows: a bought cat's picture flies from its row to its place on the board.
+        var answer = root.AddComponent<ShopAnswer>();
+        answer.flyingCat = Picture(engine, root.Transform, "FlyingCat", 0, 0, 112, Cat(0));
+        answer.flyingCat.Object.SetActive(false);
+        answer.glow = C.Gold;
+        shop.answer = answer;
         menu.shopPanel = shop;
     }
 
