@@ -25,8 +25,13 @@ public sealed class CatTempController : UnitParent
     /// <summary>The merge glide runs at this part of the walking speed.</summary>
     private const float MergeSpeedFactor = 0.125f;
 
-    /// <summary>The floating "+gold" starts this far above the cat.</summary>
+    /// <summary>
+    /// The floating "+gold" starts this far above the cat, and this far to its right: clear of the level number
+    /// in the slot's upper left corner, as it rises.
+    /// </summary>
     private const float GoldTextRise = 0.5f;
+
+    private const float GoldTextSide = 0.36f;
 
     public float timeUpGold;
     public StateAnimator anim = null!;
@@ -184,7 +189,7 @@ public sealed class CatTempController : UnitParent
         DataParam.unit = unit;
         unit.DisPlayGoldUpText(goldUp);
         var at = targetSlot.posCat.Transform.Position;
-        unit.Transform.Position = new Vector2(at.X, at.Y + GoldTextRise);
+        unit.Transform.Position = new Vector2(at.X + GoldTextSide, at.Y + GoldTextRise);
         unit.Object.SetActive(true);
     }
 
