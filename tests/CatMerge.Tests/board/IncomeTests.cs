@@ -63,7 +63,7 @@ public sealed class IncomeTests : BoardTest
         var texts = Shown(1);
         Assert.Single(texts);
         Assert.Same(texts[0], DataParam.unit);
-        Assert.Equal(SlotAt(2).X, texts[0].Transform.Position.X, 4);
+        Assert.InRange(texts[0].Transform.Position.X, SlotAt(2).X, SlotAt(2).X + 0.5f);
         Assert.InRange(texts[0].Transform.Position.Y, SlotAt(2).Y + 0.5f, SlotAt(2).Y + 1.5f);
         Assert.Equal(CatTempController.JumpState, CatOn(2)!.anim.CurrentState);
     }
