@@ -8,7 +8,7 @@ namespace CatMerge.Content.Scenes;
 
 /// <summary>
 /// The loading scene: the camera, the service singletons (kept for the whole run) and the loading screen: title,
-/// a big cat, a kitten running along the bar, the bar, a hint, the version and the connection panel.
+/// a big cat, the bar with a kitten running along it, a hint, the version and the connection panel.
 /// </summary>
 public sealed class LoadingSceneBuilder : ISceneBuilder
 {
@@ -16,9 +16,9 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
     public const int HintCount = 3;
 
     private const float BarY = -250f;
-    private const float LaneY = BarY + 92f;
 
-    private static readonly Color Lane = Color.FromBytes(240, 200, 150);
+    /// <summary>The kitten runs on the bar itself, its feet on the bar's top edge: one bar, not a track above it.</summary>
+    private const float RunnerY = BarY + 24f + 48f;
     private static readonly Color PanelTitle = Color.FromBytes(200, 70, 50);
 
     public string Name => "Loading";
@@ -42,11 +42,9 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
         UiFactory.Image(engine, root, "CatGlow", x: 0, y: 170, w: 420, h: 420, Palette.Panel, radius: 210);
         Picture(engine, root, "HeroCat", 0, 170, 360, CatPainter.Paint(4));
 
-        UiFactory.Image(engine, root, "Lane", x: 0, y: LaneY - 52f, w: 620, h: 12, Lane, radius: 6);
-        BuildRunner(engine, root);
-
         UiFactory.Image(engine, root, "BarBack", x: 0, BarY, w: 540, h: 48, Palette.BarBack, radius: 24);
         var fill = UiFactory.Image(engine, root, "BarFill", x: 0, BarY, w: 524, h: 32, Palette.Gold, radius: 16);
+        BuildRunner(engine, root);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         UiFactory.LocalText(engine, root, "LoadingLabel", x: 0, y: BarY - 54f, w: 400, h: 44, "loading", fontPx: 30, Palette.Ink);
@@ -67,7 +65,7 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
 
     private static void BuildRunner(Engine engine, Transform root)
     {
-        var runner = UiFactory.Node(engine, root, "AmongLoading", -330f, LaneY);
+        var runner = UiFactory.Node(engine, root, "AmongLoading", -330f, RunnerY);
         var among = runner.AddComponent<AmongLoading>();
         among.speed = 160f;
         among.rotate = 0f;
