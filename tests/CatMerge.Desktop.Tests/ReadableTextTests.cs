@@ -14,13 +14,17 @@ public sealed class ReadableTextTests
 {
     private static readonly (float Width, float Height, float Smallest)[] Windows = [(450, 800, 14f), (360, 640, 12f)];
 
-    public static TheoryData<string, string> Screens()
+    public static TheoryData<string, string, bool> Screens()
     {
-        var data = new TheoryData<string, string>();
+        var data = new TheoryData<string, string, bool>();
         foreach (var s in ScenarioCatalog.All)
         {
-            data.Add(s.Name, "en");
-            data.Add(s.Name, "vi");
+            // The tutorial's hints have a second text, for a player on the keys (after a press of Shift here).
+            foreach (var keys in s.Name.StartsWith("Tutorial", StringComparison.Ordinal) ? [false, true] : new[] { false })
+            {
+                data.Add(s.Name, "en", keys);
+                data.Add(s.Name, "vi", keys);
+            }
         }
 
         return data;
@@ -28,11 +32,16 @@ public sealed class ReadableTextTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void No_text_reads_smaller_than_the_window_allows(string scenario, string language)
+    public void No_text_reads_smaller_than_the_window_allows(string scenario, string language, bool keys)
     {
         using var fonts = new FontCache();
         using var game = HeadlessHost.StartScenario(scenario);
         game.Engine.Localization.CurrentLanguage = language;
+        if (keys)
+        {
+            game.PressKey(Platform.Input.Key.Shift);
+        }
+
         game.Step(30);
 
         var order = new DrawOrder();

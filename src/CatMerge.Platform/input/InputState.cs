@@ -30,6 +30,9 @@ public sealed class InputState
     /// <summary>Text typed during this frame, for a focused input field.</summary>
     public string TypedText { get; private set; } = "";
 
+    /// <summary>Whether the player's last press was a key rather than the pointer (what the hints name follows it).</summary>
+    public bool LastInputWasKey { get; private set; }
+
     public bool GetKeyDown(Key key) => pressedThisFrame.Contains(key);
 
     public bool GetKey(Key key) => held.Contains(key);
@@ -97,6 +100,7 @@ public sealed class InputState
                     {
                         pointerHeld = true;
                         PointerPressed = true;
+                        LastInputWasKey = false;
                     }
 
                     break;
@@ -113,6 +117,7 @@ public sealed class InputState
                     if (held.Add(e.Key))
                     {
                         pressedThisFrame.Add(e.Key);
+                        LastInputWasKey = true;
                     }
 
                     break;

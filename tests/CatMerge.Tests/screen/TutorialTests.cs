@@ -21,6 +21,26 @@ public sealed class TutorialTests : ScreenTest
         return next;
     }
 
+    [Theory]
+    [InlineData("en", "Tap to buy your first cats!", "Press B to buy your first cats!")]
+    [InlineData("vi", "Chạm để mua những chú mèo đầu tiên!", "Nhấn B để mua những chú mèo đầu tiên!")]
+    public void AfterAKeyTheHintsNameTheKeysAndAfterATapTheTapAgain(string language, string tapText, string keysText)
+    {
+        var game = Fresh();
+        game.Engine.Localization.CurrentLanguage = language;
+        game.Step();
+        var hint = Menu.tutMask1.Transform.Find("Hint")!.Find("Text")!.Object.GetComponent<Platform.UI.UIText>()!;
+        Assert.Equal(tapText, TextOf(hint));
+
+        game.PressKey(Platform.Input.Key.Tab);
+        game.Step();
+        Assert.Equal(keysText, TextOf(hint));
+
+        game.Tap(new System.Numerics.Vector2(0f, 6f));
+        Assert.Equal(tapText, TextOf(hint));
+        Assert.Equal(0, Player.Tut);
+    }
+
     [Fact]
     public void TheHandLeadsFromTheFirstBuyToTheSpeedButton()
     {

@@ -1,4 +1,5 @@
 using CatMerge.Platform.Core;
+using CatMerge.Platform.Text;
 using CatMerge.Platform.UI;
 using CatMerge.Screen;
 using static CatMerge.Content.Scenes.MainScreenKit;
@@ -12,6 +13,9 @@ namespace CatMerge.Content.Scenes;
 /// </summary>
 internal static class MainScreenTutorial
 {
+    /// <summary>The hints' texts for a player on the keyboard end in this.</summary>
+    public const string KeysSuffix = "_keys";
+
     public static void Build(Engine engine, Transform root, MenuController menu)
     {
         var shadow = UiFactory.Node(engine, root, "TutShadowPanel");
@@ -42,12 +46,17 @@ internal static class MainScreenTutorial
         hand.SetActive(false);
     }
 
+    /// <summary>A hint line; it names the keys (its key with "_keys" after it) once the player's last press was a key.</summary>
     private static SceneObject Hint(Engine engine, Transform parent, string key, float y, float x = 0, float w = 560)
     {
         var back = UiFactory.Image(engine, parent, "Hint", x, y, w, 84, C.Card, 42);
         back.OutlineColor = C.Header;
         back.OutlineWidth = 0.04f;
-        Label(engine, back.Transform, "Text", x: 0, y: 0, w: w - 40, h: 70, key, fontPx: 30, C.Ink, true);
+        var label = Label(engine, back.Transform, "Text", x: 0, y: 0, w: w - 40, h: 70, key, fontPx: 30, C.Ink, true);
+        var hint = label.Object.AddComponent<InputHint>();
+        hint.text = label.Object.GetComponent<LocalizedText>()!;
+        hint.pointerKey = key;
+        hint.keysKey = key + KeysSuffix;
         return back.Object;
     }
 }
