@@ -11,7 +11,6 @@ public sealed class ConsoleTab : IAsyncDisposable
     public const int LaptopWidth = 1280;
     public const int PhoneWidth = 390;
     private const float Patience = 30_000;
-    private const float FirstTry = 10_000;
 
     private readonly IBrowserContext context;
     private readonly string url;
@@ -57,29 +56,52 @@ public sealed class ConsoleTab : IAsyncDisposable
 
     public async Task<IResponse?> GoAsync(string path) => await Page.GotoAsync(url + path);
 
+    /// <summary>
+    /// Signs in through the form and waits for the redirect to the overview. A sign-in that does not get there fails
+    /// with what the page asked for and got meanwhile, so a slow one shows whether the server or the browser waited.
+    /// </summary>
     public async Task SignInAsync(string token)
     {
-        // In the full suite a sign-in has now and then ended somewhere other than the overview although the session
-        // held (the next page opened signed in), so a first try that does not reach the overview within ten seconds
-        // is followed by a look at the overview and, only when that asks for the token again, a second sign-in.
-        for (var attempt = 0; ; attempt++)
+        await GoAsync("/console");
+        if (Page.Url == url + "/console")
         {
-            await GoAsync("/console");
-            if (Page.Url == url + "/console")
-            {
-                return;
-            }
+            return;
+        }
 
+        var seen = new List<string>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        void Note(string what)
+        {
+            lock (seen)
+            {
+                seen.Add($"{clock.ElapsedMilliseconds} ms {what}");
+            }
+        }
+
+        void Asked(object? sender, IRequest request) => Note($"{request.Method} {request.Url}");
+        void Answered(object? sender, IResponse response) => Note($"{response.Status} {response.Url}");
+        void Moved(object? sender, IFrame frame) => Note($"at {frame.Url}");
+        Page.Request += Asked;
+        Page.Response += Answered;
+        Page.FrameNavigated += Moved;
+        try
+        {
             await Page.GetByLabel("Operator token").FillAsync(token);
             await Page.GetByRole(AriaRole.Button, new() { Name = "Sign in" }).ClickAsync();
-            try
+            await Page.WaitForURLAsync(url + "/console", new() { WaitUntil = WaitUntilState.Commit });
+        }
+        catch (TimeoutException e)
+        {
+            lock (seen)
             {
-                await Page.WaitForURLAsync(url + "/console", new() { WaitUntil = WaitUntilState.Commit, Timeout = attempt == 0 ? FirstTry : Patience });
-                return;
+                Assert.Fail($"the sign-in never reached the overview ({e.Message}); the page is at {Page.Url}; meanwhile: {string.Join(" | ", seen)}");
             }
-            catch (TimeoutException) when (attempt == 0)
-            {
-            }
+        }
+        finally
+        {
+            Page.Request -= Asked;
+            Page.Response -= Answered;
+            Page.FrameNavigated -= Moved;
         }
     }
 
