@@ -51,7 +51,13 @@ internal static class ClusterBench
         {
             await report.WriteLineAsync(result.ToString());
         }
-        await report.WriteLineAsync("(fo): a failover set off 5 s into the run; its errors are the requests it refused");
+        await report.WriteLineAsync("(fo): a failover set off 5 s into the run; its errors are the requests it refused, answered at once");
+        foreach (var result in results)
+        {
+            // A refusal comes back at once, so the rate of answers alone would grow with them: what counts is the rate served.
+            await report.WriteLineAsync(string.Create(CultureInfo.InvariantCulture,
+                $"{result.Name}: {(result.Requests - result.Errors) / result.Elapsed.TotalSeconds:F0} served a second, {result.Errors} refused"));
+        }
         return 0;
     }
 
