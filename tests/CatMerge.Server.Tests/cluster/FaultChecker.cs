@@ -132,29 +132,21 @@ public sealed class FaultChecker(Workload workload, Prober prober, FaultSchedule
     }
 
     /// <summary>
-    /// The longest time in the window between two probe writes that were answered with only refused ones between
-    /// them: how long writes found no primary.
+    /// The longest time between two answered probe writes, the first before or in the window and the second in it:
+    /// how long writes found no primary, whether the probes between were refused or left waiting. Writes are sent
+    /// ten times a second, so in steady service it is about 0.1 s.
     /// </summary>
     private static double LongestWithoutPrimary(List<(long Seq, double Sent, double Answered, bool Ok, string Node, int Timeline)> writes,
         double from, double to)
     {
+        var answered = writes.Where(w => w.Ok).Select(w => w.Answered).Order().ToList();
         var longest = 0.0;
-        double? lastOk = null;
-        var refusedSince = false;
-        foreach (var write in writes.Where(w => w.Sent >= from && w.Sent < to))
+        for (var i = 1; i < answered.Count; i++)
         {
-            if (!write.Ok)
+            if (answered[i] >= from && answered[i] < to)
             {
-                refusedSince = true;
-                lastOk ??= from;
-                continue;
+                longest = Math.Max(longest, answered[i] - Math.Max(answered[i - 1], from));
             }
-            if (refusedSince && lastOk is { } since)
-            {
-                longest = Math.Max(longest, write.Answered - since);
-            }
-            lastOk = write.Answered;
-            refusedSince = false;
         }
         return longest;
     }
