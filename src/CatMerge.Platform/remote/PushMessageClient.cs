@@ -8,9 +8,10 @@ namespace CatMerge.Platform.Remote;
 /// <summary>
 /// Pushed messages from the game server's queue ("/api/messages?DeviceId=…"). <see cref="Poll"/> is a step
 /// routine for a long-lived component: while anyone listens it asks the server every <see cref="PollSeconds"/>
-/// real seconds and raises <see cref="MessageReceived"/> on the main thread, one message per frame and only when
-/// <see cref="CanDeliver"/> allows, so a receiver that holds one message at a time never loses the next. The
-/// server hands each message out once; nothing is polled while nobody listens, so no message is taken and dropped.
+/// real seconds and, on the main thread, raises <see cref="MessageReceived"/> for every message of an answer in
+/// order, then <see cref="AnswerRead"/> once, in the frame the answer is read. The server hands each message out
+/// once, so a receiver keeps them all (with one write) before it shows any; nothing is polled while nobody
+/// listens, so no message is taken and dropped.
 /// A poll that fails (no answer, an error status, an answer that does not read) delivers nothing, and the next one
 /// waits for the longer of the poll interval and a growing pause (<see cref="Backoff"/>).
 /// </summary>
@@ -19,7 +20,6 @@ public sealed class PushMessageClient(IHttpClient http, GameTime time, string? b
     /// <summary>Path of the message queue under the base address.</summary>
     public const string MessagesPath = "/api/messages";
 
-    private readonly Queue<List<KeyValuePair<string, string>>> pending = new();
     private readonly Backoff backoff = new();
     private bool tokenSent;
 
@@ -27,10 +27,10 @@ public sealed class PushMessageClient(IHttpClient http, GameTime time, string? b
 
     public event EventHandler<PushTokenEventArgs>? TokenReceived;
 
-    public float PollSeconds { get; } = pollSeconds;
+    /// <summary>Raised after the messages of one answer were all raised; not after an answer without any.</summary>
+    public event EventHandler? AnswerRead;
 
-    /// <summary>Asked before each delivery; a message waits in order while it says no.</summary>
-    public Func<bool>? CanDeliver { get; init; }
+    public float PollSeconds { get; } = pollSeconds;
 
     /// <summary>Runs until its owner stops; ends at once when no server is configured.</summary>
     public IEnumerator Poll()
@@ -61,9 +61,10 @@ public sealed class PushMessageClient(IHttpClient http, GameTime time, string? b
                     log.Debug("pushed messages: poll failed: " + request.Error);
                     backoff.Failed(sentAt, time.UnscaledTime);
                 }
-                else if (Queue(request.Text))
+                else if (Read(request.Text) is { } messages)
                 {
                     backoff.Succeeded();
+                    Deliver(messages);
                 }
                 else
                 {
@@ -73,32 +74,37 @@ public sealed class PushMessageClient(IHttpClient http, GameTime time, string? b
                 nextPoll = time.UnscaledTime + Math.Max(PollSeconds, backoff.Seconds);
             }
 
-            if (pending.Count > 0 && MessageReceived is { } receivers && (CanDeliver?.Invoke() ?? true))
-            {
-                receivers(this, new PushMessageEventArgs(pending.Dequeue()));
-            }
-
             yield return null;
         }
     }
 
-    /// <summary>Queues the messages of an answer; false when it does not read (nothing is queued then).</summary>
-    private bool Queue(string body)
+    /// <summary>The messages of an answer; null when it does not read (none of them is delivered then).</summary>
+    private List<List<KeyValuePair<string, string>>>? Read(string body)
     {
         try
         {
-            foreach (var data in Parse(body))
-            {
-                pending.Enqueue(data);
-            }
-
-            return true;
+            return Parse(body);
         }
         catch (JsonException e)
         {
             log.Debug("pushed messages: unreadable answer: " + e.Message);
-            return false;
+            return null;
         }
+    }
+
+    private void Deliver(List<List<KeyValuePair<string, string>>> messages)
+    {
+        if (messages.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var data in messages)
+        {
+            MessageReceived?.Invoke(this, new PushMessageEventArgs(data));
+        }
+
+        AnswerRead?.Invoke(this, EventArgs.Empty);
     }
 
     private static List<List<KeyValuePair<string, string>>> Parse(string body)

@@ -1,3 +1,4 @@
+using CatMerge.Services;
 using CatMerge.State;
 
 namespace CatMerge.Board;
@@ -146,10 +147,11 @@ public sealed partial class GameController
         timeCountSpawnFight = FightSpawnDelay;
     }
 
-    /// <summary>Pays what a pushed message brought, once.</summary>
+    /// <summary>Pays the oldest gift a pushed message brought, once: the write that pays it drops it from the save.</summary>
     public void CheckRewardNotice()
     {
-        if (!DataParam.takeRewardNotice)
+        var events = EventController.instance;
+        if (!DataParam.takeRewardNotice && events?.OfferPushedGift() != true)
         {
             return;
         }
@@ -177,6 +179,7 @@ public sealed partial class GameController
         }
 
         DataParam.takeRewardNotice = false;
+        events?.PushedGiftPaid();
         data?.CommitNow();
     }
 

@@ -12,7 +12,8 @@ namespace CatMerge.Services;
 /// The start of the outside services, the remote settings and the pushed messages. The settings fetch may end on
 /// a worker thread (the HTTP client's), so its continuation writes only single values that the main thread
 /// polls (the loading switch, the cash-features switch, the ticker's name list, published whole); what touches
-/// screen objects is done by a routine on the main thread on the next frame.
+/// screen objects is done by a routine on the main thread on the next frame. A pushed message's gift is kept in
+/// the save with the rest of its answer before the board is handed it, one at a time, to pay.
 /// </summary>
 public sealed partial class EventController
 {
@@ -35,6 +36,9 @@ public sealed partial class EventController
     private string serverUrl = "";
     private volatile bool buttonsPending;
     private volatile bool fetchEnded;
+
+    // The board's reward values hold the oldest kept gift, which its payment drops from the save.
+    private bool giftInHand;
 
     // Set off the main thread when names of the last fetch were left out; the main thread logs it.
     private volatile bool namesLeftOut;
@@ -138,6 +142,7 @@ public sealed partial class EventController
         fetchEnded = true;
     }
 
+    /// <summary>Keeps the message's gift (in the save at the end of its answer) and hands the board the oldest one not yet paid.</summary>
     public void OnMessageReceived(object? sender, PushMessageEventArgs e)
     {
         keys.Clear();
@@ -148,6 +153,7 @@ public sealed partial class EventController
             values.Add(value);
         }
 
+        var gift = new PushedGift();
         for (var i = 0; i < keys.Count; i++)
         {
             if (keys[i].Length == 0 || values[i].Length == 0)
@@ -158,14 +164,13 @@ public sealed partial class EventController
             switch (keys[i])
             {
                 case "cashRewardNotice" when TryParseAmount(values[i], out var cash):
-                    DataParam.cashRewardNotice = FieldLimits.Clamp(cash, FieldLimits.MaxCash, keys[i], Engine.Log);
-                    tamperRules.NotePushedCash(DataParam.cashRewardNotice);
+                    gift.cash = FieldLimits.Clamp(cash, FieldLimits.MaxCash, keys[i], Engine.Log);
                     break;
                 case "goldRewardNotice" when TryParseAmount(values[i], out var gold):
-                    DataParam.goldRewardNotice = FieldLimits.Clamp(gold, FieldLimits.MaxGiftGold, keys[i], Engine.Log);
+                    gift.gold = FieldLimits.Clamp(gold, FieldLimits.MaxGiftGold, keys[i], Engine.Log);
                     break;
                 case "partIpRewardNotice" when int.TryParse(values[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var parts):
-                    DataParam.partIpRewardNotice = (int)FieldLimits.Clamp(parts, FieldLimits.MaxGiftParts, keys[i], Engine.Log);
+                    gift.parts = (int)FieldLimits.Clamp(parts, FieldLimits.MaxGiftParts, keys[i], Engine.Log);
                     break;
                 case "cashRewardNotice" or "goldRewardNotice" or "partIpRewardNotice":
                     Engine.Log.Debug($"pushed message: '{keys[i]}' is not a number, left unchanged");
@@ -173,7 +178,50 @@ public sealed partial class EventController
             }
         }
 
+        if (DataController.instance is { } data)
+        {
+            data.pushedGifts.Add(gift);
+            OfferPushedGift();
+        }
+    }
+
+    /// <summary>The gifts of an answer are written to the save at once: the server will not hand them out again.</summary>
+    public void OnAnswerRead(object? sender, EventArgs e) => DataController.instance?.CommitNow();
+
+    /// <summary>
+    /// Puts the oldest kept gift into the board's reward values unless one is there already; false when there is
+    /// nothing to pay.
+    /// </summary>
+    public bool OfferPushedGift()
+    {
+        if (DataParam.takeRewardNotice)
+        {
+            return true;
+        }
+
+        if (DataController.instance is not { pushedGifts: [var gift, ..] })
+        {
+            return false;
+        }
+
+        DataParam.cashRewardNotice = gift.cash;
+        DataParam.goldRewardNotice = gift.gold;
+        DataParam.partIpRewardNotice = gift.parts;
+        tamperRules.NotePushedCash(gift.cash);
+        giftInHand = true;
         DataParam.takeRewardNotice = true;
+        return true;
+    }
+
+    /// <summary>The board paid the gift in hand: it leaves the save with the write of the payment.</summary>
+    public void PushedGiftPaid()
+    {
+        if (giftInHand && DataController.instance is { pushedGifts.Count: > 0 } data)
+        {
+            data.pushedGifts.RemoveAt(0);
+        }
+
+        giftInHand = false;
     }
 
     public void OnTokenReceived(object? sender, PushTokenEventArgs token) =>
@@ -248,10 +296,7 @@ public sealed partial class EventController
         var config = Engine.Services.Config;
         serverUrl = config.TryGetValue(GameConfig.ServerUrl, out var url) ? url : "";
         remoteConfig = new RemoteConfigClient(Engine.Http, serverUrl);
-        pushMessages = new PushMessageClient(Engine.Http, Engine.Time, serverUrl, Engine.Device.UniqueIdentifier, ReadSeconds(config, GameConfig.PushPollSeconds, 30f), Engine.Log)
-        {
-            CanDeliver = () => !DataParam.takeRewardNotice,
-        };
+        pushMessages = new PushMessageClient(Engine.Http, Engine.Time, serverUrl, Engine.Device.UniqueIdentifier, ReadSeconds(config, GameConfig.PushPollSeconds, 30f), Engine.Log);
         StartRoutine(pushMessages.Poll());
         StartRoutine(ApplyOnMainThread());
     }
@@ -275,6 +320,8 @@ public sealed partial class EventController
             push.MessageReceived += OnMessageReceived;
             push.TokenReceived -= OnTokenReceived;
             push.TokenReceived += OnTokenReceived;
+            push.AnswerRead -= OnAnswerRead;
+            push.AnswerRead += OnAnswerRead;
             FetchDataAsync();
             return;
         }

@@ -26,6 +26,9 @@ public sealed partial class DataController : Component
     public List<OWNER> owner = [];
     public List<SaveCat> saveCat = [];
     public List<SavePickup> savePickup = [];
+
+    /// <summary>Gifts of pushed messages received and not yet paid, the oldest first (saved under "pushedgifts").</summary>
+    public List<PushedGift> pushedGifts = [];
     public List<CountTimeBuyCat> countTimeBuyCat = [];
     public List<SaveDailyQuest> saveDailyQuest = [];
     public string strDataLoadPref = "";
@@ -244,6 +247,7 @@ public sealed partial class DataController : Component
         LoadDailyReward();
         LoadJackPot();
         LoadOwner();
+        LoadPushedGifts();
 
         var player = owner[0];
         if (player.currentLanguage == 1)
@@ -406,6 +410,31 @@ public sealed partial class DataController : Component
         }
     }
 
+    /// <summary>The gifts still to pay, each held to what one pushed gift may bring (an edited save may hold more).</summary>
+    private void LoadPushedGifts()
+    {
+        pushedGifts.Clear();
+        var saved = ReadSaved<PushedGift>(DataParam.PUSHEDGIFTS);
+        if (saved is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < saved.Count; i++)
+        {
+            if (saved[i] is not { } gift)
+            {
+                continue;
+            }
+
+            SavedNumbers.Repair(gift, new PushedGift(), DataParam.PUSHEDGIFTS, i, Engine.Log);
+            gift.cash = FieldLimits.Clamp(gift.cash, FieldLimits.MaxCash, DataParam.PUSHEDGIFTS, Engine.Log);
+            gift.gold = FieldLimits.Clamp(gift.gold, FieldLimits.MaxGiftGold, DataParam.PUSHEDGIFTS, Engine.Log);
+            gift.parts = (int)FieldLimits.Clamp(gift.parts, FieldLimits.MaxGiftParts, DataParam.PUSHEDGIFTS, Engine.Log);
+            pushedGifts.Add(gift);
+        }
+    }
+
     private void LoadCountTimeBuyCat()
     {
         countTimeBuyCat.Clear();
@@ -514,6 +543,7 @@ public sealed partial class DataController : Component
             RewardDailyLogin = rewardDailyLogin,
             JackPot = jackPot,
             Owner = owner,
+            PushedGifts = pushedGifts,
         });
         return Engine.Settings.Save();
     }

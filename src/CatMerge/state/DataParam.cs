@@ -21,6 +21,7 @@ public static partial class DataParam
     public const string REWARDDAILYLOGIN = "rewarddailylogin";
     public const string MYNUMBERJACKPOT = "mynumberjackpot";
     public const string OWNER = "owner";
+    public const string PUSHEDGIFTS = "pushedgifts";
     public const string CountVideoAds = "CountVideoAds";
     public const string TotalTimePlay = "TotalTimePlay";
     public const string EMPTY = "empty";

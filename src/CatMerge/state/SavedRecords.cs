@@ -21,4 +21,7 @@ public sealed class SavedRecords
     public required List<JackPot> JackPot { get; init; }
 
     public required List<OWNER> Owner { get; init; }
+
+    /// <summary>Gifts of pushed messages received and not yet paid, the oldest first.</summary>
+    public List<PushedGift> PushedGifts { get; init; } = [];
 }

@@ -51,6 +51,21 @@ public sealed class PushedAmountTests : ScreenTest
     }
 
     [Fact]
+    public void Gifts_a_save_holds_are_paid_at_the_next_start_once_each_held_to_what_one_gift_may_bring()
+    {
+        StartScreen(Veteran(gold: 1000, cash: 700), tweak: store => store.SetString(
+            DataParam.PUSHEDGIFTS, "[{\"cash\":0,\"gold\":1e300,\"parts\":-5},{\"cash\":250,\"gold\":0,\"parts\":7}]"));
+
+        var paid = (950d, 1000 + FieldLimits.MaxGiftGold, 7);
+        Assert.Equal(paid, (Player.cash, Player.gold, Player.partDevice));
+        Assert.Empty(DataController.instance!.pushedGifts);
+        Assert.Contains(Warnings(), w => w.Contains($"'{DataParam.PUSHEDGIFTS}'", StringComparison.Ordinal));
+
+        RelaunchScreen();
+        Assert.Equal(paid, (Player.cash, Player.gold, Player.partDevice));
+    }
+
+    [Fact]
     public void A_save_holding_more_cash_than_an_upload_takes_or_a_wrapped_part_count_is_brought_back_at_load()
     {
         var player = Veteran(cash: 3.4e38);
