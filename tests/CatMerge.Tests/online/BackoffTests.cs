@@ -1,5 +1,7 @@
 using CatMerge.Board;
 using CatMerge.Host;
+using CatMerge.Platform.Remote;
+using CatMerge.Rewards;
 using CatMerge.State;
 using static CatMerge.Tests.Online.OnlineGame;
 
@@ -85,6 +87,53 @@ public sealed class BackoffTests : GameTest
         var polls = server.Paths.Count(p => p.StartsWith("/api/messages", StringComparison.Ordinal));
         Assert.InRange(polls, 3, MostReadsInAMinute);
         Assert.False(DataParam.takeRewardNotice);
+    }
+
+    [Fact]
+    public void A_jackpot_result_without_an_answer_is_asked_for_again_after_2_s_then_doubling_up_to_60_s()
+    {
+        using var server = new LocalSite(503, Morning);
+        using var time = new LocalSite(200, Morning);
+        var game = StartGame(Options(serverUrl: server.Url, primary: time.Url));
+        Assert.True(ReachBoard(game));
+
+        // The moments, on the game's clock, at which the result was asked for over four minutes of play.
+        var asked = new List<double>();
+        var end = game.Engine.Time.UnscaledTime + 250;
+        while (game.Engine.Time.UnscaledTime < end)
+        {
+            game.Step();
+            Thread.Sleep(1);
+            for (var n = server.Paths.Count(p => p.StartsWith("/api/TavrolinJackpot/", StringComparison.Ordinal)); asked.Count < n;)
+            {
+                asked.Add(game.Engine.Time.UnscaledTime);
+            }
+        }
+
+        var pauses = asked.Zip(asked.Skip(1), (a, b) => b - a).ToList();
+        double[] expected = [2, 4, 8, 16, 32, 60, 60, 60];
+        Assert.True(pauses.Count == expected.Length, $"pauses {string.Join(", ", pauses.Select(p => p.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))}");
+        // Each pause also holds the frames the failed answer took to arrive.
+        Assert.All(pauses.Zip(expected), p => Assert.InRange(p.First, p.Second, p.Second + 0.6));
+    }
+
+    [Fact]
+    public void A_trusted_read_that_succeeds_ends_the_back_off_so_the_next_failure_pauses_only_the_first_length_again()
+    {
+        using var primary = new LocalSite(503, Morning);
+        using var fallback = new LocalSite(503, Evening);
+        var game = StartGame(Options(primary: primary.Url, fallback: fallback.Url, reachable: false));
+        var clock = TimeManager.instance!;
+        Assert.True(game.StepUntilReal(() => clock.RetryPauseSeconds >= 4 * Backoff.FirstSeconds, Patience), "the pause never doubled twice");
+
+        primary.Status = 200;
+        Assert.True(game.StepUntilReal(() => DataParam.timeNowJackPotStr.Length > 0, Patience));
+        Assert.Equal(0f, clock.RetryPauseSeconds);
+
+        primary.Status = 503;
+        clock.CheckResetJackPot();
+        Assert.True(StepUntilTimeReadFails(game));
+        Assert.Equal(Backoff.FirstSeconds, clock.RetryPauseSeconds);
     }
 
     /// <summary>Plays <paramref name="seconds"/> of game time, giving the sites' answers a moment to arrive each frame.</summary>

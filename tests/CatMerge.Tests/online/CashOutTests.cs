@@ -193,6 +193,11 @@ public sealed partial class CashOutTests : GameTest
     [InlineData("\"Ann <ann@example.com>", false)]
     [InlineData("Ann\" <ann@example.com>", false)]
     [InlineData("<color=red>x</color>@y", false)]
+    [InlineData("   @x.com", false)]
+    [InlineData("Ann <@x.com>", false)]
+    [InlineData("Ann <>", false)]
+    [InlineData("<ann@x.com>", true)]
+    [InlineData("\"Ann\"ann@x.com", true)]
     public void The_address_check(string email, bool valid) => Assert.Equal(valid, CashOutPanel.IsValidEmail(email));
 
     [Fact]
