@@ -7,10 +7,11 @@ using Raylib_cs;
 namespace CatMerge.WindowBench;
 
 /// <summary>
-/// The yardstick: a plain raylib program in a window of the game's size and with the game's window flags (resizable,
-/// high-DPI, always running; no multisampling, as the game's window has none) that draws what a game frame draws (the same textured quads from textures of the same sizes, rounded
-/// rectangles and text runs, at the same places) the plain way, every frame. It reports its first frame, then
-/// its steady frames as the game's children do.
+/// The yardstick: a plain raylib program in a window of the game's size and with the game's window flags
+/// (resizable, high-DPI, always running; no multisampling, as the game's window has none) that draws what a game
+/// frame draws (the same textured quads from textures of the same sizes, rounded rectangles and text runs, at the
+/// same places) the plain way, every frame. It reports its first frame, then its steady frames as the game's
+/// children do.
 /// </summary>
 internal static class BareProgram
 {

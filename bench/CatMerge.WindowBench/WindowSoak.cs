@@ -10,7 +10,8 @@ namespace CatMerge.WindowBench;
 /// gifts and fight targets coming) drives the game at 1/60 s a frame with no frame-rate cap, and the game's
 /// renderer draws every frame. Prints the resident memory and the managed memory after a full collection after a
 /// first minute of play (when pools, caches and baked pictures are at their working size), every minute after,
-/// and the change over the run, so a leak in the window shows as a climb.
+/// and the change over the run, so a leak in the window shows as a climb. The C heap is trimmed after each minute,
+/// as the game's window trims it every half minute.
 /// </summary>
 internal static class WindowSoak
 {
@@ -46,6 +47,8 @@ internal static class WindowSoak
                 renderer.Draw(engine, Letterbox.Fit(GameWindow.Size, engine.ScreenSize), GameWindow.Dpi);
                 Raylib.EndDrawing();
             }
+
+            NativeHeap.Trim();
         }
 
         (double ResidentMiB, double ManagedKiB) Report(int minute)

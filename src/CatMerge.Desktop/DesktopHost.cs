@@ -176,6 +176,7 @@ internal sealed class DesktopHost
         var frameDrawn = false;
         var boardDrawn = false;
         var stepTaken = true; // the first frame's step was taken on the worker, while the window opened
+        var trimmed = 0.0;
         window.ApplyFrameRate(engine.Time.TargetFrameRate);
         while (!GameWindow.ShouldClose && !signals.Requested)
         {
@@ -257,6 +258,11 @@ internal sealed class DesktopHost
             }
 
             window.ApplyFrameRate(engine.Time.TargetFrameRate);
+            if (Raylib.GetTime() - trimmed >= NativeHeap.TrimSeconds)
+            {
+                NativeHeap.Trim();
+                trimmed = Raylib.GetTime();
+            }
         }
 
         return 0;
