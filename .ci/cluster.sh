@@ -24,7 +24,8 @@ fi
 echo "== cluster fault test"
 report=$(mktemp)
 status=0
-CATMERGE_CLUSTER_TEST=1 CATMERGE_CLUSTER_REPORT="$report" \
+# The cluster's namespaces, bridge and addresses are the machine's, not the clone's: runs in two clones take turns.
+CATMERGE_CLUSTER_TEST=1 CATMERGE_CLUSTER_REPORT="$report" flock /tmp/catmerge-cluster.lock \
   dotnet test tests/CatMerge.Server.Tests --filter "FullyQualifiedName~CatMerge.Server.Tests.Cluster" || status=$?
 [ -s "$report" ] && cat "$report"
 rm -f "$report"
