@@ -67,4 +67,66 @@ public sealed class ConsolePageTests
         await using var database = GameDatabase.Open(server.SqlitePath, null);
         Assert.Equal(7, await new PlayerStore(database, server.Clock).SearchCountAsync("example.com", 7, CancellationToken.None));
     }
+
+    [Fact]
+    public async Task TheListSortsFiltersRefusesBadFiltersAndExportsAsCsvThatNoSpreadsheetRuns()
+    {
+        await using var server = await LoopbackServer.StartAsync(now: DateTimeOffset.UtcNow);
+        foreach (var (device, cash, level) in new[] { ("=HYPERLINK(\"x\")", 300, 4), ("rich", 900, 9), ("poor", 5, 9), ("middle", 500, 2) })
+        {
+            await server.Client.GetTextAsync(new PlayerPush { DeviceId = device, Cash = cash.ToString(System.Globalization.CultureInfo.InvariantCulture), Level = level }.InsertPath);
+        }
+        using var console = new ConsoleClient(server);
+        await console.SignInAsync();
+
+        static List<string> Rows(string page) => [.. Regex.Matches(page, "<a href=\"/console/players/[0-9]+\">([^<]+)</a>").Select(m => WebUtility.HtmlDecode(m.Groups[1].Value))];
+        Assert.Equal(["rich", "middle", "=HYPERLINK(\"x\")", "poor"], Rows(await console.Http.GetStringAsync("/console/players?sort=cash")));
+        var tenth = await console.Http.GetStringAsync("/console/players?sort=cash&order=asc&level-min=10&level-max=10");
+        Assert.Equal(["poor", "rich"], Rows(tenth));
+        Assert.Contains(">2 players</h2>", tenth, StringComparison.Ordinal);
+
+        foreach (var (query, field, fault) in new[]
+        {
+            ("since=2026-13-01", "since", "The day must be a date such as 2026-12-24."),
+            ("level-min=0", "level-min", "A level is a whole number from 1 to 100,001."),
+            ("level-min=5&level-max=4", "level-max", "The highest level must not be below the lowest."),
+            ("sort=gold", "sort", "Order by last upload, cash or level."),
+            ("search=ab", "search", "Search for 3 to 320 characters, without control characters."),
+        })
+        {
+            var page = await console.Http.GetStringAsync("/console/players?" + query);
+            Assert.Contains($"id=\"{field}-error\">{WebUtility.HtmlEncode(fault)}</span>", page, StringComparison.Ordinal);
+            Assert.Empty(Rows(page));
+        }
+
+        using var csv = await console.Http.GetAsync("/console/players?sort=cash&format=csv");
+        Assert.Equal("text/csv", csv.Content.Headers.ContentType?.MediaType);
+        Assert.StartsWith("attachment;", csv.Content.Headers.ContentDisposition?.ToString(), StringComparison.Ordinal);
+        var lines = (await csv.Content.ReadAsStringAsync()).Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(5, lines.Length);
+        Assert.Matches("^[0-9]+,rich,", lines[1]);
+        Assert.Matches("^[0-9]+,\"'=HYPERLINK\\(\"\"x\"\"\\)\",[^,]*,5,300,", lines[3]);
+    }
+
+    [Fact]
+    public async Task TheOverviewShowsPlayersSeenPerDayAndTheNewPlayersBackOnTheirSeventhDay()
+    {
+        await using var server = await LoopbackServer.StartAsync(now: DateTimeOffset.UtcNow);
+        var ann = new PlayerPush { DeviceId = "ann" };
+        await server.Client.GetTextAsync(ann.InsertPath);
+        server.Clock.Now += TimeSpan.FromDays(7);
+        await server.Client.GetTextAsync(ann.InsertPath);
+        await server.Client.GetTextAsync(new PlayerPush { DeviceId = "bob" }.InsertPath);
+        await server.Client.GetTextAsync(new PlayerPush { DeviceId = "bob" }.InsertPath);
+        using var console = new ConsoleClient(server);
+        await console.SignInAsync();
+
+        var page = await console.Http.GetStringAsync("/console");
+        var today = server.Clock.Now.UtcDateTime.ToString("MMM d", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Matches($"<table id=\"days-table\">.*?<tbody>\\s*<tr><td>{today}</td><td class=\"num\">2</td>", page.ReplaceLineEndings(" "));
+        Assert.Matches("id=\"retention-summary\">Of 1 new player from [0-9-]+ to [0-9-]+, 1 \\(100%\\) uploaded again on their 7th day.", page);
+        Assert.Contains("Players seen per day, last 30 days", page, StringComparison.Ordinal);
+        Assert.Contains("Players seen per day, last 7 days", await console.Http.GetStringAsync("/console?days=7"), StringComparison.Ordinal);
+        Assert.Contains("Players seen per day, last 30 days", await console.Http.GetStringAsync("/console?days=12"), StringComparison.Ordinal);
+    }
 }

@@ -168,11 +168,17 @@ internal sealed class OperatorActions(
 
     private static void CheckSearch(string text)
     {
-        if (text.Length < MinSearchLength || text.Length > MaxSearchLength || text.Any(char.IsControl))
+        if (SearchFault(text) is { } fault)
         {
-            throw new BadInputException($"Search for {MinSearchLength} to {MaxSearchLength} characters, without control characters.");
+            throw new BadInputException(fault);
         }
     }
+
+    /// <summary>What is wrong with a text to search for, or null: the search index needs a few characters, and a bound keeps it cheap.</summary>
+    public static string? SearchFault(string text) =>
+        text.Length < MinSearchLength || text.Length > MaxSearchLength || text.Any(char.IsControl)
+            ? $"Search for {MinSearchLength} to {MaxSearchLength} characters, without control characters."
+            : null;
 
     /// <summary>The withdrawal requests a device sent, each once, the first received first: what is to be paid.</summary>
     public async Task<IReadOnlyList<WithdrawalEntry>> ListWithdrawalsAsync(string deviceId, int limit, CancellationToken ct)

@@ -45,6 +45,7 @@ internal static class ConsoleSetup
         services.AddSingleton(new ConsoleToken(token));
         services.AddSingleton<SignInThrottle>();
         services.AddSingleton<ConsoleReads>();
+        services.AddSingleton<PlayerListing>();
         services.AddSingleton<ServerStart>();
         services.AddSingleton<ConsoleSessions>();
         services.AddSingleton<KeptForms>();

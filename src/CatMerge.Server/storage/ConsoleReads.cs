@@ -18,14 +18,17 @@ internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
 
     private const string PlayerColumns = PlayerStore.Columns;
 
+    // Marked records are few and have an index of their own; the rest of the overview is read from the counts kept
+    // per day (Schema.CountTables), since counting a million rows takes longer than the page may.
     private const string CountsSql =
-        "SELECT (SELECT COUNT(*) FROM players), " +
-        "(SELECT COUNT(*) FROM players WHERE updated_at >= @today), " +
-        "(SELECT COUNT(*) FROM players WHERE updated_at >= @week), " +
-        "(SELECT COUNT(*) FROM players WHERE cheater > 0), " +
+        "SELECT (SELECT COUNT(*) FROM players WHERE cheater > 0), " +
         "(SELECT COUNT(*) FROM messages m WHERE m.device_id IS NOT NULL AND NOT EXISTS " +
         "(SELECT 1 FROM message_deliveries d WHERE d.message_id = m.id AND d.device_id = m.device_id)), " +
-        "(SELECT COUNT(*) FROM messages WHERE device_id IS NULL)";
+        "(SELECT COUNT(*) FROM messages WHERE device_id IS NULL), " +
+        "(SELECT MIN(applied_at) FROM schema_migrations WHERE number = @counts_migration)";
+
+    private const string DaysSql =
+        "SELECT day / 86400000, SUM(seen), SUM(last_seen), SUM(created), SUM(back_on_day_7) FROM player_days GROUP BY 1";
 
     private const string HoursSql = "SELECT hour, uploads FROM upload_hours WHERE hour >= @since ORDER BY hour";
 
@@ -33,7 +36,7 @@ internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
 
     private const string MessagesSql =
         "SELECT m.id, m.device_id, m.data, m.created_at, " +
-        "(SELECT COUNT(*) FROM message_deliveries d WHERE d.message_id = m.id) " +
+        "(SELECT COALESCE(SUM(c.collected), 0) FROM message_counts c WHERE c.message_id = m.id) " +
         "FROM messages m ORDER BY m.id DESC LIMIT @limit";
 
     private const string CollectorsSql =
@@ -44,16 +47,28 @@ internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
     public async Task<ServerCounts> CountsAsync(CancellationToken ct)
     {
         var now = clock.GetUtcNow();
-        var today = new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero);
+        var today = DateOnly.FromDateTime(now.UtcDateTime);
         await using var connection = await database.OpenConnectionAsync(ct);
-        long[] counts;
-        await using (var command = Sql.Command(connection, CountsSql,
-            ("@today", today.ToUnixTimeMilliseconds()), ("@week", today.AddDays(-6).ToUnixTimeMilliseconds())))
+        long marked, waiting, forEveryone;
+        DateTimeOffset? countedSince;
+        await using (var command = Sql.Command(connection, CountsSql, ("@counts_migration", (long)Schema.CountsMigration)))
         {
             await using var reader = await command.ExecuteReaderAsync(ct);
             await reader.ReadAsync(ct);
-            counts = [.. Enumerable.Range(0, 6).Select(reader.GetInt64)];
+            (marked, waiting, forEveryone) = (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2));
+            countedSince = reader.IsDBNull(3) ? null : DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(3));
         }
+        var days = new List<DayCount>();
+        await using (var command = Sql.Command(connection, DaysSql))
+        {
+            await using var reader = await command.ExecuteReaderAsync(ct);
+            while (await reader.ReadAsync(ct))
+            {
+                days.Add(new DayCount(DateOnly.FromDayNumber(UnixEpochDay + (int)reader.GetInt64(0)),
+                    reader.GetInt64(1), reader.GetInt64(2), reader.GetInt64(3), reader.GetInt64(4)));
+            }
+        }
+        days.Sort((a, b) => a.Day.CompareTo(b.Day));
         var thisHour = now.ToUnixTimeMilliseconds() / UploadHours.HourMilliseconds * UploadHours.HourMilliseconds;
         var first = thisHour - (ChartHours - 1) * UploadHours.HourMilliseconds;
         var hours = new long[ChartHours];
@@ -69,7 +84,10 @@ internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
                 }
             }
         }
-        return new ServerCounts(counts[0], counts[1], counts[2], counts[3], counts[4], counts[5], hours);
+        var weekStart = today.AddDays(-6);
+        return new ServerCounts(
+            days.Sum(d => d.LastSeen), days.Where(d => d.Day == today).Sum(d => d.LastSeen), days.Where(d => d.Day >= weekStart).Sum(d => d.LastSeen),
+            marked, waiting, forEveryone, hours, days, countedSince);
     }
 
     /// <summary>The stored numbers of the given days; a day without one is absent.</summary>
@@ -126,6 +144,8 @@ internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
         await using var reader = await command.ExecuteReaderAsync(ct);
         return await reader.ReadAsync(ct) ? PlayerStore.Read(reader) : null;
     }
+
+    private static readonly int UnixEpochDay = DateOnly.FromDateTime(DateTime.UnixEpoch).DayNumber;
 
     private static string Key(DateOnly day) => day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 }

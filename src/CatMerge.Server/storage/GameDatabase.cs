@@ -14,8 +14,13 @@ internal sealed class GameDatabase : IAsyncDisposable
     private const long SchemaLockKey = 0x436174_4D65726765;
 
     // The writer waits for another process's write (an operator command) rather than failing busy; a full
-    // sync at each commit makes every acknowledged write survive a power cut.
-    private const string SqliteWriterSetup = "PRAGMA busy_timeout = 10000; PRAGMA synchronous = FULL;";
+    // sync at each commit makes every acknowledged write survive a power cut. An upload changes a row and an entry
+    // in each of several indexes, each on a page of its own anywhere in the file: with a million records the default
+    // cache (2 MiB) holds few of them, and each group read most again. A larger cache keeps the pages of the upper
+    // levels and many leaves (it grows only as pages are used), and letting the log reach 40 MiB before it is copied
+    // into the file copies a page written by many groups once.
+    private const string SqliteWriterSetup =
+        "PRAGMA busy_timeout = 10000; PRAGMA synchronous = FULL; PRAGMA cache_size = -65536; PRAGMA wal_autocheckpoint = 10000;";
 
     // SQLite takes one writer at a time, so one writer groups everything. PostgreSQL takes many: a few groups in
     // flight keep its commits overlapping, and statements of one group still share one sync.

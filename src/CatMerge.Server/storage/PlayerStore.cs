@@ -252,10 +252,16 @@ internal sealed class PlayerStore
         }
         return database.IsPostgres
             ? Sql.Command(connection, string.Format(System.Globalization.CultureInfo.InvariantCulture, shape, PostgresSearchWhere),
-                [("@pattern", "%" + EscapeLike(text.ToLowerInvariant()) + "%"), .. more])
+                [("@pattern", LikePattern(text)), .. more])
             : Sql.Command(connection, string.Format(System.Globalization.CultureInfo.InvariantCulture, shape, SqliteSearchWhere),
-                [("@match", "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\""), .. more]);
+                [("@match", MatchPhrase(text)), .. more]);
     }
+
+    /// <summary>The full-text query for any part of a text: one quoted phrase, so its quotes and operators stay plain characters.</summary>
+    public static string MatchPhrase(string text) => "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
+
+    /// <summary>The LIKE pattern for any part of a text, capitals ignored, its wildcards escaped.</summary>
+    public static string LikePattern(string text) => "%" + EscapeLike(text.ToLowerInvariant()) + "%";
 
     /// <summary>The records marked for tampering, the newest record first, from the first id below <paramref name="before"/>.</summary>
     public async Task<IReadOnlyList<PlayerRecord>> MarkedAsync(int limit, long before, CancellationToken ct)

@@ -126,6 +126,146 @@ internal static class Schema
         "CREATE INDEX IF NOT EXISTS players_email_trgm ON players USING gin (lower(email) gin_trgm_ops)",
     ];
 
+    /// <summary>
+    /// The console's lists are ordered by last upload, cash or level through an index each, with the record id as the
+    /// tie-break (SQLite's indexes carry it already). The tamper mark's index holds only marked records, so an
+    /// upload of a clean player no longer writes to it; on PostgreSQL the last upload's index gains the id in place
+    /// of the one without it.
+    /// </summary>
+    private static readonly string[] SqliteListIndexes =
+    [
+        "CREATE INDEX IF NOT EXISTS players_cash ON players (cash)",
+        "CREATE INDEX IF NOT EXISTS players_level ON players (level)",
+        "CREATE INDEX IF NOT EXISTS players_marked ON players (cheater) WHERE cheater > 0",
+        "DROP INDEX IF EXISTS players_cheater",
+    ];
+
+    private static readonly string[] PostgresListIndexes =
+    [
+        "CREATE INDEX IF NOT EXISTS players_cash ON players (cash, id)",
+        "CREATE INDEX IF NOT EXISTS players_level ON players (level, id)",
+        "CREATE INDEX IF NOT EXISTS players_seen ON players (updated_at, id)",
+        "CREATE INDEX IF NOT EXISTS players_marked ON players (cheater) WHERE cheater > 0",
+        "DROP INDEX IF EXISTS players_cheater",
+        "DROP INDEX IF EXISTS players_updated_at",
+    ];
+
+    /// <summary>
+    /// Counts the console reads instead of counting rows: per UTC day, the players seen, the records whose last upload
+    /// fell on it (their sum is every record), the records created, and of those how many uploaded again on the
+    /// seventh day after; and per message, the devices that collected it. Triggers keep them, so every path that
+    /// writes a record or a delivery counts. Each row's key is the day's start (or the message) plus a writer's
+    /// number, since PostgreSQL's writers would otherwise each wait for the others' commits on one row; SQLite has one
+    /// writer (0), PostgreSQL uses the writing connection's process id. A reader adds up a day's rows.
+    /// </summary>
+    private const string DaysTable = "player_days";
+
+    private static readonly string[] CountTables =
+    [
+        """
+        CREATE TABLE IF NOT EXISTS player_days (
+            day BIGINT PRIMARY KEY,
+            seen BIGINT NOT NULL DEFAULT 0,
+            last_seen BIGINT NOT NULL DEFAULT 0,
+            created BIGINT NOT NULL DEFAULT 0,
+            back_on_day_7 BIGINT NOT NULL DEFAULT 0
+        )
+        """,
+        """
+        CREATE TABLE IF NOT EXISTS message_counts (
+            message_id BIGINT NOT NULL,
+            writer BIGINT NOT NULL,
+            collected BIGINT NOT NULL,
+            PRIMARY KEY (message_id, writer)
+        )
+        """,
+    ];
+
+    /// <summary>What the records already tell the counts: each one's last upload and creation day, and each message's deliveries.</summary>
+    public static readonly IReadOnlyList<string> CountsFromRecords =
+    [
+        "INSERT INTO player_days (day, last_seen) SELECT updated_at - updated_at % 86400000, COUNT(*) FROM players WHERE true GROUP BY 1",
+        "INSERT INTO player_days (day, created) SELECT created_at - created_at % 86400000, COUNT(*) FROM players WHERE true GROUP BY 1 " +
+        "ON CONFLICT (day) DO UPDATE SET created = excluded.created",
+        "INSERT INTO message_counts (message_id, writer, collected) SELECT message_id, 0, COUNT(*) FROM message_deliveries GROUP BY message_id",
+    ];
+
+    private const string SqliteDayAdd =
+        "INSERT INTO player_days (day, seen, last_seen, created, back_on_day_7) VALUES ({0}) ON CONFLICT (day) DO UPDATE SET " +
+        "seen = seen + excluded.seen, last_seen = last_seen + excluded.last_seen, created = created + excluded.created, " +
+        "back_on_day_7 = back_on_day_7 + excluded.back_on_day_7;";
+
+    private static string SqliteDay(string values) => string.Format(System.Globalization.CultureInfo.InvariantCulture, SqliteDayAdd, values);
+
+    private static readonly string[] SqliteCounting =
+    [
+        "CREATE TRIGGER IF NOT EXISTS players_days_insert AFTER INSERT ON players BEGIN " +
+        SqliteDay("new.updated_at - new.updated_at % 86400000, 1, 1, 0, 0") +
+        SqliteDay("new.created_at - new.created_at % 86400000, 0, 0, 1, 0") + " END",
+        "CREATE TRIGGER IF NOT EXISTS players_days_update AFTER UPDATE OF updated_at ON players " +
+        "WHEN old.updated_at / 86400000 <> new.updated_at / 86400000 BEGIN " +
+        SqliteDay("old.updated_at - old.updated_at % 86400000, 0, -1, 0, 0") +
+        SqliteDay("new.updated_at - new.updated_at % 86400000, new.updated_at / 86400000 > old.updated_at / 86400000, 1, 0, 0") + " END",
+        "CREATE TRIGGER IF NOT EXISTS players_days_back AFTER UPDATE OF updated_at ON players " +
+        "WHEN new.updated_at / 86400000 > old.updated_at / 86400000 AND new.updated_at / 86400000 - new.created_at / 86400000 = 7 BEGIN " +
+        SqliteDay("new.created_at - new.created_at % 86400000, 0, 0, 0, 1") + " END",
+        "CREATE TRIGGER IF NOT EXISTS players_days_delete AFTER DELETE ON players BEGIN " +
+        SqliteDay("old.updated_at - old.updated_at % 86400000, 0, -1, 0, 0") + " END",
+        "CREATE TRIGGER IF NOT EXISTS message_deliveries_count AFTER INSERT ON message_deliveries BEGIN " +
+        "INSERT INTO message_counts (message_id, writer, collected) VALUES (new.message_id, 0, 1) " +
+        "ON CONFLICT (message_id, writer) DO UPDATE SET collected = collected + 1; END",
+    ];
+
+    private static readonly string[] PostgresCounting =
+    [
+        """
+        CREATE OR REPLACE FUNCTION player_days_add(at_ms BIGINT, add_seen BIGINT, add_last BIGINT, add_created BIGINT, add_back BIGINT)
+        RETURNS void LANGUAGE sql AS $$
+            INSERT INTO player_days AS d (day, seen, last_seen, created, back_on_day_7)
+            VALUES (at_ms - at_ms % 86400000 + pg_backend_pid(), add_seen, add_last, add_created, add_back)
+            ON CONFLICT (day) DO UPDATE SET seen = d.seen + excluded.seen, last_seen = d.last_seen + excluded.last_seen,
+                created = d.created + excluded.created, back_on_day_7 = d.back_on_day_7 + excluded.back_on_day_7
+        $$
+        """,
+        """
+        CREATE OR REPLACE FUNCTION players_count_days() RETURNS trigger LANGUAGE plpgsql AS $$
+        BEGIN
+            IF TG_OP = 'INSERT' THEN
+                PERFORM player_days_add(NEW.updated_at, 1, 1, 0, 0);
+                PERFORM player_days_add(NEW.created_at, 0, 0, 1, 0);
+            ELSIF TG_OP = 'UPDATE' THEN
+                PERFORM player_days_add(OLD.updated_at, 0, -1, 0, 0);
+                IF NEW.updated_at / 86400000 > OLD.updated_at / 86400000 THEN
+                    PERFORM player_days_add(NEW.updated_at, 1, 1, 0, 0);
+                    IF NEW.updated_at / 86400000 - NEW.created_at / 86400000 = 7 THEN
+                        PERFORM player_days_add(NEW.created_at, 0, 0, 0, 1);
+                    END IF;
+                ELSE
+                    PERFORM player_days_add(NEW.updated_at, 0, 1, 0, 0);
+                END IF;
+            ELSE
+                PERFORM player_days_add(OLD.updated_at, 0, -1, 0, 0);
+            END IF;
+            RETURN NULL;
+        END
+        $$
+        """,
+        "CREATE TRIGGER players_days_insert AFTER INSERT ON players FOR EACH ROW EXECUTE FUNCTION players_count_days()",
+        "CREATE TRIGGER players_days_update AFTER UPDATE OF updated_at ON players FOR EACH ROW " +
+        "WHEN (OLD.updated_at / 86400000 <> NEW.updated_at / 86400000) EXECUTE FUNCTION players_count_days()",
+        "CREATE TRIGGER players_days_delete AFTER DELETE ON players FOR EACH ROW EXECUTE FUNCTION players_count_days()",
+        """
+        CREATE OR REPLACE FUNCTION message_deliveries_count() RETURNS trigger LANGUAGE plpgsql AS $$
+        BEGIN
+            INSERT INTO message_counts AS c (message_id, writer, collected) VALUES (NEW.message_id, pg_backend_pid(), 1)
+            ON CONFLICT (message_id, writer) DO UPDATE SET collected = c.collected + 1;
+            RETURN NULL;
+        END
+        $$
+        """,
+        "CREATE TRIGGER message_deliveries_count AFTER INSERT ON message_deliveries FOR EACH ROW EXECUTE FUNCTION message_deliveries_count()",
+    ];
+
     /// <summary>Every migration, in the order they run. A new change of the schema is a new entry at the end, never an edit.</summary>
     public static readonly IReadOnlyList<Migration> Migrations =
     [
@@ -182,13 +322,27 @@ internal static class Schema
             "CREATE INDEX IF NOT EXISTS audit_log_operator ON audit_log (operator, id)",
             "CREATE INDEX IF NOT EXISTS audit_log_at ON audit_log (at)",
         ], ct)),
+        new(10, "the players lists' indexes", (step, ct) => step.ExecuteAllAsync(step.IsPostgres ? PostgresListIndexes : SqliteListIndexes, ct)),
+        new(CountsMigration, "counts per day and per message", async (step, ct) =>
+        {
+            if (await step.HasTableAsync(DaysTable, ct))
+            {
+                return;
+            }
+            await step.ExecuteAllAsync(CountTables, ct);
+            await step.ExecuteAllAsync(CountsFromRecords, ct);
+            await step.ExecuteAllAsync(step.IsPostgres ? PostgresCounting : SqliteCounting, ct);
+        }),
     ];
+
+    /// <summary>The migration that began the counts per day: the players seen on a day before it ran were not counted.</summary>
+    public const int CountsMigration = 11;
 
     /// <summary>
     /// Runs, in number order, every migration the database has not had, each recorded as it is applied, all inside
-    /// the caller's transaction (which holds the start-up lock). Migrations only add tables, columns and indexes, so a
-    /// server older than its database (one of several being upgraded in turn) runs on and leaves alone what it does
-    /// not know.
+    /// the caller's transaction (which holds the start-up lock). Migrations add tables, columns, indexes and triggers, and
+    /// drop only an index that another replaces, so a server older than its database (one of several being upgraded in
+    /// turn) runs on and leaves alone what it does not know.
     /// </summary>
     public static async Task MigrateAsync(DbConnection connection, DbTransaction transaction, bool isPostgres, TimeProvider clock, CancellationToken ct)
     {

@@ -240,7 +240,7 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
 
         await tab.GoAsync("/console/players");
         await tab.Page.GetByRole(AriaRole.Link, new() { Name = "Records marked for tampering" }).ClickAsync();
-        await Assertions.Expect(tab.Page.Locator("#found-title")).ToContainTextAsync("Marked for tampering");
+        await Assertions.Expect(tab.Page.Locator("#found-title")).ToContainTextAsync("marked for tampering");
         await Assertions.Expect(found.First).ToContainTextAsync(deviceId);
         Assert.Equal(0, await found.Filter(new() { HasText = "console-other-" }).CountAsync());
 
@@ -261,7 +261,10 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         await site.UploadManyAsync(Enumerable.Range(0, 2000).Select(i => prefix + i.ToString("D4", System.Globalization.CultureInfo.InvariantCulture)), cheater: 1);
         await using var tab = await SignedInAsync();
         await tab.GoAsync("/console/players?marked=true");
-        await Assertions.Expect(tab.Page.Locator("#found-title")).ToHaveTextAsync(new Regex("^Marked for tampering, newest record first: 2,0[0-9]{2} records$"));
+        var heading = new Regex("^(2,0[0-9]{2}) players marked for tampering$");
+        await Assertions.Expect(tab.Page.Locator("#found-title")).ToHaveTextAsync(heading);
+        var total = int.Parse(heading.Match(await tab.Page.Locator("#found-title").InnerTextAsync()).Groups[1].Value, System.Globalization.NumberStyles.AllowThousands,
+            System.Globalization.CultureInfo.InvariantCulture);
 
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var page = 1; ; page++)
@@ -280,8 +283,18 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
             await next.ClickAsync();
         }
         Assert.Equal(2000, seen.Count);
+        await tab.Page.GetByRole(AriaRole.Link, new() { Name = "Previous page" }).ClickAsync();
+        await Assertions.Expect(tab.Page.Locator("#found tbody tr")).ToHaveCountAsync(50);
         await tab.Page.GetByRole(AriaRole.Link, new() { Name = "First page" }).ClickAsync();
         await Assertions.Expect(tab.Page.Locator("#page-note")).ToContainTextAsync("Page 1,");
+
+        // The export holds the whole list, not the page: one line per record after the header.
+        var download = await tab.Page.RunAndWaitForDownloadAsync(() => tab.Page.GetByRole(AriaRole.Link, new() { Name = "Export the whole list as CSV" }).ClickAsync());
+        Assert.EndsWith(".csv", download.SuggestedFilename, StringComparison.Ordinal);
+        var lines = (await File.ReadAllLinesAsync((await download.PathAsync())!)).ToList();
+        Assert.Equal("record,device_id,email,level,cash,gold,last_upload_utc,created_utc,marked", lines[0]);
+        Assert.Equal(total, lines.Count - 1);
+        Assert.Equal(2000, lines.Count(l => l.Contains("," + prefix, StringComparison.Ordinal) && l.EndsWith(",yes", StringComparison.Ordinal)));
         Assert.Empty(tab.Errors);
     }
 
