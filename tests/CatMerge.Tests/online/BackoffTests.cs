@@ -136,6 +136,21 @@ public sealed class BackoffTests : GameTest
         Assert.Equal(Backoff.FirstSeconds, clock.RetryPauseSeconds);
     }
 
+    [Fact]
+    public void Requests_that_went_out_together_lengthen_the_pause_once_and_asking_is_allowed_the_moment_it_ends()
+    {
+        var backoff = new Backoff();
+        backoff.Failed(sentAt: 10, now: 10.5);
+        backoff.Failed(sentAt: 10, now: 10.7);
+        Assert.Equal(Backoff.FirstSeconds, backoff.Seconds);
+        Assert.False(backoff.IsOpen(10.5 + Backoff.FirstSeconds - 0.01));
+        Assert.True(backoff.IsOpen(10.5 + Backoff.FirstSeconds));
+
+        // One sent the moment the pause ended is a new failure and doubles it.
+        backoff.Failed(sentAt: backoff.OpensAt, now: backoff.OpensAt + 0.2);
+        Assert.Equal(2 * Backoff.FirstSeconds, backoff.Seconds);
+    }
+
     /// <summary>Plays <paramref name="seconds"/> of game time, giving the sites' answers a moment to arrive each frame.</summary>
     private static void PlayFor(HeadlessHost game, double seconds)
     {
