@@ -151,6 +151,7 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.Services.AddSingleton<MessageStore>();
         builder.Services.AddSingleton<OperatorSettingsStore>();
         builder.Services.AddSingleton<AuditLog>();
+        builder.Services.AddSingleton<OperatorStore>();
         builder.Services.AddSingleton<OperatorActions>();
         if (options.OperatorConsole)
         {

@@ -10,20 +10,22 @@ namespace CatMerge.Server.Api;
 /// one class, so every front checks input by the same rules; a refusal is a <see cref="BadInputException"/>.
 /// </summary>
 internal sealed class OperatorActions(
-    JackpotStore jackpot, SettingsStore settings, MessageStore messages, PlayerStore players, OperatorSettingsStore operatorSettings, AuditLog audit)
+    JackpotStore jackpot, SettingsStore settings, MessageStore messages, PlayerStore players, OperatorSettingsStore operatorSettings, AuditLog audit,
+    OperatorStore operators)
 {
     public const int MaxListLimit = 1000;
 
     /// <summary>The actions on <paramref name="database"/>, for a front that runs outside the web host.</summary>
     public static OperatorActions On(GameDatabase database, TimeProvider clock) => new(
         new JackpotStore(database, clock), new SettingsStore(database, clock), new MessageStore(database, clock), new PlayerStore(database, clock),
-        new OperatorSettingsStore(database, clock), new AuditLog(database));
+        new OperatorSettingsStore(database, clock), new AuditLog(database), new OperatorStore(database, clock));
 
     public const int MinSearchLength = PlayerStore.MinSearchLength;
     public const int MaxSearchLength = 320;
 
     public async Task SetJackpotAsync(string day, string result, Actor actor, CancellationToken ct)
     {
+        Require(actor, OperatorRole.Administrator, "setting a winning number");
         if (ParseDay(day) is not { } date)
         {
             throw new BadInputException(DayFault);
@@ -50,6 +52,7 @@ internal sealed class OperatorActions(
 
     public async Task<IReadOnlyDictionary<string, string>> SetSettingsAsync(IReadOnlyDictionary<string, string> values, Actor actor, CancellationToken ct)
     {
+        Require(actor, OperatorRole.Administrator, "changing a remote setting");
         if (values.Count == 0)
         {
             throw new BadInputException($"Give at least one of {string.Join(", ", RemoteSettingRules.Names)}.");
@@ -71,6 +74,11 @@ internal sealed class OperatorActions(
     /// <summary>Queues a message for one device, or for every player when <paramref name="deviceId"/> is null.</summary>
     public async Task<long> QueueMessageAsync(string? deviceId, IReadOnlyDictionary<string, string> data, Actor actor, CancellationToken ct)
     {
+        if (deviceId is null)
+        {
+            Require(actor, OperatorRole.Administrator, "a gift to everyone");
+        }
+        Require(actor, OperatorRole.Support, "a gift");
         if (deviceId is not null)
         {
             CheckDeviceId(deviceId);
@@ -92,6 +100,7 @@ internal sealed class OperatorActions(
     /// <summary>Sets the cap on cash, on gold or both (null leaves one as it is): each above 0 and inside what the game can hold.</summary>
     public async Task<GiftCaps> SetGiftCapsAsync(string? cash, string? gold, Actor actor, CancellationToken ct)
     {
+        Require(actor, OperatorRole.Administrator, "changing the caps on one gift");
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (text, name, limit) in new[] { (cash, GiftCaps.CashSetting, FieldLimits.GiftCash), (gold, GiftCaps.GoldSetting, FieldLimits.GiftGold) })
         {
@@ -196,6 +205,100 @@ internal sealed class OperatorActions(
     {
         CheckDeviceId(deviceId);
         return await players.FindAsync(deviceId, ct);
+    }
+
+    /// <summary>The named operators, for an administrator.</summary>
+    public async Task<IReadOnlyList<OperatorAccount>> ListOperatorsAsync(Actor actor, CancellationToken ct)
+    {
+        Require(actor, OperatorRole.Administrator, "the list of operators");
+        return await operators.ListAsync(ct);
+    }
+
+    public async Task AddOperatorAsync(string name, string password, string role, Actor actor, CancellationToken ct)
+    {
+        Require(actor, OperatorRole.Administrator, "adding an operator");
+        CheckOperatorName(name);
+        CheckRole(role);
+        CheckPassword(password);
+        if (!await operators.AddAsync(name, role, PasswordHash.Make(password), actor, ct))
+        {
+            throw new BadInputException($"There is an operator named {name} already.");
+        }
+    }
+
+    public async Task SetOperatorRoleAsync(string name, string role, Actor actor, CancellationToken ct)
+    {
+        Require(actor, OperatorRole.Administrator, "changing an operator's role");
+        CheckRole(role);
+        Found(await operators.SetRoleAsync(name, role, actor, ct), name);
+    }
+
+    public async Task SetOperatorPasswordAsync(string name, string password, Actor actor, CancellationToken ct)
+    {
+        Require(actor, OperatorRole.Administrator, "changing an operator's password");
+        CheckPassword(password);
+        Found(await operators.SetPasswordAsync(name, PasswordHash.Make(password), actor, ct), name);
+    }
+
+    public async Task RemoveOperatorAsync(string name, Actor actor, CancellationToken ct)
+    {
+        Require(actor, OperatorRole.Administrator, "removing an operator");
+        Found(await operators.RemoveAsync(name, actor, ct), name);
+    }
+
+    /// <summary>The operator whose name and password these are, or null. An unknown name costs a hash too, so the time tells nothing.</summary>
+    public async Task<OperatorAccount?> CheckPasswordAsync(string name, string password, CancellationToken ct)
+    {
+        var account = name.Length is > 0 and <= MaxOperatorName ? await operators.FindAsync(name, ct) : null;
+        var matches = PasswordHash.Matches(password, account?.PasswordHash ?? UnknownOperator);
+        return matches ? account : null;
+    }
+
+    public const int MaxOperatorName = 64;
+
+    // A hash no password makes, checked for a name that does not exist.
+    private static readonly string UnknownOperator = PasswordHash.Make(Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32)));
+
+    private static void Require(Actor actor, string role, string what)
+    {
+        if (!OperatorRole.Allows(actor.Role, role))
+        {
+            throw new BadInputException($"{actor.Name} signs in as {actor.Role}; {what} needs {role} rights.");
+        }
+    }
+
+    private static void CheckOperatorName(string name)
+    {
+        if (name.Length is 0 or > MaxOperatorName || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_')
+            || name == Actor.TokenName)
+        {
+            throw new BadInputException(
+                $"A name has 1 to {MaxOperatorName} letters, digits, dots, dashes or underscores, and is not \"{Actor.TokenName}\".") { Field = "Name" };
+        }
+    }
+
+    private static void CheckRole(string role)
+    {
+        if (!OperatorRole.All.Contains(role))
+        {
+            throw new BadInputException($"A role is one of {string.Join(", ", OperatorRole.All)}.") { Field = "Role" };
+        }
+    }
+
+    private static void CheckPassword(string password)
+    {
+        if (PasswordHash.Fault(password) is { } fault)
+        {
+            throw new BadInputException(fault) { Field = "Password" };
+        }
+    }
+
+    private static void Found(bool found, string name)
+    {
+        if (!found)
+        {
+            throw new BadInputException($"There is no operator named {name}.");
+        }
     }
 
     private static void CheckLimit(int limit)

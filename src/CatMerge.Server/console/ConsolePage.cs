@@ -26,7 +26,11 @@ internal abstract class ConsolePage : PageModel
     protected void Fault(string field, string message) => ModelState.AddModelError(field, message);
 
     /// <summary>The signed-in operator, as the audit log names whoever makes a change through the console.</summary>
-    protected Actor Operator => new(User.Identity?.Name ?? Actor.TokenName, Actor.Console);
+    protected Actor Operator => new(User.Identity?.Name ?? Actor.TokenName, Actor.Console,
+        User.FindFirst(System.Security.Claims.ClaimTypes.Role)?.Value ?? OperatorRole.Viewer);
+
+    /// <summary>Whether the signed-in operator may change everything, for the menu.</summary>
+    public bool IsAdministrator => User.IsInRole(OperatorRole.Administrator);
 
     /// <summary>Set when the page shows again what was typed into a form posted after the session had ended.</summary>
     public bool Restored { get; private set; }

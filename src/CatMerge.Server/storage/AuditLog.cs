@@ -13,8 +13,9 @@ internal sealed class AuditLog(GameDatabase database)
     public const string RemoteSetting = "remote setting";
     public const string Gift = "gift";
     public const string GiftCap = "gift cap";
+    public const string Operator = "operator";
 
-    public static readonly IReadOnlyList<string> Actions = [Jackpot, RemoteSetting, Gift, GiftCap];
+    public static readonly IReadOnlyList<string> Actions = [Jackpot, RemoteSetting, Gift, GiftCap, Operator];
 
     private const string InsertSql =
         "INSERT INTO audit_log (at, operator, front, action, target, old_value, new_value) " +

@@ -322,6 +322,14 @@ internal static class Schema
             "CREATE INDEX IF NOT EXISTS audit_log_operator ON audit_log (operator, id)",
             "CREATE INDEX IF NOT EXISTS audit_log_at ON audit_log (at)",
         ], ct)),
+        new(7, "named operators", (step, ct) => step.ExecuteAsync("""
+            CREATE TABLE IF NOT EXISTS operators (
+                name TEXT PRIMARY KEY,
+                role TEXT NOT NULL,
+                password_hash TEXT NOT NULL,
+                created_at BIGINT NOT NULL
+            )
+            """, ct)),
         new(10, "the players lists' indexes", (step, ct) => step.ExecuteAllAsync(step.IsPostgres ? PostgresListIndexes : SqliteListIndexes, ct)),
         new(CountsMigration, "counts per day and per message", async (step, ct) =>
         {

@@ -87,7 +87,7 @@ public sealed class ConsoleTab : IAsyncDisposable
         try
         {
             await Page.GetByLabel("Operator token").FillAsync(token);
-            await Page.GetByRole(AriaRole.Button, new() { Name = "Sign in" }).ClickAsync();
+            await Page.GetByRole(AriaRole.Button, new() { Name = "Sign in", Exact = true }).ClickAsync();
             await Page.WaitForURLAsync(url + "/console", new() { WaitUntil = WaitUntilState.Commit });
         }
         catch (TimeoutException e)

@@ -17,7 +17,7 @@ namespace CatMerge.Tests.OperatorConsole;
 public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFixture<ConsoleSite>
 {
     private static readonly string[] Pages =
-        ["/console", "/console/jackpot", "/console/settings", "/console/messages", "/console/audit", "/console/players?search=example"];
+        ["/console", "/console/jackpot", "/console/settings", "/console/messages", "/console/audit", "/console/operators", "/console/players?search=example"];
 
     [BrowserFact]
     public async Task Sign_in_refuses_wrong_tokens_ever_more_slowly_and_the_right_one_opens_a_strict_session()
@@ -322,7 +322,77 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Show" }).ClickAsync();
         await Assertions.Expect(rows.First).ToContainTextAsync("gift");
         Assert.Equal(0, await rows.Filter(new() { HasText = "remote setting" }).CountAsync());
+
+        // A setting's history restores an earlier value, as a change of its own.
+        await tab.GoAsync("/console/settings");
+        await tab.Page.Locator("#changes tbody tr", new() { HasText = "uid_cash_out" }).Filter(new() { HasNotText = "Bob" }).First
+            .GetByRole(AriaRole.Button, new() { Name = "Restore" }).ClickAsync();
+        await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToContainTextAsync("is saved");
+        Assert.Contains("\"uid_cash_out\":\"Ann\"", await site.RemoteSettingsAsync(), StringComparison.Ordinal);
         Assert.Empty(tab.Errors);
+    }
+
+    [BrowserFact]
+    public async Task A_viewer_is_refused_every_change_support_gifts_one_device_only_and_a_new_password_ends_a_session()
+    {
+        var suffix = Guid.NewGuid().ToString("N")[..6];
+        var (viewer, support) = ("vera-" + suffix, "sam-" + suffix);
+        await using var admin = await SignedInAsync();
+        await admin.GoAsync("/console/operators");
+        foreach (var (name, role) in new[] { (viewer, "viewer"), (support, "support") })
+        {
+            await admin.Page.GetByLabel("Name").FillAsync(name);
+            await admin.Page.GetByLabel("Role").SelectOptionAsync(role);
+            await admin.Page.GetByLabel("Password").FillAsync("a long password " + name);
+            await admin.Page.GetByRole(AriaRole.Button, new() { Name = "Add the operator" }).ClickAsync();
+            await Assertions.Expect(admin.Page.GetByRole(AriaRole.Status)).ToContainTextAsync($"{name} is added as {role}.");
+        }
+
+        await using var vera = await NamedAsync(viewer);
+        Assert.Equal(0, await vera.Page.GetByRole(AriaRole.Link, new() { Name = "Operators" }).CountAsync());
+        var before = await site.RemoteSettingsAsync();
+        await vera.GoAsync("/console/settings");
+        await vera.Page.GetByLabel("New value").FillAsync("9.5");
+        await vera.Page.GetByRole(AriaRole.Button, new() { Name = "Save hide_version" }).ClickAsync();
+        Assert.Contains("needs administrator rights", await vera.ErrorNextToAsync("hide-version"), StringComparison.Ordinal);
+        Assert.Equal(before, await site.RemoteSettingsAsync());
+        Assert.Equal(403, (await vera.GoAsync("/console/operators"))!.Status);
+        await Assertions.Expect(vera.Page.Locator("#refused")).ToContainTextAsync("needs administrator rights");
+
+        await using var sam = await NamedAsync(support);
+        await sam.GoAsync("/console/messages");
+        await sam.Page.GetByLabel("Device id").FillAsync("support-" + suffix);
+        await sam.Page.GetByLabel("Cash", new() { Exact = true }).FillAsync("5");
+        await sam.Page.GetByRole(AriaRole.Button, new() { Name = "Queue the message" }).ClickAsync();
+        await Assertions.Expect(sam.Page.GetByRole(AriaRole.Status)).ToContainTextAsync("is queued");
+        await sam.Page.GetByLabel("Everyone with a record now").CheckAsync();
+        await sam.Page.GetByLabel("Cash", new() { Exact = true }).FillAsync("5");
+        await sam.Page.GetByRole(AriaRole.Button, new() { Name = "Queue the message" }).ClickAsync();
+        Assert.Contains("needs administrator rights", await sam.ErrorNextToAsync("cash"), StringComparison.Ordinal);
+
+        await admin.GoAsync("/console/operators");
+        await admin.Page.GetByLabel("Name").FillAsync(viewer);
+        await admin.Page.GetByLabel("Password").FillAsync("another long password");
+        await admin.Page.GetByRole(AriaRole.Button, new() { Name = "Change the password" }).ClickAsync();
+        await Assertions.Expect(admin.Page.GetByRole(AriaRole.Status)).ToContainTextAsync("has a new password");
+        await vera.GoAsync("/console");
+        Assert.Contains("/console/sign-in", vera.Page.Url, StringComparison.Ordinal);
+
+        await admin.GoAsync("/console/audit?action=operator");
+        await Assertions.Expect(admin.Page.Locator("#audit tbody tr").First).ToContainTextAsync("new password");
+        Assert.Empty(admin.Errors);
+    }
+
+    private async Task<ConsoleTab> NamedAsync(string name)
+    {
+        var tab = await ConsoleTab.OpenAsync(site);
+        await tab.GoAsync("/console/sign-in");
+        await tab.Page.GetByLabel("Name").FillAsync(name);
+        await tab.Page.GetByLabel("Password").FillAsync("a long password " + name);
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Sign in as operator" }).ClickAsync();
+        await tab.Page.WaitForURLAsync(site.Url + "/console");
+        await Assertions.Expect(tab.Page.Locator("#signed-in-as")).ToHaveTextAsync($"{name} ({(name.StartsWith("vera", StringComparison.Ordinal) ? "viewer" : "support")})");
+        return tab;
     }
 
     [BrowserFact]
@@ -361,7 +431,7 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToHaveTextAsync("Your session ended. Sign in again; nothing was changed.");
 
         await tab.Page.GetByLabel("Operator token").FillAsync(site.Token);
-        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Sign in" }).ClickAsync();
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Sign in", Exact = true }).ClickAsync();
         await tab.Page.WaitForURLAsync(new Regex("/console/settings"));
         await Assertions.Expect(tab.Page.GetByLabel("New value")).ToHaveValueAsync("7.25");
         await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToContainTextAsync("Your session had ended, so nothing was saved.");

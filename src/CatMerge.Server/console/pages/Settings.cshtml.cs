@@ -27,6 +27,10 @@ internal sealed class SettingsModel(OperatorActions actions, SettingsStore setti
 
     [BindProperty] public string Names { get; set; } = "";
 
+    [BindProperty] public string RestoreName { get; set; } = "";
+
+    [BindProperty] public string RestoreValue { get; set; } = "";
+
     /// <summary>The sentence for a value previewed but not saved.</summary>
     public string? Preview { get; private set; }
 
@@ -70,6 +74,9 @@ internal sealed class SettingsModel(OperatorActions actions, SettingsStore setti
         }
         return SaveAsync(nameof(Names), RemoteSettingRules.UidCashOut, string.Join(',', names), ct);
     }
+
+    /// <summary>Sets a setting back to a value it had, as a change of its own (logged like any other).</summary>
+    public Task<IActionResult> OnPostRestoreAsync(CancellationToken ct) => SaveAsync(nameof(RestoreName), RestoreName, RestoreValue, ct);
 
     private async Task<IActionResult> SaveAsync(string field, string name, string value, CancellationToken ct)
     {

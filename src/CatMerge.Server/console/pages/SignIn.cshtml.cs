@@ -8,7 +8,7 @@ using Microsoft.AspNetCore.Mvc;
 namespace CatMerge.Server.OperatorConsole.Pages;
 
 /// <summary>Signs the operator in with the operator token; wrong tokens from one address are slowed down.</summary>
-internal sealed class SignInModel(ConsoleToken token, SignInThrottle throttle, ConsoleSessions sessions) : ConsolePage
+internal sealed class SignInModel(ConsoleToken token, SignInThrottle throttle, ConsoleSessions sessions, Api.OperatorActions actions) : ConsolePage
 {
     public override string Section => "sign-in";
 
@@ -18,6 +18,11 @@ internal sealed class SignInModel(ConsoleToken token, SignInThrottle throttle, C
     public bool Expired { get; private set; }
 
     [BindProperty] public string Token { get; set; } = "";
+
+    /// <summary>A named operator's name; empty when signing in with the operator token.</summary>
+    [BindProperty] public string Name { get; set; } = "";
+
+    [BindProperty] public string Password { get; set; } = "";
 
     /// <summary>The console page to return to, kept only when it is one of the console's own.</summary>
     [BindProperty(SupportsGet = true)] public string? Back { get; set; }
@@ -57,13 +62,44 @@ internal sealed class SignInModel(ConsoleToken token, SignInThrottle throttle, C
             return Page();
         }
         throttle.Succeeded(address);
+        await SignInAsAsync(Actor.TokenName, OperatorRole.Administrator);
+        return LocalRedirect(SafeBack() + (Kept is { Length: > 0 } kept ? "?kept=" + Uri.EscapeDataString(kept) : ""));
+    }
+
+    /// <summary>Signs a named operator in with their password; wrong ones are slowed down as wrong tokens are.</summary>
+    public async Task<IActionResult> OnPostNamedAsync(CancellationToken ct)
+    {
+        if (!token.IsOn)
+        {
+            return Page();
+        }
+        var address = HttpContext.Connection.RemoteIpAddress;
+        var wait = throttle.WaitFor(address);
+        if (wait > TimeSpan.Zero)
+        {
+            Fault(nameof(Password), string.Create(CultureInfo.InvariantCulture,
+                $"Too many wrong passwords. Try again in {Math.Ceiling(wait.TotalSeconds)} seconds."));
+            return Page();
+        }
+        if (await actions.CheckPasswordAsync(Name.Trim(), Password, ct) is not { } account)
+        {
+            throttle.Failed(address);
+            Fault(nameof(Password), "That name and password do not match.");
+            return Page();
+        }
+        throttle.Succeeded(address);
+        await SignInAsAsync(account.Name, account.Role);
+        return LocalRedirect(SafeBack() + (Kept is { Length: > 0 } kept ? "?kept=" + Uri.EscapeDataString(kept) : ""));
+    }
+
+    private async Task SignInAsAsync(string name, string role)
+    {
         var operatorIdentity = new ClaimsIdentity(
-            [new Claim(ClaimTypes.Name, Actor.TokenName), new Claim(ConsoleSetup.SessionClaim, sessions.Open(Actor.TokenName))],
+            [new Claim(ClaimTypes.Name, name), new Claim(ClaimTypes.Role, role), new Claim(ConsoleSetup.SessionClaim, sessions.Open(name))],
             CookieAuthenticationDefaults.AuthenticationScheme);
         await HttpContext.SignInAsync(CookieAuthenticationDefaults.AuthenticationScheme, new ClaimsPrincipal(operatorIdentity),
             new AuthenticationProperties { IsPersistent = true });
         Response.Cookies.Append(ConsoleSetup.SignedInBefore, "1", ConsoleSetup.SignedInBeforeOptions(Request));
-        return LocalRedirect(SafeBack() + (Kept is { Length: > 0 } kept ? "?kept=" + Uri.EscapeDataString(kept) : ""));
     }
 
     private string SafeBack() =>
