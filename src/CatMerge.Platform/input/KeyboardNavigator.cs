@@ -8,8 +8,9 @@ namespace CatMerge.Platform.Input;
 /// Plays the screen with the keyboard: Tab and Shift+Tab move a focus over the controls a tap could reach now
 /// (those on the top panel, or on the main screen when no panel covers it), in reading order; Enter or Space
 /// presses the focused control, or else the top panel's main button; Escape presses the top close button that
-/// may be pressed. A key it acts on is taken, so the game behind does not act on it too. A press of the pointer
-/// hides the focus again, as it does in a browser.
+/// may be pressed. A key it acts on is taken, so the game behind does not act on it too. A control covered by a
+/// panel, or hidden for a moment, gets the focus back when it can be reached again. A press of the pointer hides the focus again, as it does in a
+/// browser.
 /// </summary>
 public sealed class KeyboardNavigator
 {
@@ -25,6 +26,13 @@ public sealed class KeyboardNavigator
 
     private readonly List<UIElement> reachable = [];
 
+    /// <summary>
+    /// Controls that had the focus when a panel came over them or they went for a while, oldest first: when the
+    /// newest of them can be reached again (the panel closed, the buttons came back) the focus returns to it, so
+    /// a player on the keys carries on where they were.
+    /// </summary>
+    private readonly List<UIElement> covered = [];
+
     internal KeyboardNavigator(Engine engine)
     {
         this.engine = engine;
@@ -34,7 +42,11 @@ public sealed class KeyboardNavigator
     public UIElement? Focused { get; private set; }
 
     /// <summary>Drops the focus (the board took the keys, or the control went away).</summary>
-    public void ClearFocus() => Focused = null;
+    public void ClearFocus()
+    {
+        Focused = null;
+        covered.Clear();
+    }
 
     /// <summary>The controls a tap could reach now, in the order Tab visits them.</summary>
     public IReadOnlyList<UIElement> Reachable()
@@ -48,7 +60,7 @@ public sealed class KeyboardNavigator
         var input = engine.Input;
         if (input.PointerPressed)
         {
-            Focused = null;
+            ClearFocus();
         }
 
         var tab = input.GetKeyDown(Key.Tab);
@@ -56,8 +68,9 @@ public sealed class KeyboardNavigator
         var press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
         if (!tab && !escape && !press)
         {
-            // A panel that opens by itself covers the focused control: the ring goes rather than show through.
-            if (Focused is not null && (!Focused.IsActiveAndEnabled || engine.Time.FrameCount % RecheckFrames == 0))
+            // A panel that opens by itself covers the focused control: the ring goes rather than show through,
+            // and comes back when the panel has gone.
+            if ((Focused is not null || covered.Count > 0) && (Focused?.IsActiveAndEnabled == false || engine.Time.FrameCount % RecheckFrames == 0))
             {
                 DropFocusWhenCovered();
             }
@@ -92,7 +105,26 @@ public sealed class KeyboardNavigator
         Collect();
         if (Focused is not null && !reachable.Contains(Focused))
         {
+            // Covered by a panel, or gone for a moment (a panel's buttons hide while its reward plays).
+            if (!Focused.Object.IsDestroyed && !covered.Contains(Focused))
+            {
+                covered.Add(Focused);
+            }
+
             Focused = null;
+        }
+
+        if (Focused is null)
+        {
+            for (var i = covered.Count - 1; i >= 0; i--)
+            {
+                if (reachable.Contains(covered[i]))
+                {
+                    Focused = covered[i];
+                    covered.RemoveRange(i, covered.Count - i);
+                    break;
+                }
+            }
         }
     }
 

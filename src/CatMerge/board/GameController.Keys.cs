@@ -327,7 +327,7 @@ public sealed partial class GameController
             return;
         }
 
-        var shown = cursor != NoCursor && !HavePanelActive() && (cursor == SellCursor ? CarriedByKeys : cursor < UsableSlots);
+        var shown = cursor != NoCursor && !HavePanelActive() && (CarriedByKeys || Engine.Keyboard.Focused is null) && (cursor == SellCursor ? CarriedByKeys : cursor < UsableSlots);
         if (keyCursor.Object.ActiveSelf != shown)
         {
             keyCursor.Object.SetActive(shown);

@@ -39,6 +39,48 @@ public sealed class PanelKeyTests : BoardTest
     }
 
     [Fact]
+    public void Paying_for_the_speed_boost_with_the_keys_gives_the_focus_back_to_its_button_and_one_focus_shows_at_a_time()
+    {
+        var player = Veteran();
+        player.cash = 10000;
+        StartBoard(player, Cats((0, 0)));
+
+        // The board's cursor is lit by the arrows; the Tab ring takes over from it, the arrows take it back.
+        Game.PressKey(Key.Right);
+        Assert.True(Board.keyCursor!.Object.ActiveSelf);
+        while (Focused?.Object.Name != "BtnX2")
+        {
+            Game.PressKey(Key.Tab);
+            Assert.False(Board.keyCursor.Object.ActiveSelf, "the board's cursor stays lit beside the Tab ring");
+        }
+
+        Game.PressKey(Key.Enter);
+        Assert.True(Game.IsShown("X2SpeedPanel"));
+        Assert.Null(Focused);
+        while (Focused?.Object.Name != "BtnCash")
+        {
+            Game.PressKey(Key.Tab);
+        }
+
+        Game.PressKey(Key.Enter);
+        Assert.True(Store.owner[0].cash < 10000, "the boost was not paid");
+
+        // The pay buttons hide while the boost's show plays; the ring comes back with them.
+        Assert.True(Game.StepUntil(() => Game.IsShown("X2SpeedPanel/BtnCash"), 200), "the pay buttons never came back");
+        Game.Step(12);
+        Assert.Equal("BtnCash", Focused?.Object.Name);
+
+        Game.PressKey(Key.Escape);
+        Assert.False(Game.IsShown("X2SpeedPanel"));
+        Assert.Equal("BtnX2", Focused?.Object.Name);
+        Assert.False(Board.keyCursor.Object.ActiveSelf);
+
+        Game.PressKey(Key.Left);
+        Assert.Null(Focused);
+        Assert.True(Board.keyCursor.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void Tab_visits_the_main_screen_in_reading_order_and_Enter_presses_the_focused_button()
     {
         StartBoard(Veteran(), Cats((0, 0)));
