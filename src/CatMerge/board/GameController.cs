@@ -368,11 +368,21 @@ public sealed partial class GameController : Component
             return DataParam.openGift;
         }
 
-        return IsShown(m.firstPanel) || IsShown(m.cheaterWarning) || IsShown(m.offlineRewardPanel) || IsShown(m.cashPanel)
-            || IsShown(m.x2SpeedPanel) || IsShown(m.watchVideoToTakeCatPanel) || IsShown(m.freeUpgradeLevelCatPanel)
-            || IsShown(m.shopPanel) || IsShown(m.freeSpinPanel) || IsShown(m.settingPanel) || IsShown(m.dailyPanel)
-            || IsShown(m.ratePanel) || IsShown(m.checkInternetPanel) || IsShown(m.cashOutPanel) || IsShown(m.unlocknewDogPanel)
-            || IsShown(m.tutPanel) || DataParam.openGift || IsShown(m.fightPanel);
+        if (DataParam.openGift)
+        {
+            return true;
+        }
+
+        var covers = m.BoardCovers;
+        for (var i = 0; i < covers.Count; i++)
+        {
+            if (IsShown(covers[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Rebuilds the slot list from the children of <see cref="AllSlot"/>, in child order.</summary>

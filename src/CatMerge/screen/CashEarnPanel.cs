@@ -102,12 +102,12 @@ public sealed class CashEarnPanel : RewardPanel
                 data.DoDailyQuest(Quest.ClaimGold, 1);
                 data.AddGold(cashEarn);
                 menu.SpawnObjectFly(8, DataParam.TYPEREWARD.GOLD, Transform.Position);
-                MarkQuestPaid(3);
+                MarkQuestPaid(Quest.ClaimGold);
                 break;
             case DataParam.TYPEREWARD.CASH:
                 data.AddCash(cashEarn);
                 data.DoDailyQuest(Quest.ClaimCash, 1);
-                MarkQuestPaid(5);
+                MarkQuestPaid(Quest.ClaimCash);
                 data.CommitNow();
                 menu.SpawnObjectFly(8, DataParam.TYPEREWARD.CASH, Transform.Position);
                 if (stage != DataParam.Stage.IDLE && stage != DataParam.Stage.MERGING)

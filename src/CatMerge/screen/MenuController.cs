@@ -84,6 +84,21 @@ public sealed partial class MenuController : Component
     public StateAnimator cashTextAnim = null!;
     public StateAnimator goldTextAnim = null!;
     public int typeScreen;
+
+    private SceneObject[]? boardCovers;
+
+    /// <summary>
+    /// The panels under which the board waits (no drag, no spawns, no offline check): every panel of the main
+    /// screen but the jackpot's. The one list the board asks; a new panel goes here (see "Adding a panel" in
+    /// docs/architecture.md).
+    /// </summary>
+    public IReadOnlyList<SceneObject> BoardCovers => boardCovers ??=
+    [
+        firstPanel, cheaterWarning, offlineRewardPanel.Object, cashPanel.Object, x2SpeedPanel.Object,
+        watchVideoToTakeCatPanel.Object, freeUpgradeLevelCatPanel.Object, shopPanel.Object, freeSpinPanel.Object,
+        settingPanel.Object, dailyPanel.Object, ratePanel.Object, checkInternetPanel, cashOutPanel.Object,
+        unlocknewDogPanel.Object, tutPanel, fightPanel.Object,
+    ];
     public SlotController? slotEmpty;
 
     static MenuController() => Statics.OnReset(() => instance = null);

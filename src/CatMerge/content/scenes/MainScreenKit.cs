@@ -177,4 +177,22 @@ public static class MainScreenKit
         var text = UiFactory.LocalText(engine, parent, name, x, y, w, h, key, fontPx, color);
         return text.Object.GetComponent<LocalizedText>()!;
     }
+
+    /// <summary>A reward panel's two amount boxes side by side: the plain one with its claim button, the multiplied one with the video button.</summary>
+    public static (UIText Plain, UIText Multiplied, UIText VideoLabel) RewardChoice(Engine engine, Transform card, string icon, float y, Action claim, Action video)
+    {
+        var left = UiFactory.Image(engine, card, "PlainBox", x: -140, y, w: 250, h: 150, MainScreenColors.Row, radius: 30);
+        Picture(engine, left.Transform, "Icon", 0, 30, 74, Icon(icon));
+        var plain = Number(engine, left.Transform, "Amount", x: 0, y: -40, w: 230, h: 50, fontPx: 38, Color.White);
+        var right = UiFactory.Image(engine, card, "VideoBox", x: 140, y, w: 250, h: 150, MainScreenColors.Row, radius: 30);
+        right.OutlineColor = MainScreenColors.Header;
+        right.OutlineWidth = 0.05f;
+        Picture(engine, right.Transform, "Icon", 0, 30, 86, Icon(icon));
+        var multiplied = Number(engine, right.Transform, "Amount", x: 0, y: -40, w: 230, h: 50, fontPx: 42, MainScreenColors.Header);
+        Main(TextButton(engine, card, "BtnClaim", x: -140, y: y - 130, w: 230, h: 84, MainScreenColors.Green, "screen_claim", claim), closes: true);
+        var videoButton = Candy(engine, card, "BtnVideo", x: 140, y: y - 130, w: 230, h: 84, MainScreenColors.Blue, video);
+        Picture(engine, videoButton.Transform, "Video", -78, 0, 52, Icon("video"));
+        var label = Number(engine, videoButton.Transform, "Label", x: 24, y: 0, w: 150, h: 60, fontPx: 32, Color.White);
+        return (plain, multiplied, label);
+    }
 }

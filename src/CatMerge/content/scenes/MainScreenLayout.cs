@@ -38,10 +38,26 @@ public static class MainScreenLayout
         MainScreenBottom.Build(engine, root, menu);
         MainScreenTutorial.Build(engine, root, menu);
 
+        // Every panel of the main screen, one builder each, in drawing order (a later one draws over an earlier).
         var panels = UiFactory.Canvas(engine, "MainPanels", PanelOrder).Transform;
-        MainScreenRewardPanels.Build(engine, panels, menu);
-        MainScreenShop.Build(engine, panels, menu);
-        MainScreenFeaturePanels.Build(engine, panels, menu);
+        menu.offlineRewardPanel = OfflineRewardPanelBuilder.Build(engine, panels);
+        menu.cashPanel = CashEarnPanelBuilder.Build(engine, panels);
+        menu.freeUpgradeLevelCatPanel = FreeUpgradeCatPanelBuilder.Build(engine, panels);
+        menu.watchVideoToTakeCatPanel = WatchVideoToTakeCatBuilder.Build(engine, panels);
+        menu.x2SpeedPanel = X2SpeedPanelBuilder.Build(engine, panels);
+        menu.unlocknewDogPanel = UnlockNewDogPanelBuilder.Build(engine, panels);
+        ShopPanelBuilder.Build(engine, panels, menu);
+        menu.firstPanel = FirstPanelBuilder.Build(engine, panels, menu);
+        menu.tutPanel = TutPanelBuilder.Build(engine, panels, menu);
+        menu.checkInternetPanel = CheckInternetPanelBuilder.Build(engine, panels, menu);
+        menu.cheaterWarning = CheaterWarningBuilder.Build(engine, panels);
+        menu.freeSpinPanel = FreeSpinPanelBuilder.Build(engine, panels);
+        menu.jackPotPanel = JackPotPanelBuilder.Build(engine, panels);
+        menu.dailyPanel = DailyPanelBuilder.Build(engine, panels);
+        menu.cashOutPanel = CashOutPanelBuilder.Build(engine, panels);
+        menu.settingPanel = SettingPanelBuilder.Build(engine, panels);
+        menu.ratePanel = RatePanelBuilder.Build(engine, panels);
+        menu.fightPanel = FightPanelBuilder.Build(engine, panels);
 
         var banners = UiFactory.Canvas(engine, "MainBanners", BannerOrder).Transform;
         BuildWarning(engine, banners, menu);

@@ -15,7 +15,7 @@ namespace CatMerge.Content.Scenes;
 /// the ticket button, and the previous round with its winning number under them; the new-ticket confirmation
 /// over it all. The test panel that runs the draw at once is built only when the developer setting asks for it.
 /// </summary>
-internal static class MainScreenJackPotPanel
+internal static class JackPotPanelBuilder
 {
     private const float W = 660;
     private const float H = 1120;

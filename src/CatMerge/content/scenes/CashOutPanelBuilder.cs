@@ -16,7 +16,7 @@ namespace CatMerge.Content.Scenes;
 /// button; the e-mail entry, the question before sending, the confirmation and the information panel with the
 /// list of requests open over it. The amounts and the masked ids come from content/data/withdrawals.json.
 /// </summary>
-internal static class MainScreenCashOutPanel
+internal static class CashOutPanelBuilder
 {
     private const float W = 660;
     private const float H = 1100;

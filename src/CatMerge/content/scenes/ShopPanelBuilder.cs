@@ -10,7 +10,7 @@ using C = CatMerge.Content.Scenes.MainScreenColors;
 namespace CatMerge.Content.Scenes;
 
 /// <summary>The shop: a page of nine cat cards at a time, each with its picture, name, price and buy button.</summary>
-internal static class MainScreenShop
+internal static class ShopPanelBuilder
 {
     public const float CardWidth = 660;
     public const float CardHeight = 1040;

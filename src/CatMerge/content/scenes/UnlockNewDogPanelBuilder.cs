@@ -9,7 +9,7 @@ using C = CatMerge.Content.Scenes.MainScreenColors;
 namespace CatMerge.Content.Scenes;
 
 /// <summary>The new-cat panel: the merge show on a dark stage, then the reward table.</summary>
-internal static class MainScreenNewCatPanel
+internal static class UnlockNewDogPanelBuilder
 {
     public static UnlockNewDogPanel Build(Engine engine, Transform parent)
     {

@@ -10,7 +10,7 @@ using C = CatMerge.Content.Scenes.MainScreenColors;
 namespace CatMerge.Content.Scenes;
 
 /// <summary>The speed-boost panel: the bolt with the current multiplier, what the next payment does, and the two ways to pay.</summary>
-internal static class MainScreenSpeedPanel
+internal static class X2SpeedPanelBuilder
 {
     public static X2SpeedPanel Build(Engine engine, Transform parent)
     {
