@@ -4,32 +4,15 @@
 # languages at the smallest window (360x640) and at 1920x1080. Fails when a
 # picture is missing or blank. Pictures go to out/screens/NAME.png, the window's log to out/screens/NAME.log.
 # With SCREENSHOT_ALL=1 every scenario the game lists is shot too (each panel's, for a look over the screens).
-# Installs Xvfb and the OpenGL/X libraries the window needs when they are missing (needs root for that).
+# Installs Xvfb and the OpenGL/X libraries the window needs when they are missing (.ci/window-packages.sh, as root).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 frames=90
 out=out/screens
-packages=(xvfb libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxinerama1 libxcursor1 libxi6)
-
 say() { echo "screenshot.sh: $*" >&2; }
 
-missing=()
-for p in "${packages[@]}"; do
-  if ! dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed"; then
-    missing+=("$p")
-  fi
-done
-if [ ${#missing[@]} -gt 0 ]; then
-  say "installing ${missing[*]}"
-  if [ "$(id -u)" -ne 0 ]; then
-    say "must run as root to install them"
-    exit 1
-  fi
-  export DEBIAN_FRONTEND=noninteractive
-  apt-get update -qq >&2
-  apt-get install -y -qq --no-install-recommends "${missing[@]}" >&2
-fi
+bash .ci/window-packages.sh
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1
 export DOTNET_NOLOGO=1
