@@ -74,11 +74,10 @@ internal sealed class OperatorActions(
     /// <summary>Queues a message for one device, or for every player when <paramref name="deviceId"/> is null.</summary>
     public async Task<long> QueueMessageAsync(string? deviceId, IReadOnlyDictionary<string, string> data, Actor actor, CancellationToken ct)
     {
-        if (deviceId is null)
+        if (QueueFault(deviceId, actor) is { } refused)
         {
-            Require(actor, OperatorRole.Administrator, "a gift to everyone");
+            throw new BadInputException(refused);
         }
-        Require(actor, OperatorRole.Support, "a gift");
         if (deviceId is not null)
         {
             CheckDeviceId(deviceId);
@@ -93,6 +92,9 @@ internal sealed class OperatorActions(
     /// <summary>What is wrong with a gift, key by key: each amount against what the game can hold and the operators' cap.</summary>
     public async Task<IReadOnlyList<(string Key, string Fault)>> GiftFaultsAsync(IReadOnlyDictionary<string, string> data, CancellationToken ct) =>
         PushDataRules.Faults(data, (await GiftCapsAsync(ct)).LimitOf);
+
+    /// <summary>How many players have a record: the devices a gift to everyone queued now reaches.</summary>
+    public Task<long> CountPlayersAsync(CancellationToken ct) => players.CountAsync(ct);
 
     /// <summary>The caps on one gift, each at its default until an operator set it.</summary>
     public async Task<GiftCaps> GiftCapsAsync(CancellationToken ct) => GiftCaps.From(await operatorSettings.ListAsync(ct));
@@ -259,13 +261,20 @@ internal sealed class OperatorActions(
     // A hash no password makes, checked for a name that does not exist.
     private static readonly string UnknownOperator = PasswordHash.Make(Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32)));
 
+    /// <summary>Why <paramref name="actor"/> may not send a gift to that device (null: to everyone), or null when they may.</summary>
+    public static string? QueueFault(string? deviceId, Actor actor) =>
+        deviceId is null ? RoleFault(actor, OperatorRole.Administrator, "a gift to everyone") : RoleFault(actor, OperatorRole.Support, "a gift");
+
     private static void Require(Actor actor, string role, string what)
     {
-        if (!OperatorRole.Allows(actor.Role, role))
+        if (RoleFault(actor, role, what) is { } refused)
         {
-            throw new BadInputException($"{actor.Name} signs in as {actor.Role}; {what} needs {role} rights.");
+            throw new BadInputException(refused);
         }
     }
+
+    private static string? RoleFault(Actor actor, string role, string what) =>
+        OperatorRole.Allows(actor.Role, role) ? null : $"{actor.Name} signs in as {actor.Role}; {what} needs {role} rights.";
 
     private static void CheckOperatorName(string name)
     {

@@ -235,6 +235,14 @@ internal sealed class PlayerStore
     }
 
     /// <summary>How many players <see cref="SearchAsync"/> finds in all, counted up to <paramref name="cap"/>.</summary>
+    /// <summary>How many records the server holds.</summary>
+    public async Task<long> CountAsync(CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = Sql.Command(connection, "SELECT COUNT(*) FROM players");
+        return Convert.ToInt64(await command.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public async Task<long> SearchCountAsync(string text, long cap, CancellationToken ct)
     {
         await using var connection = await database.OpenConnectionAsync(ct);

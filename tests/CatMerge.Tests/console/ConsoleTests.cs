@@ -219,6 +219,25 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
     }
 
     [BrowserFact]
+    public async Task A_gift_to_everyone_is_sent_only_from_a_page_that_restates_it_with_the_devices_it_reaches()
+    {
+        await site.UploadAsync("everyone-" + Guid.NewGuid().ToString("N"), "", cheater: 0);
+        await using var tab = await SignedInAsync();
+        await tab.GoAsync("/console/messages");
+        var queued = await tab.Page.Locator("#queue tbody tr").CountAsync();
+        await tab.Page.GetByLabel("Everyone with a record now").CheckAsync();
+        await tab.Page.GetByLabel("Gold", new() { Exact = true }).FillAsync("250");
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Queue the message" }).ClickAsync();
+        await Assertions.Expect(tab.Page.Locator("#confirm-text")).ToContainTextAsync(new Regex("^250 gold to every device with a record now: [0-9,]+ devices?\\."));
+        Assert.Equal(queued, await tab.Page.Locator("#queue tbody tr").CountAsync());
+
+        await tab.Page.GetByRole(AriaRole.Button, new() { NameRegex = new Regex("^Send to [0-9,]+ devices?$") }).ClickAsync();
+        await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToContainTextAsync("is queued");
+        await Assertions.Expect(tab.Page.Locator("#queue tbody tr").First).ToContainTextAsync("250 gold");
+        Assert.Empty(tab.Errors);
+    }
+
+    [BrowserFact]
     public async Task A_player_is_found_by_part_of_the_email_in_any_case_with_the_address_masked_until_opened()
     {
         var deviceId = "console-" + Guid.NewGuid().ToString("N");

@@ -37,6 +37,15 @@ internal sealed class MessagesModel(OperatorActions actions, ConsoleReads reads)
 
     [BindProperty(SupportsGet = true)] public long? Queued { get; set; }
 
+    /// <summary>Set by the confirmation page: a gift to everyone is sent only once its restatement was seen.</summary>
+    [BindProperty] public bool Confirmed { get; set; }
+
+    /// <summary>The devices a gift to everyone would reach, when the page asks to confirm it; null otherwise.</summary>
+    public long? ConfirmDevices { get; private set; }
+
+    /// <summary>The gift being confirmed, in words.</summary>
+    public string ConfirmGifts { get; private set; } = "";
+
     [BindProperty(SupportsGet = true)] public bool CapsSaved { get; set; }
 
     public async Task OnGetAsync(CancellationToken ct)
@@ -78,6 +87,17 @@ internal sealed class MessagesModel(OperatorActions actions, ConsoleReads reads)
         else if (Target == ToOne && DeviceId.Length == 0)
         {
             Fault(nameof(DeviceId), "Give the device id, or choose everyone.");
+        }
+        if (ModelState.ErrorCount == 0 && Target == ToAll && OperatorActions.QueueFault(null, Operator) is { } refused)
+        {
+            Fault(nameof(Cash), refused);
+        }
+        if (ModelState.ErrorCount == 0 && Target == ToAll && !Confirmed)
+        {
+            ConfirmDevices = await actions.CountPlayersAsync(ct);
+            ConfirmGifts = Gifts(data);
+            await LoadAsync(ct);
+            return Page();
         }
         if (ModelState.ErrorCount == 0)
         {
