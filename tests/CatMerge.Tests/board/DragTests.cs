@@ -245,4 +245,56 @@ public sealed class DragTests : BoardTest
         Assert.NotNull(CatOn(0));
         Assert.Equal(Color.White, CatOn(0)!.sa.Color);
     }
+    public static TheoryData<string> Removals => new() { "merge", "sale" };
+
+    /// <summary>
+    /// What the player sees after a merge or a sale: only the cats left on the board are drawn, each on its slot,
+    /// and the income and experience lines say what a fresh start on the same board says.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Removals))]
+    public void After_a_merge_or_a_sale_only_the_remaining_cats_are_drawn_and_the_totals_follow(string removal)
+    {
+        StartBoard(Veteran(best: 5), Cats((0, 3), (1, 3), (2, 1)));
+        var before = (TextOf(Menu.avegareGoldText), TextOf(Menu.currentExpText));
+        if (removal == "merge")
+        {
+            DragSlot(0, 1);
+        }
+        else
+        {
+            Game.Drag(SlotAt(0), SellArea);
+        }
+
+        Settle();
+        var left = removal == "merge" ? new[] { (1, 4), (2, 1) } : [(1, 3), (2, 1)];
+        Assert.Equal(InReadingOrder(left.Select(c => (SlotAt(c.Item1), c.Item2))), DrawnCats());
+        var after = (TextOf(Menu.avegareGoldText), TextOf(Menu.currentExpText));
+        Assert.NotEqual(before, after);
+
+        var fresh = Relaunch(Game);
+        Assert.True(fresh.StepUntilMainScene(2000));
+        fresh.Step(2);
+        Assert.Equal(after, (TextOf(Menu.avegareGoldText), TextOf(Menu.currentExpText)));
+    }
+
+    /// <summary>Every cat drawn on the board, by where it stands and its level, left to right and top to bottom.</summary>
+    private List<(System.Numerics.Vector2, int)> DrawnCats()
+    {
+        var cats = new List<CatTempController>();
+        foreach (var scene in Game.Engine.LoadedScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                root.GetComponentsInChildren(cats);
+            }
+        }
+
+        return InReadingOrder(cats.Where(c => c.Object.ActiveInHierarchy).Select(c => (c.Transform.Position, c.levelCat)));
+    }
+
+    private static List<(System.Numerics.Vector2, int)> InReadingOrder(IEnumerable<(System.Numerics.Vector2 At, int Level)> cats) =>
+        cats.OrderByDescending(c => c.At.Y).ThenBy(c => c.At.X).ToList();
+
+    private static string TextOf(Platform.UI.UIText text) => text.PlainText;
 }

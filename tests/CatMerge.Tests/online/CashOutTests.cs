@@ -260,6 +260,56 @@ public sealed partial class CashOutTests : GameTest
         Assert.Equal(FirstAmount, Player.cash);
     }
 
+    public static TheoryData<string> MarkedSteps => new() { "EmailPanel", "AskPanel" };
+
+    /// <summary>
+    /// The player moves the device clock days ahead while the address entry or the question is open: the upload on
+    /// coming back marks them, and the step on screen goes no further, whatever is typed or tapped.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MarkedSteps))]
+    public void A_player_marked_mid_request_gets_no_further_than_the_step_on_screen(string step)
+    {
+        using var server = StartServer();
+        using var time = new LocalSite(200, Header(Utc(Morning)));
+        var game = StartGame(Options(server.Url, time, Morning));
+        Boot(game, cash: FirstAmount);
+        if (step == "AskPanel")
+        {
+            Player.email = "ann@example.com";
+        }
+
+        Tap(game, "BtnCashOut");
+        Tap(game, "BtnWithDraw");
+        Tap(game, "BtnWithDraw");
+        Assert.True(game.IsShown(step));
+
+        game.Clock.Advance(TimeSpan.FromDays(3));
+        game.Focus(false);
+        game.Focus(true);
+        Assert.True(game.StepUntilReal(() => DataParam.cheater, OnlineGame.Patience), "the moved clock never marked the player");
+        var reads = time.RequestCount;
+        if (step == "EmailPanel")
+        {
+            TypeEmail(game, "ann@example.com");
+            Tap(game, "BtnConfirm");
+            Assert.False(game.IsShown("EmailPanel"));
+            Assert.Equal("", Player.email);
+        }
+        else
+        {
+            Tap(game, "BtnSend");
+        }
+
+        Assert.Equal("youarecheater", Warning);
+        Assert.False(game.IsShown("AskPanel"));
+        game.StepSeconds(0.5);
+        Assert.Equal(reads, time.RequestCount);
+        Assert.False(game.IsShown("ConfirmPanel"));
+        Assert.Equal(FirstAmount, Player.cash);
+        Assert.Empty(Player.historyWithdraw);
+    }
+
     [Fact]
     public void Without_a_trusted_time_nothing_is_taken_and_a_later_tap_may_try_again()
     {

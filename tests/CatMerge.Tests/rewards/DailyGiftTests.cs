@@ -80,6 +80,41 @@ public sealed class DailyGiftTests : ScreenTest
         Assert.Equal(paid + 250, Player.cash);
     }
 
+    /// <summary>What one cell of the strip shows: its picture, whether it is faded, whether it offers the video.</summary>
+    private static (string? Picture, bool Faded, bool Video) Looks(int day) =>
+        (Cell(day).icon.Sprite?.Name, Cell(day).icon.Color.A < 1f, Cell(day).iconVideo.ActiveSelf);
+
+    [Fact]
+    public void TheStripShowsTakenDaysFadedTodaysVideoAndTheDaysAheadPlain()
+    {
+        var player = Veteran(cash: 0);
+        player.daygift = 2;
+        StartScreen(player);
+        OpenDaily();
+        var (taken, waiting, big) = (Daily.iconCheckInDailyPanel[0].Name, Daily.iconCheckInDailyPanel[1].Name, Daily.iconCheckInDailyPanel[2].Name);
+        Assert.Equal(3, new[] { taken, waiting, big }.Distinct().Count());
+        Assert.Equal(["Day 1", "Day 2", "Day 3", "Day 4", "Day 5", "Day 6", "Day 7"], Daily.bouderDailyGifts.Select(c => Line(c.dayText)));
+        Assert.Equal([250, 500, 750, 1000, 1250, 1500, 2000], Daily.bouderDailyGifts.Select(c => int.Parse(c.numberRewardText.PlainText, System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(
+            [(taken, true, false), (taken, true, false), (waiting, false, true), (waiting, false, false), (waiting, false, false), (waiting, false, false), (big, false, false)],
+            Enumerable.Range(0, 7).Select(Looks));
+
+        // Taken: today's cell fades and its video goes; tomorrow's stays plain and waits for tomorrow.
+        TakeToday(2);
+        Assert.Equal([(taken, true, false), (waiting, false, false)], new[] { Looks(2), Looks(3) });
+
+        NextDay();
+        Assert.Equal((waiting, false, true), Looks(3));
+
+        // The seventh cell keeps its big gift picture, faded once taken.
+        Player.daygift = 6;
+        Player.canTakeDailyGift = 0;
+        Daily.Display();
+        Assert.Equal((big, false, true), Looks(6));
+        TakeToday(6);
+        Assert.Equal((big, true, false), Looks(6));
+    }
+
     [Fact]
     public void OnlyTheGiftThatCanBeTakenBeats()
     {
