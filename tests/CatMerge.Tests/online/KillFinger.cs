@@ -18,7 +18,7 @@ internal sealed class KillFinger(HeadlessHost game, int frames)
     {
     }
 
-    public void Step(int count = 1)
+    public void Step(int count = 1, int pauseMs = 1)
     {
         for (var i = 0; i < count; i++)
         {
@@ -28,14 +28,18 @@ internal sealed class KillFinger(HeadlessHost game, int frames)
             }
 
             game.Step();
-            Thread.Sleep(1);
+            Thread.Sleep(pauseMs);
         }
     }
 
     public void Seconds(double seconds) => Step((int)Math.Ceiling(seconds / game.FrameLength));
 
-    /// <summary>Steps until <paramref name="condition"/> holds; false when it did not within <paramref name="maxFrames"/>.</summary>
-    public bool Until(Func<bool> condition, int maxFrames)
+    /// <summary>
+    /// Steps until <paramref name="condition"/> holds; false when it did not within <paramref name="maxFrames"/>.
+    /// A wait on a server's answer pauses longer between frames (<paramref name="pauseMs"/>), so a machine slowed by
+    /// other work still gets the answer in before the frames run out, without more game time passing.
+    /// </summary>
+    public bool Until(Func<bool> condition, int maxFrames, int pauseMs = 1)
     {
         for (var i = 0; i < maxFrames; i++)
         {
@@ -44,7 +48,7 @@ internal sealed class KillFinger(HeadlessHost game, int frames)
                 return true;
             }
 
-            Step();
+            Step(pauseMs: pauseMs);
         }
 
         return condition();

@@ -20,6 +20,9 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
     private const double StartCash = 5_000_000;
     private const double Withdrawal = 100_000;
 
+    /// <summary>Real milliseconds between frames while the game waits on the server's answer.</summary>
+    private const int ServerPauseMs = 10;
+
     /// <summary>The latest kill, in frames after the relaunched game settled: past the first autosave.</summary>
     private const int LatestKill = 700;
 
@@ -131,6 +134,9 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
         server.SetRemoteSettingsNow("99", "");
         using var time = new LocalSite(200, Header(Utc(Morning)));
         var game = StartPlayer(device, server, time);
+        // A save now puts the next autosave half a minute of play away, past the action's end however long the
+        // start took on a busy machine, so the one write counted is the action's own.
+        DataController.instance!.CommitNow();
         var before = game.Settings.SaveCount;
 
         Play(new KillFinger(game, int.MaxValue), act);
@@ -238,7 +244,7 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
                 finger.Tap("BtnWithDraw");
                 finger.Tap("BtnSend");
                 Assert.True(finger.Until(() => panel.ConfirmPanel.ActiveSelf, 400), "no confirmation");
-                Assert.True(finger.Until(() => panel.confirmSendText.Key == "cashout_sent", 400), "the withdrawal never reached the server");
+                Assert.True(finger.Until(() => panel.confirmSendText.Key == "cashout_sent", 400, ServerPauseMs), "the withdrawal never reached the server");
                 finger.Tap("BtnCloseCashConfirm");
                 finger.Tap("CashOutPanel/BtnClose");
                 break;
