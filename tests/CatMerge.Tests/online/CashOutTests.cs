@@ -114,6 +114,7 @@ public sealed partial class CashOutTests : GameTest
         Tap(game, "BtnWithDraw");
         Tap(game, "BouderWithDraw2");
         Assert.Equal(1, Panel.currentWithDraw);
+        Assert.Equal(game.Find("BouderWithDraw2").Transform.Position, Panel.selectWithDraw.Transform.Position);
         Tap(game, "BtnWithDraw");
         Assert.False(game.IsShown("EmailPanel"));
         Assert.Equal("Send 20 $ to ann@example.com? This uses 200,000 cash.", TextOf(Panel.askText.Object.GetComponent<UIText>()!));
@@ -121,6 +122,7 @@ public sealed partial class CashOutTests : GameTest
         Assert.True(game.StepUntilReal(() => game.IsShown("ConfirmPanel"), OnlineGame.Patience));
         Assert.Equal(50000d, Player.cash);
         Tap(game, "BtnCloseCashConfirm");
+        Assert.Equal(game.Find("BouderWithDraw1").Transform.Position, Panel.selectWithDraw.Transform.Position);
 
         Tap(game, "BtnWithDraw");
         var reads = time.RequestCount;
