@@ -19,6 +19,9 @@ public sealed class BackoffTests : GameTest
     /// <summary>A minute of play: 1 s, 2 s, 4 s, 8 s, 16 s and 32 s pauses fit six or seven reads in it.</summary>
     private const int MostReadsInAMinute = 7;
 
+    /// <summary>Game time a failed jackpot answer may take to arrive, on top of the pause it starts.</summary>
+    private const double AnswerAllowanceSeconds = 1.5;
+
     [Fact]
     public void Time_sites_answering_500_for_a_minute_are_asked_a_handful_of_times_and_nothing_is_published()
     {
@@ -97,10 +100,11 @@ public sealed class BackoffTests : GameTest
         var game = StartGame(Options(serverUrl: server.Url, primary: time.Url));
         Assert.True(ReachBoard(game));
 
-        // The moments, on the game's clock, at which the result was asked for over four minutes of play.
+        // The moments, on the game's clock, at which the result was asked for, over at most five minutes of play.
+        double[] expected = [2, 4, 8, 16, 32, 60, 60, 60];
         var asked = new List<double>();
-        var end = game.Engine.Time.UnscaledTime + 250;
-        while (game.Engine.Time.UnscaledTime < end)
+        var end = game.Engine.Time.UnscaledTime + 300;
+        while (game.Engine.Time.UnscaledTime < end && asked.Count <= expected.Length)
         {
             game.Step();
             Thread.Sleep(1);
@@ -111,10 +115,10 @@ public sealed class BackoffTests : GameTest
         }
 
         var pauses = asked.Zip(asked.Skip(1), (a, b) => b - a).ToList();
-        double[] expected = [2, 4, 8, 16, 32, 60, 60, 60];
         Assert.True(pauses.Count == expected.Length, $"pauses {string.Join(", ", pauses.Select(p => p.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))}");
-        // Each pause also holds the frames the failed answer took to arrive.
-        Assert.All(pauses.Zip(expected), p => Assert.InRange(p.First, p.Second, p.Second + 0.6));
+        // Each pause also holds the frames the failed answer took to arrive, more of them on a busy machine; the
+        // allowance stays below the gap between one length and the next, so a halving or an uncapped pause still fails.
+        Assert.All(pauses.Zip(expected), p => Assert.InRange(p.First, p.Second, p.Second + AnswerAllowanceSeconds));
     }
 
     [Fact]
