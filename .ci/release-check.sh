@@ -6,21 +6,15 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 say() { echo "release-check.sh: $*" >&2; }
+# shellcheck source=.ci/virtual-screen.sh
+. .ci/virtual-screen.sh
 
 work=$(mktemp -d)
 screen_pid=""
 trap '[ -z "$screen_pid" ] || kill "$screen_pid" 2>/dev/null || true; rm -rf "$work"' EXIT
 trap 'exit 130' INT TERM HUP
 
-Xvfb -displayfd 3 -screen 0 1024x1024x24 -nolisten tcp 3>"$work/display" >"$work/xvfb.log" 2>&1 &
-screen_pid=$!
-for _ in $(seq 1 100); do
-  [ -s "$work/display" ] && break
-  kill -0 "$screen_pid" 2>/dev/null || break
-  sleep 0.1
-done
-[ -s "$work/display" ] || { say "the virtual screen did not start"; cat "$work/xvfb.log" >&2; exit 1; }
-export DISPLAY=":$(tr -d '[:space:]' <"$work/display")"
+start_virtual_screen 1024x1024 "$work" "$work/xvfb.log"
 
 deploy/release linux-x64
 tar -xzf out/release/linux-x64/catmerge-*-linux-x64.tar.gz -C "$work"

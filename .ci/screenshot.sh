@@ -11,6 +11,8 @@ cd "$(dirname "$0")/.."
 frames=90
 out=out/screens
 say() { echo "screenshot.sh: $*" >&2; }
+# shellcheck source=.ci/virtual-screen.sh
+. .ci/virtual-screen.sh
 
 bash .ci/window-packages.sh
 
@@ -26,21 +28,8 @@ screen_pid=""
 trap '[ -z "$screen_pid" ] || kill "$screen_pid" 2>/dev/null || true; rm -rf "$data"' EXIT
 trap 'exit 130' INT TERM HUP
 
-# One virtual screen for every shot, on a display number the X server picks itself (-displayfd), so a run beside
-# this one never takes the same number; it goes when this script ends.
-Xvfb -displayfd 3 -screen 0 2048x1280x24 -nolisten tcp 3>"$data/display" >"$out/xvfb.log" 2>&1 &
-screen_pid=$!
-for _ in $(seq 1 100); do
-  [ -s "$data/display" ] && break
-  kill -0 "$screen_pid" 2>/dev/null || break
-  sleep 0.1
-done
-if ! [ -s "$data/display" ]; then
-  say "the virtual screen did not start"
-  cat "$out/xvfb.log" >&2
-  exit 1
-fi
-export DISPLAY=":$(tr -d '[:space:]' <"$data/display")"
+# One virtual screen for every shot; it goes when this script ends.
+start_virtual_screen 2048x1280 "$data" "$out/xvfb.log"
 
 scenarios=$("${game[@]}" --scenario list | awk '{ print $1 }')
 has() { grep -qx "$1" <<<"$scenarios"; }
