@@ -24,9 +24,13 @@
 # three numbers of the bridge's /24 (default 10.231.47); CATMERGE_CLOCK_OFFSET is passed to the game servers.
 set -euo pipefail
 
-DIR=${CLUSTER_DIR:-/tmp/catmerge-cluster}
+DIR=$(realpath -m "${CLUSTER_DIR:-/tmp/catmerge-cluster}")
 NET=${CATMERGE_CLUSTER_NET:-10.231.47}
 HERE=$(cd "$(dirname "$0")" && pwd)
+[ -z "${CATMERGE_SERVER_DLL:-}" ] || CATMERGE_SERVER_DLL=$(realpath -m "$CATMERGE_SERVER_DLL")
+# Patroni and PostgreSQL run as the postgres user, which may not enter the caller's folder (a private temporary
+# clone, say): every path here is absolute, so everything runs from the root folder.
+cd /
 BRIDGE=cmbr0
 PG_BIN=/usr/lib/postgresql/15/bin
 DB_NODES=(db1 db2 db3)
