@@ -1,5 +1,6 @@
 using CatMerge.Server.Api;
 using CatMerge.Server.OperatorConsole;
+using CatMerge.Server.Operations;
 using CatMerge.Server.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http.Features;

@@ -1,5 +1,6 @@
 using System.Net;
 using CatMerge.Server.Api;
+using CatMerge.Server.Operations;
 using CatMerge.Server.Storage;
 
 namespace CatMerge.Server.Tests;

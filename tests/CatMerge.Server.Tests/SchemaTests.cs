@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Globalization;
 using CatMerge.Server.Api;
+using CatMerge.Server.Operations;
 using CatMerge.Server.Storage;
 using Microsoft.Data.Sqlite;
 using Npgsql;

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
-using CatMerge.Server.Api;
+using CatMerge.Server.Operations;
 using CatMerge.Server.Storage;
 
 namespace CatMerge.Server.Cli;

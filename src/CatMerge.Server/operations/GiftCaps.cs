@@ -1,5 +1,4 @@
 using System.Globalization;
-using CatMerge.Server.Api;
 
 namespace CatMerge.Server.Operations;
 

@@ -56,7 +56,7 @@ internal sealed class SettingsStore(GameDatabase database, TimeProvider clock)
     {
         foreach (var (name, value) in values)
         {
-            if (Api.RemoteSettingRules.Check(name, value) is { } fault)
+            if (Operations.RemoteSettingRules.Check(name, value) is { } fault)
             {
                 throw new ArgumentException(fault, nameof(values));
             }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using CatMerge.Server.Api;
+using CatMerge.Server.Operations;
 using CatMerge.Server.Storage;
 using Microsoft.AspNetCore.Mvc;
 

@@ -1,4 +1,3 @@
-using CatMerge.Server.Api;
 using CatMerge.Server.Operations;
 using CatMerge.Server.Storage;
 using Microsoft.AspNetCore.Mvc;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using CatMerge.Server.Api;
 using CatMerge.Server.Operations;
 using CatMerge.Server.Storage;
 using Microsoft.AspNetCore.Http;

@@ -1,4 +1,4 @@
-using CatMerge.Server.Api;
+using CatMerge.Server.Operations;
 using CatMerge.Server.Storage;
 using Microsoft.AspNetCore.Mvc;
 

@@ -8,7 +8,7 @@ using Microsoft.AspNetCore.Mvc;
 namespace CatMerge.Server.OperatorConsole.Pages;
 
 /// <summary>Signs the operator in with the operator token; wrong tokens from one address are slowed down.</summary>
-internal sealed class SignInModel(ConsoleToken token, SignInThrottle throttle, ConsoleSessions sessions, Api.OperatorActions actions) : ConsolePage
+internal sealed class SignInModel(ConsoleToken token, SignInThrottle throttle, ConsoleSessions sessions, Operations.OperatorActions actions) : ConsolePage
 {
     public override string Section => "sign-in";
 

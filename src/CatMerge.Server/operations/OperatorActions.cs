@@ -1,8 +1,8 @@
 using System.Globalization;
-using CatMerge.Server.Operations;
+using CatMerge.Server.Api;
 using CatMerge.Server.Storage;
 
-namespace CatMerge.Server.Api;
+namespace CatMerge.Server.Operations;
 
 /// <summary>
 /// What the operator may do: set a day's winning number, change the remote settings, queue pushed messages and

@@ -1,4 +1,4 @@
-namespace CatMerge.Server.Api;
+namespace CatMerge.Server.Operations;
 
 /// <summary>
 /// The game asks for a round by its day of the month in the player's own time zone. Around the

@@ -1,4 +1,4 @@
-namespace CatMerge.Server.Api;
+namespace CatMerge.Server.Operations;
 
 /// <summary>An operator's request that cannot be carried out as given; nothing was changed.</summary>
 internal sealed class BadInputException(string message) : Exception(message)

@@ -1,7 +1,6 @@
 using System.Globalization;
-using CatMerge.Server.Operations;
 
-namespace CatMerge.Server.Api;
+namespace CatMerge.Server.Operations;
 
 /// <summary>The remote settings the game reads, and what each value must look like.</summary>
 internal static class RemoteSettingRules

@@ -1,7 +1,6 @@
 using System.Globalization;
-using CatMerge.Server.Operations;
 
-namespace CatMerge.Server.Api;
+namespace CatMerge.Server.Operations;
 
 /// <summary>The data keys of a pushed message, how the game parses each value, and how large each may be.</summary>
 internal static class PushDataRules
