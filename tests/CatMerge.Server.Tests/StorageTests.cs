@@ -41,4 +41,22 @@ public sealed class StorageTests
 
         Assert.Equal(7, (await server.Client.FetchUserAsync(push.DeviceId)).GetProperty("Level").GetInt32());
     }
+
+    [PostgresFact]
+    public async Task PostgresWithKeepalivesServesAndRefusesThemOnlyBesideAskedForMultiplexing()
+    {
+        // The driver cannot send keepalives on multiplexed connections: the reads then go on ordinary ones.
+        var keepAlive = new NpgsqlConnectionStringBuilder(PostgresFactAttribute.ConnectionString!) { KeepAlive = 5 };
+        await using (var server = await LoopbackServer.StartPostgresAsync(keepAlive.ConnectionString, DateTimeOffset.UtcNow))
+        {
+            var push = new PlayerPush { DeviceId = "keepalive-" + Guid.NewGuid().ToString("N"), Level = 4 };
+            await server.Client.GetTextAsync(push.InsertPath);
+            Assert.Equal(4, (await server.Client.FetchUserAsync(push.DeviceId)).GetProperty("Level").GetInt32());
+        }
+
+        keepAlive.Multiplexing = true;
+        var refused = await Assert.ThrowsAsync<ServerStartException>(() =>
+            GameServerHost.StartAsync(new GameServerOptions { PostgresConnectionString = keepAlive.ConnectionString }));
+        Assert.Contains("Keepalive cannot be used together with Multiplexing", refused.InnerException?.Message ?? "", StringComparison.Ordinal);
+    }
 }

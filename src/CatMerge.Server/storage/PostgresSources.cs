@@ -31,10 +31,17 @@ internal sealed class PostgresSources : IAsyncDisposable
         }
         // Reads are many and short: multiplexed, they share a few connections and travel together, instead
         // of each taking a connection from the pool and waiting on its own round trip. Nothing here keeps
-        // state on a connection outside a transaction, which is what multiplexing cannot carry.
+        // state on a connection outside a transaction, which is what multiplexing cannot carry. The driver
+        // cannot send keepalives on multiplexed connections, so a connection string that asks for them reads
+        // on ordinary pooled ones instead.
+        var keepsAlive = source.ConnectionStringBuilder.KeepAlive > 0;
         if (!new DbConnectionStringBuilder { ConnectionString = connectionString }.ContainsKey("Multiplexing"))
         {
-            source.ConnectionStringBuilder.Multiplexing = true;
+            source.ConnectionStringBuilder.Multiplexing = !keepsAlive;
+        }
+        else if (source.ConnectionStringBuilder.Multiplexing && keepsAlive)
+        {
+            throw new ArgumentException("Keepalive cannot be used together with Multiplexing: leave one of them out.");
         }
         // Each writer and each kept read keeps a connection of its own: multiplexed, every statement would also
         // wait for the threads that share the connections out.
