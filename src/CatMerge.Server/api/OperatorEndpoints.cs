@@ -93,7 +93,7 @@ internal static class OperatorEndpoints
             {
                 throw new BadInputException(error);
             }
-            return Results.Json(new WithdrawalList(deviceId, await actions.ListWithdrawalsAsync(deviceId, limit, ct)));
+            return Results.Json(WithdrawalList.From(deviceId, await actions.ListWithdrawalsAsync(deviceId, limit, ct)));
         });
 
     private static async Task<IResult> Guarded(Func<Task<IResult>> action)

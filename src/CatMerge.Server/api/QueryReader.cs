@@ -1,5 +1,6 @@
 using System.Globalization;
 using CatMerge.Server.Operations;
+using CatMerge.Server.Storage;
 using Microsoft.AspNetCore.Http;
 
 namespace CatMerge.Server.Api;
@@ -10,7 +11,6 @@ namespace CatMerge.Server.Api;
 /// </summary>
 internal sealed class QueryReader(IQueryCollection query)
 {
-    public const int MaxDeviceIdLength = 128;
     public const int MaxAdvertisingIdLength = 128;
     public const int MaxEmailLength = 320;
     public const int MaxRequestIdLength = 64;
@@ -45,7 +45,7 @@ internal sealed class QueryReader(IQueryCollection query)
         {
             return Fail(key, "must not be empty");
         }
-        return Checked(key, value, MaxDeviceIdLength);
+        return Checked(key, value, FieldLimits.MaxDeviceIdLength);
     }
 
     public string Text(string key, int maxLength)

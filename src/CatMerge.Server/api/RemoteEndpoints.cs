@@ -26,6 +26,6 @@ internal static class RemoteEndpoints
         {
             return Answers.Bad(error);
         }
-        return Results.Json(new MessagesAnswer(await messages.TakeAsync(deviceId, ct)));
+        return Results.Json(MessagesAnswer.From(await messages.TakeAsync(deviceId, ct)));
     }
 }

@@ -7,6 +7,9 @@ namespace CatMerge.Server.Operations;
 /// </summary>
 internal static class FieldLimits
 {
+    /// <summary>The longest device id an upload, a gift or a look-up takes.</summary>
+    public const int MaxDeviceIdLength = 128;
+
     // Far above anything the game can pay, yet inside a 64-bit whole number.
     private const double MaxCash = 1e18;
 

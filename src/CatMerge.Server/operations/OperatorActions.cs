@@ -1,5 +1,4 @@
 using System.Globalization;
-using CatMerge.Server.Api;
 using CatMerge.Server.Storage;
 
 namespace CatMerge.Server.Operations;
@@ -194,9 +193,9 @@ internal sealed class OperatorActions(
     /// <summary>The withdrawal requests a device sent, each once, the first received first: what is to be paid.</summary>
     public async Task<IReadOnlyList<WithdrawalEntry>> ListWithdrawalsAsync(string deviceId, int limit, CancellationToken ct)
     {
-        if (deviceId.Length is 0 or > QueryReader.MaxDeviceIdLength)
+        if (deviceId.Length is 0 or > FieldLimits.MaxDeviceIdLength)
         {
-            throw new BadInputException($"The device id must be 1 to {QueryReader.MaxDeviceIdLength} characters.");
+            throw new BadInputException($"The device id must be 1 to {FieldLimits.MaxDeviceIdLength} characters.");
         }
         CheckLimit(limit);
         return await players.WithdrawalsAsync(deviceId, limit, ct);
@@ -320,9 +319,9 @@ internal sealed class OperatorActions(
 
     private static void CheckDeviceId(string deviceId)
     {
-        if (deviceId.Length is 0 or > QueryReader.MaxDeviceIdLength || deviceId.Any(char.IsControl))
+        if (deviceId.Length is 0 or > FieldLimits.MaxDeviceIdLength || deviceId.Any(char.IsControl))
         {
-            throw new BadInputException($"The device id must have 1 to {QueryReader.MaxDeviceIdLength} characters.");
+            throw new BadInputException($"The device id must have 1 to {FieldLimits.MaxDeviceIdLength} characters.");
         }
     }
 }

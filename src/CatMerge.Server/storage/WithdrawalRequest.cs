@@ -1,4 +1,4 @@
-namespace CatMerge.Server.Api;
+namespace CatMerge.Server.Storage;
 
 /// <summary>
 /// One withdrawal a player confirmed, as an upload carries it: the request's own id, made by the game when the
