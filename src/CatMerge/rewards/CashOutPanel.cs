@@ -341,7 +341,7 @@ public sealed class CashOutPanel : Component
                 continue;
             }
 
-            historyDates[shown].Text = DateOf(request.timeWithdraw);
+            ShowDate(historyDates[shown], request.timeWithdraw);
             historyAmounts[shown].Text = Dollars(request.cashWithdraw);
             historyStates[shown].SetKey(request.sent ? "cashout_state_sent" : "cashout_state_waiting");
             historyDates[shown].Transform.Parent!.Object.SetActive(true);
@@ -378,11 +378,22 @@ public sealed class CashOutPanel : Component
     private static string Dollars(double cash) => Utilities.ConvertCash(cash / DataParam.CashPerDollar) + "$";
 
     /// <summary>The date of a request's time stamp (date and time joined by a blank), as written.</summary>
-    private static string DateOf(string stamp)
+    /// <summary>
+    /// The request's day in the order the player's language writes dates (month first in English, day first in
+    /// Vietnamese); a stamp that does not read as a date is shown up to its first blank, as it was kept.
+    /// </summary>
+    private static void ShowDate(UIText date, string stamp)
     {
+        var line = date.Object.GetComponent<LocalizedText>()!;
+        if (DateText.TryRead(stamp ?? "", out var moment))
+        {
+            line.SetKey("cashout_history_date", moment.Month, moment.Day, moment.Year);
+            return;
+        }
+
         var text = (stamp ?? "").Trim();
         var blank = text.IndexOf(' ', StringComparison.Ordinal);
-        return blank < 0 ? text : text[..blank];
+        line.SetKey("cashout_history_date_unread", blank < 0 ? text : text[..blank]);
     }
 
     private void OpenEmail(bool forWithdrawal)

@@ -91,6 +91,10 @@ public sealed partial class CashOutTests : GameTest
         Tap(game, "BtnInfo");
         Assert.Equal(("3/7/2026", "10$", "Sent"), (TextOf(Panel.historyDates[0]), TextOf(Panel.historyAmounts[0]), TextOf(Panel.historyStates[0].Object.GetComponent<UIText>()!)));
         Assert.False(Panel.historyDates[1].Transform.Parent!.Object.ActiveInHierarchy);
+        game.Engine.Localization.CurrentLanguage = "vi";
+        Assert.Equal(("7/3/2026", "Đã gửi"), (TextOf(Panel.historyDates[0]), TextOf(Panel.historyStates[0].Object.GetComponent<UIText>()!)));
+        game.Engine.Localization.CurrentLanguage = "en";
+        Assert.Equal("3/7/2026", TextOf(Panel.historyDates[0]));
         Assert.False(Panel.historyNone.ActiveSelf);
         Tap(game, "BtnCloseInfo");
         var events = EventController.instance!.Analytics!.Recorder.Named("profile_popup").Select(e => (string?)e["click_button"]).ToList();

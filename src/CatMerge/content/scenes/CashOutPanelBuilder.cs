@@ -177,7 +177,7 @@ internal static class CashOutPanelBuilder
         {
             var row = UiFactory.Image(engine, card, "Request" + (i + 1), x: 0, y: 30 - (i * 62), w: 560, h: 54, C.Row, radius: 20);
             var t = row.Transform;
-            panel.historyDates[i] = UiFactory.Text(engine, t, "Date", x: -185, y: 0, w: 170, h: 40, "", fontPx: 24, C.SoftInk, TextAlign.Left);
+            panel.historyDates[i] = UiFactory.LocalText(engine, t, "Date", x: -185, y: 0, w: 170, h: 40, "", fontPx: 24, C.SoftInk, TextAlign.Left);
             panel.historyAmounts[i] = Number(engine, t, "Amount", x: -40, y: 0, w: 110, h: 40, fontPx: 28, C.Green);
             panel.historyStates[i] = LocalizedLine(engine, t, "State", x: 150, y: 0, w: 230, h: 40, "cashout_state_waiting", fontPx: 24, C.Ink);
             row.Object.SetActive(false);
