@@ -21,7 +21,8 @@ public sealed class OutageTests
         var relayed = new NpgsqlConnectionStringBuilder(admin) { Host = "127.0.0.1", Port = proxy.Port, SearchPath = schema + ",public", Timeout = 2 };
         try
         {
-            await using var server = await LoopbackServer.StartPostgresAsync(relayed.ConnectionString);
+            // Real time, so that the console's session cookie is not already past its end in the client's eyes.
+            await using var server = await LoopbackServer.StartPostgresAsync(relayed.ConnectionString, DateTimeOffset.UtcNow);
             var client = server.Client;
             var known = new PlayerPush { Cash = "100" };
             await client.GetTextAsync(known.InsertPath);
@@ -37,6 +38,9 @@ public sealed class OutageTests
                 Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
             }
             Assert.Equal(8L, await PostgresSql.CountAsync(admin, $"SELECT COUNT(*) FROM {schema}.players WHERE device_id LIKE '{schema}-short-%'"));
+
+            using var console = new ConsoleClient(server);
+            await console.SignInAsync();
 
             // Cut for longer than a write waits: everything the game and the operator send is told to try again.
             proxy.Cut();
@@ -55,6 +59,16 @@ public sealed class OutageTests
                 Assert.True(answer.StatusCode == HttpStatusCode.ServiceUnavailable, $"{request.RequestUri} answered {(int)answer.StatusCode}: {body}");
                 Assert.Equal("1", answer.Headers.GetValues("Retry-After").Single());
                 Assert.Contains("try again", body, StringComparison.Ordinal);
+            }
+
+            // The console answers with a page of its own, which says the same.
+            using (var page = await console.Http.GetAsync("/console/players"))
+            {
+                Assert.Equal(HttpStatusCode.ServiceUnavailable, page.StatusCode);
+                Assert.Equal("text/html", page.Content.Headers.ContentType?.MediaType);
+                var html = await page.Content.ReadAsStringAsync();
+                Assert.Contains("<h1>Database out of reach</h1>", html, StringComparison.Ordinal);
+                Assert.Contains("try again in a few seconds", html, StringComparison.Ordinal);
             }
 
             // Back: the first requests find new connections, not the ones the cut broke.

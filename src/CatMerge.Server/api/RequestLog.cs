@@ -16,6 +16,29 @@ internal sealed partial class RequestLog(RequestDelegate next, ILogger<RequestLo
 {
     public const string OutageText = "The database cannot be reached at the moment (it may be changing over); try again in a few seconds.";
 
+    private const string ConsolePath = "/console";
+
+    private const string OutagePage = $$"""
+        <!DOCTYPE html>
+        <html lang="en">
+        <head>
+            <meta charset="utf-8">
+            <meta name="viewport" content="width=device-width, initial-scale=1">
+            <title>Database out of reach · CatMerge console</title>
+            <link rel="stylesheet" href="/console/console.css">
+            <link rel="icon" href="/console/icon.svg" type="image/svg+xml">
+        </head>
+        <body>
+            <header class="bar"><span class="title"><img src="/console/icon.svg" alt="">CatMerge console</span></header>
+            <main id="content">
+                <h1>Database out of reach</h1>
+                <p role="alert">{{OutageText}}</p>
+                <p><a href="">Try again</a></p>
+            </main>
+        </body>
+        </html>
+        """;
+
     // A failover takes about ten seconds; a client that waits a second and then backs off meets the new primary.
     private const string RetryAfterSeconds = "1";
 
@@ -49,7 +72,16 @@ internal sealed partial class RequestLog(RequestDelegate next, ILogger<RequestLo
             context.Response.Clear();
             context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
             context.Response.Headers.RetryAfter = RetryAfterSeconds;
-            await context.Response.WriteAsJsonAsync(new ErrorAnswer(OutageText), context.RequestAborted);
+            if (context.Request.Path.StartsWithSegments(ConsolePath))
+            {
+                // An operator in the console reads a page in its own style, not a game client's JSON.
+                context.Response.ContentType = "text/html; charset=utf-8";
+                await context.Response.WriteAsync(OutagePage, context.RequestAborted);
+            }
+            else
+            {
+                await context.Response.WriteAsJsonAsync(new ErrorAnswer(OutageText), context.RequestAborted);
+            }
         }
         catch
         {
