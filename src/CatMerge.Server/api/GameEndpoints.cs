@@ -40,7 +40,7 @@ internal static class GameEndpoints
             return Answers.Bad(error);
         }
         var player = await players.FetchForGameAsync(deviceId, ct);
-        return player is null ? Answers.NoRecord() : Results.Json(new UserAnswer(Answers.Found, player));
+        return player is null ? Answers.NoRecord() : Results.Json(new UserAnswer(Answers.Found, UserData.From(player)));
     }
 
     private static async Task<IResult> InsertAsync(HttpRequest request, PlayerStore players, CancellationToken ct)

@@ -81,7 +81,7 @@ internal static class OperatorEndpoints
             {
                 throw new BadInputException(error);
             }
-            return Results.Json(new PlayerList(await actions.ListPlayersAsync(offset, limit, ct)));
+            return Results.Json(new PlayerList(PlayerData.From(await actions.ListPlayersAsync(offset, limit, ct))));
         });
 
     private static Task<IResult> ListWithdrawalsAsync(string deviceId, HttpRequest request, OperatorActions actions, CancellationToken ct) =>

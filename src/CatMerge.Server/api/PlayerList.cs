@@ -1,7 +1,6 @@
 using System.Text.Json.Serialization;
-using CatMerge.Server.Storage;
 
 namespace CatMerge.Server.Api;
 
 /// <summary>One page of player records for the operator.</summary>
-internal sealed record PlayerList([property: JsonPropertyName("players")] IReadOnlyList<PlayerRecord> Players);
+internal sealed record PlayerList([property: JsonPropertyName("players")] IReadOnlyList<PlayerData> Players);

@@ -22,7 +22,7 @@ internal sealed class UserData
     /// <summary>The game keeps the id as a 32-bit number and never uses it; a larger row id is capped, not wrapped.</summary>
     public static int GameId(long rowId) => (int)Math.Min(rowId, int.MaxValue);
 
-    public static UserData From(PlayerRecord player) => new()
+    public static UserData From(GameRecord player) => new()
     {
         Id = GameId(player.Id),
         DeviceId = player.DeviceId,

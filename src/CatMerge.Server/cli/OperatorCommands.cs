@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
+using CatMerge.Server.Api;
 using CatMerge.Server.Operations;
 using CatMerge.Server.Storage;
 
@@ -103,7 +104,7 @@ internal static class OperatorCommands
         Run(list, settings, async (parse, actions, output, ct) =>
         {
             var players = await actions.ListPlayersAsync(parse.GetValue(offset), parse.GetValue(limit), ct);
-            await output.WriteLineAsync(JsonSerializer.Serialize(players, Indented));
+            await output.WriteLineAsync(JsonSerializer.Serialize(PlayerData.From(players), Indented));
         });
         var deviceId = new Argument<string>("id") { Description = "The device id" };
         var show = new Command("show", "Print one device's record") { deviceId };
@@ -111,7 +112,7 @@ internal static class OperatorCommands
         {
             var target = parse.GetRequiredValue(deviceId);
             var player = await actions.FindPlayerAsync(target, ct) ?? throw new BadInputException($"No record for the device {target}.");
-            await output.WriteLineAsync(JsonSerializer.Serialize(player, Indented));
+            await output.WriteLineAsync(JsonSerializer.Serialize(PlayerData.From(player), Indented));
         });
         var text = new Argument<string>("text") { Description = $"Part of a device id or e-mail address, {OperatorActions.MinSearchLength} characters or more" };
         var found = WholeNumber("--limit", $"Records to print, 1 to {OperatorActions.MaxListLimit}", 100);
@@ -119,12 +120,12 @@ internal static class OperatorCommands
         Run(find, settings, async (parse, actions, output, ct) =>
         {
             var players = await actions.SearchPlayersAsync(parse.GetRequiredValue(text), parse.GetValue(found), ct);
-            await output.WriteLineAsync(JsonSerializer.Serialize(players, Indented));
+            await output.WriteLineAsync(JsonSerializer.Serialize(PlayerData.From(players), Indented));
         });
         var markedLimit = WholeNumber("--limit", $"Records to print, 1 to {OperatorActions.MaxListLimit}", 100);
         var marked = new Command("marked", "Print the records marked for tampering, the newest first") { markedLimit };
         Run(marked, settings, async (parse, actions, output, ct) =>
-            await output.WriteLineAsync(JsonSerializer.Serialize(await actions.ListMarkedPlayersAsync(parse.GetValue(markedLimit), ct), Indented)));
+            await output.WriteLineAsync(JsonSerializer.Serialize(PlayerData.From(await actions.ListMarkedPlayersAsync(parse.GetValue(markedLimit), ct)), Indented)));
         var zip = new Argument<string>("zip") { Description = "A problem report the game wrote" };
         var replay = new Command("replay", "Print the timeline of the session in a player's problem report: purchases, rewards, uploads, errors") { zip };
         replay.SetAction(async (parse, _) => await ReplayTimeline.PrintAsync(parse.GetRequiredValue(zip), parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
@@ -174,7 +175,7 @@ internal static class OperatorCommands
             }
             catch (Exception e) when (database.IsOutage(e))
             {
-                await parse.InvocationConfiguration.Error.WriteLineAsync(Api.RequestLog.OutageText);
+                await parse.InvocationConfiguration.Error.WriteLineAsync(RequestLog.OutageText);
                 return ServerCommandLine.Unavailable;
             }
         });

@@ -1,5 +1,4 @@
 using System.Data.Common;
-using CatMerge.Server.Api;
 
 namespace CatMerge.Server.Storage;
 
@@ -15,7 +14,7 @@ internal sealed class PlayerStore
     // The game's fetch, thousands a second. On PostgreSQL each would wait on a round trip of its own: fetches asked
     // for at the same moment go together in one statement instead, on connections kept for it. On either engine
     // the statement stays prepared.
-    private readonly GroupedLookup<UserData>? groupedFetches;
+    private readonly GroupedLookup<GameRecord>? groupedFetches;
     private readonly KeptPostgresRead? keptGroupFetch;
     private readonly KeptRead? keptFetch;
 
@@ -26,7 +25,7 @@ internal sealed class PlayerStore
         if (database.IsPostgres)
         {
             keptGroupFetch = database.KeepPostgresRead(PostgresGroupFetchSql, "@device_ids", Array.Empty<string>());
-            groupedFetches = new GroupedLookup<UserData>(FetchManyForGameAsync);
+            groupedFetches = new GroupedLookup<GameRecord>(FetchManyForGameAsync);
         }
         else
         {
@@ -117,27 +116,27 @@ internal sealed class PlayerStore
         return await ReadOneAsync(command, ct);
     }
 
-    /// <summary>The record of a device in the form the game's fetch answers it, or null when there is none.</summary>
-    public Task<UserData?> FetchForGameAsync(string deviceId, CancellationToken ct) =>
+    /// <summary>The part of a device's record that the game's fetch answers with, or null when there is none.</summary>
+    public Task<GameRecord?> FetchForGameAsync(string deviceId, CancellationToken ct) =>
         groupedFetches is not null
             ? groupedFetches.FindAsync(deviceId, ct)
             : Task.FromResult(keptFetch!.Run(deviceId, reader => reader.Read() ? ReadForGame(reader) : null));
 
-    private Task<IReadOnlyDictionary<string, UserData>> FetchManyForGameAsync(IReadOnlyList<string> deviceIds, CancellationToken ct) =>
+    private Task<IReadOnlyDictionary<string, GameRecord>> FetchManyForGameAsync(IReadOnlyList<string> deviceIds, CancellationToken ct) =>
         keptGroupFetch!.RunAsync(deviceIds.ToArray(), async (reader, ct) =>
         {
-            var players = new Dictionary<string, UserData>(deviceIds.Count, StringComparer.Ordinal);
+            var players = new Dictionary<string, GameRecord>(deviceIds.Count, StringComparer.Ordinal);
             while (await reader.ReadAsync(ct))
             {
                 var player = ReadForGame(reader);
                 players[player.DeviceId] = player;
             }
-            return (IReadOnlyDictionary<string, UserData>)players;
+            return (IReadOnlyDictionary<string, GameRecord>)players;
         }, ct);
 
-    private static UserData ReadForGame(DbDataReader reader) => new()
+    private static GameRecord ReadForGame(DbDataReader reader) => new()
     {
-        Id = UserData.GameId(reader.GetInt64(0)),
+        Id = reader.GetInt64(0),
         DeviceId = reader.GetString(1),
         AdvertisingId = reader.GetString(2),
         Cash = reader.GetInt64(3),
