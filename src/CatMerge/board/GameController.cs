@@ -162,17 +162,19 @@ public sealed partial class GameController : Component
             StartUp();
         }
 
+        // A panel that comes over a drag (the lost connection, a key that opened one, a warning) takes the board:
+        // the cat goes back at once. Kept, the drag would drop the cat under the panel when the finger lifts, or,
+        // under the no-connection panel whose tap the finger's release never reaches, where it last was (even on
+        // the sell area) at the tap that closes it.
+        if (catTempDrag is not null && HavePanelActive())
+        {
+            hit = default;
+            EndDragSlot();
+        }
+
         var menu = menuController;
         if (IsShown(menu?.checkInternetPanel))
         {
-            // The finger lifted under the panel would go unheard, and the tap that closes the panel would then
-            // drop the cat where the drag last was (even on the sell area): the cat goes back instead.
-            if (catTempDrag is not null)
-            {
-                hit = default;
-                EndDragSlot();
-            }
-
             return;
         }
 

@@ -1,5 +1,6 @@
 using CatMerge.Board;
 using CatMerge.Platform.Drawing;
+using CatMerge.Platform.Input;
 using CatMerge.State;
 
 namespace CatMerge.Tests.MergeBoard;
@@ -236,7 +237,7 @@ public sealed class DragTests : BoardTest
     public void A_panel_over_the_board_keeps_the_cats_where_they_are()
     {
         StartBoard(Veteran(), Cats((0, 2)));
-        Menu.shopPanel.Object.SetActive(true);
+        Game.TapButton("BtnShop");
         Assert.True(Board.HavePanelActive());
 
         DragSlot(0, 3);
@@ -244,6 +245,81 @@ public sealed class DragTests : BoardTest
         Assert.Null(CatOn(3));
         Assert.NotNull(CatOn(0));
         Assert.Equal(Color.White, CatOn(0)!.sa.Color);
+    }
+
+    public static TheoryData<string> PanelButtons => new() { "BtnShop", "BtnSetting", "BtnDaily" };
+
+    /// <summary>
+    /// A cat held over its twin while the keys open a panel: the cat goes back to its own slot at once, the
+    /// finger lifted over another slot under the panel moves nothing, and once the panel is closed the board
+    /// drags again.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PanelButtons))]
+    public void A_panel_opened_during_a_drag_sends_the_cat_back_and_the_release_under_it_moves_nothing(string button)
+    {
+        StartBoard(Veteran(), Cats((0, 2), (1, 2)));
+        var cat = CatOn(0)!;
+        Game.PressAt(SlotAt(0));
+        Game.Step();
+        Game.MoveTo(SlotAt(1));
+        Game.Step();
+        var target = Game.Find(button);
+        for (var i = 0; i < 40 && Game.Engine.Keyboard.Focused?.Object != target; i++)
+        {
+            Game.PressKey(Key.Tab);
+        }
+
+        Game.PressKey(Key.Enter);
+
+        Assert.True(Board.HavePanelActive(), $"{button} opened no panel");
+        Assert.Null(Board.catTempDrag);
+        Assert.Same(cat, CatOn(0));
+        Assert.Equal(SlotAt(0), cat.Transform.Position);
+        Assert.Equal(Color.White, cat.sa.Color);
+        Assert.False(cat.myShadow.Object.ActiveSelf);
+        Assert.True(Board.slots[0].box.Enabled);
+        Assert.DoesNotContain(Board.slots, s => s.highlight.ActiveSelf);
+        Assert.False(Menu.removeCatObj.ActiveSelf);
+        Assert.True(Menu.allBtnBuyObj.ActiveSelf);
+
+        Game.MoveTo(SlotAt(3));
+        Game.Step();
+        Game.Release(SlotAt(3));
+        Game.Step(10);
+        Assert.Equal((2, 2), (CatOn(0)?.levelCat, CatOn(1)?.levelCat));
+        Assert.Null(CatOn(3));
+
+        Game.PressKey(Key.Escape);
+        Assert.False(Board.HavePanelActive(), $"Escape left the panel of {button} open");
+        DragSlot(0, 1);
+        Assert.Equal(3, CatOn(1)!.levelCat);
+        Assert.Single(Board.catTempList);
+    }
+
+    /// <summary>
+    /// The finger that holds a cat taps a button on its way: the press belongs to the drag, so the release over the
+    /// button opens nothing, and the cat, dropped where no slot is, goes back.
+    /// </summary>
+    [Fact]
+    public void A_tap_on_a_button_while_a_cat_is_held_opens_nothing_and_the_cat_goes_back()
+    {
+        StartBoard(Veteran(), Cats((0, 2)));
+        var cat = CatOn(0)!;
+        var shop = Game.Find("BtnShop").Transform.Position;
+        Game.PressAt(SlotAt(0));
+        Game.Step();
+        Game.Tap(shop);
+        Game.Release(SlotAt(3));
+        Game.Step(10);
+
+        Assert.False(Game.IsShown("ShopPanel"));
+        Assert.Null(Board.catTempDrag);
+        Assert.Same(cat, CatOn(0));
+        Assert.Equal(SlotAt(0), cat.Transform.Position);
+        Assert.Null(CatOn(3));
+        Game.TapButton("BtnShop");
+        Assert.True(Game.IsShown("ShopPanel"));
     }
     public static TheoryData<string> Removals => new() { "merge", "sale" };
 
