@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using CatMerge.Platform.Seams;
 using CatMerge.Platform.Storage;
 
@@ -117,6 +118,120 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(5, Open().GetInt("gold"));
         Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Message.Contains("was missing or damaged", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// What a player keeps when values of the main file do not read (the owner's rule here: text other than "bad",
+    /// a whole number that parses). Files are written as "key=kind:value" entries, a bare "key=json" for an entry
+    /// of the wrong shape, "torn" for a file cut mid-write, or null for none.
+    /// </summary>
+    public static TheoryData<string, string?, string, string> Recoveries => new()
+    {
+        // A value bad in the main file and a backup that reads whole: the backup, all of it, one save older.
+        { "gold=i:bad name=s:Tom new=s:x", "gold=i:5 name=s:Ann", "gold=i:5 name=s:Ann", "one save older" },
+        { "gold=42 name=s:Tom", "gold=i:5 name=s:Ann", "gold=i:5 name=s:Ann", "one save older" },
+
+        // Both copies partly bad: each value from the copy where it reads; the good values of the main file stay.
+        { "gold=i:bad cats=s:[1] name=s:Tom", "gold=i:5 cats=s:bad name=s:Ann", "cats=s:[1] gold=i:5 name=s:Tom", "'gold' cannot be read in" },
+        { "gold=42 cats=s:[1]", "gold=i:5 cats=s:bad", "cats=s:[1] gold=i:5", "taken from" },
+        { "gold=i:bad name=s:Tom", "gold=i:5 name=s:Ann odd=7", "gold=i:5 name=s:Tom", "taken from" },
+        { "gold=i:bad cats=s:[1]", "gold=i:bad cats=s:bad", "cats=s:[1] gold=i:bad", "'gold' cannot be read in" },
+        { "gold=i:bad cats=s:[1]", "cats=s:bad", "cats=s:[1] gold=i:bad", "nor in" },
+
+        // Nothing to take from: the main file's values stay as they are.
+        { "gold=i:bad name=s:Tom", null, "gold=i:bad name=s:Tom", "no other copy" },
+        { "gold=i:bad name=s:Tom", "torn", "gold=i:bad name=s:Tom", "no other copy" },
+        { "torn", "gold=i:bad name=s:Ann", "gold=i:bad name=s:Ann", "no other copy" },
+
+        // Everything reads: the newer main file, with no word in the log.
+        { "gold=i:5 name=s:Tom", "gold=i:4 name=s:Ann", "gold=i:5 name=s:Tom", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Recoveries))]
+    public void Values_that_do_not_read_are_taken_from_the_backup_where_it_has_them(string main, string? backup, string kept, string logged)
+    {
+        WriteCopy(FilePath, main);
+        WriteCopy(FilePath + ".bak", backup);
+        var store = Open();
+
+        store.RecoverDamaged(ReadsUnlessBad);
+
+        Assert.Equal(kept, Entries(store));
+        var recovery = logs.Where(l => l.Level == LogLevel.Warning && !l.Message.Contains("was missing or damaged", StringComparison.Ordinal) && !l.Message.Contains("skipped", StringComparison.Ordinal)).ToList();
+        if (logged.Length == 0)
+        {
+            Assert.Empty(recovery);
+        }
+        else
+        {
+            Assert.Contains(recovery, l => l.Message.Contains(logged, StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void After_a_recovery_the_backup_survives_the_next_save_and_the_one_after_turns_it_over()
+    {
+        WriteCopy(FilePath, "gold=i:bad cats=s:[1]");
+        WriteCopy(FilePath + ".bak", "gold=i:5 cats=s:bad");
+        var store = Open();
+        store.RecoverDamaged(ReadsUnlessBad);
+        var backup = File.ReadAllText(store.BackupPath);
+
+        Assert.True(store.Save());
+        Assert.Equal(backup, File.ReadAllText(store.BackupPath));
+        Assert.Equal("cats=s:[1] gold=i:5", Entries(Open()));
+
+        store.SetInt("gold", 6);
+        Assert.True(store.Save());
+        Assert.Equal("cats=s:[1] gold=i:5", Entries(new SettingsStore(store.BackupPath, Log())));
+        Assert.Equal("cats=s:[1] gold=i:6", Entries(Open()));
+    }
+
+    [Fact]
+    public void A_store_in_memory_has_no_copy_to_recover_from()
+    {
+        var store = new SettingsStore(Log());
+        store.SetString("gold", "bad");
+        store.RecoverDamaged((_, _) => throw new InvalidOperationException("a store in memory judges nothing"));
+        Assert.Equal("bad", store.GetString("gold"));
+        Assert.Empty(logs);
+    }
+
+    private static bool ReadsUnlessBad(SettingsStore store, string key) =>
+        store.TryGetString(key, out var text) ? text != "bad" : store.HasInt(key);
+
+    /// <summary>The store's values as "key=kind:value", in key order.</summary>
+    private static string Entries(SettingsStore store)
+    {
+        var values = JsonNode.Parse(store.ToBytes())!["values"]!.AsObject();
+        return string.Join(' ', values.OrderBy(v => v.Key, StringComparer.Ordinal).Select(v => $"{v.Key}={v.Value!["k"]}:{v.Value["v"]}"));
+    }
+
+    private static void WriteCopy(string file, string? entries)
+    {
+        if (entries is null)
+        {
+            return;
+        }
+
+        if (entries == "torn")
+        {
+            File.WriteAllText(file, """{"format":1,"values":{"gold":{"k":"i","v""");
+            return;
+        }
+
+        var values = new JsonObject();
+        foreach (var entry in entries.Split(' '))
+        {
+            var (key, value) = (entry[..entry.IndexOf('=')], entry[(entry.IndexOf('=') + 1)..]);
+            var colon = value.IndexOf(':');
+            values[key] = colon < 0
+                ? JsonNode.Parse(value)
+                : new JsonObject { ["k"] = value[..colon], ["v"] = value[(colon + 1)..] };
+        }
+
+        File.WriteAllText(file, new JsonObject { ["format"] = 1, ["values"] = values }.ToJsonString());
     }
 
     private static string? Copy(string state, string whole) => state switch
