@@ -50,6 +50,27 @@ public static class OnlineGame
     public static bool StepUntilTimeReadFails(HeadlessHost game) =>
         game.StepUntilReal(() => TimeManager.instance?.RetryPauseSeconds > 0f, Patience);
 
+    /// <summary>
+    /// Checks that <paramref name="act"/> asks the trusted-time site nothing. The draw's read asked for after it is
+    /// the marker: once the game holds the moment that read brought (the site's a minute on), a request sent
+    /// before it has reached the site too, so the count is checked at that event rather than after a stretch of time.
+    /// </summary>
+    public static void AssertAsksNoTime(HeadlessHost game, LocalSite time, Action act)
+    {
+        var clock = TimeManager.instance!;
+        Assert.True(game.StepUntilReal(() => clock.getCurrentDateNow() is not null, Patience), "the login's read never came");
+        var reads = time.RequestCount;
+        act();
+        game.Step(3);
+
+        var held = clock.datetime;
+        Assert.True(TimeManager.TryParseDateHeader(time.Date, out var utc));
+        time.Date = utc.AddMinutes(1).ToString(TimeManager.DateHeaderPattern, System.Globalization.CultureInfo.InvariantCulture);
+        clock.CheckResetJackPot();
+        Assert.True(game.StepUntilReal(() => clock.datetime != held, Patience), "the marker read never came");
+        Assert.Equal(reads + 1, time.RequestCount);
+    }
+
     /// <summary>Taps a button's own element, failing when it is hidden or covered.</summary>
     public static void TapButton(HeadlessHost game, string name)
     {

@@ -25,9 +25,10 @@ public sealed class PushMessageTests(OnlineServer server) : GameTest
         Assert.True(game.StepUntilReal(() => owner.cash == 12 && owner.partDevice == 3, Patience));
         Assert.Equal(gold + 100, owner.gold);
 
-        game.StepUntilReal(() => false, TimeSpan.FromSeconds(0.5));
-        Assert.Equal((12d, gold + 100, 3), (owner.cash, owner.gold, owner.partDevice));
-        Assert.False(DataParam.takeRewardNotice);
+        // A later message is the marker: once it is paid, the queue was polled again and nothing came twice.
+        server.PushNow(id, new() { ["goldRewardNotice"] = "1" });
+        Assert.True(game.StepUntilReal(() => owner.gold == gold + 101 && !DataParam.takeRewardNotice, Patience));
+        Assert.Equal((12d, 3), (owner.cash, owner.partDevice));
     }
 
     [Fact]

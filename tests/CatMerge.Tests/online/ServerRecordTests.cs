@@ -55,16 +55,20 @@ public sealed class ServerRecordTests(OnlineServer server) : GameTest
         Assert.Equal(marked, DataParam.cheater);
         Assert.Equal(marked ? "1/2/2026 4:05:06 PM" : "", user.timeLogout);
 
-        var reads = time.RequestCount;
-        TimeManager().CheckHackLogout();
-        TimeManager().CheckHackWithdraw();
+        void UploadAndWithdrawReads()
+        {
+            TimeManager().CheckHackLogout();
+            TimeManager().CheckHackWithdraw();
+        }
+
         if (marked)
         {
-            game.StepUntilReal(() => false, TimeSpan.FromMilliseconds(300));
-            Assert.Equal(reads, time.RequestCount);
+            AssertAsksNoTime(game, time, UploadAndWithdrawReads);
         }
         else
         {
+            var reads = time.RequestCount;
+            UploadAndWithdrawReads();
             Assert.True(game.StepUntilReal(() => time.RequestCount == reads + 2, Patience));
         }
     }

@@ -94,11 +94,11 @@ public sealed class TamperTests(OnlineServer server) : GameTest
         var cheat = Assert.Single(EventController.instance!.Analytics!.Recorder.Named("users_cheat"));
         Assert.Equal(id, cheat["total_user"]);
 
-        var reads = time.RequestCount;
-        game.Focus(false);
-        game.Focus(true);
-        game.StepUntilReal(() => false, TimeSpan.FromMilliseconds(300));
-        Assert.Equal(reads, time.RequestCount);
+        AssertAsksNoTime(game, time, () =>
+        {
+            game.Focus(false);
+            game.Focus(true);
+        });
     }
 
     [Fact]
