@@ -1,4 +1,6 @@
 using CatMerge.Server.Cli;
+using CatMerge.Server.Operations;
+using CatMerge.Server.Storage;
 
 namespace CatMerge.Server.Tests;
 
@@ -52,6 +54,69 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("hide_version=1.3" + Environment.NewLine, (await OperateAsync("settings", "show")).Output);
     }
 
+    private async Task<(int Code, string Output, string Errors)> TypeAndOperateAsync(string lines, params string[] args)
+    {
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+        var input = new SecretInput(new StringReader(lines), null);
+        var code = await ServerCommandLine.RunAsync([.. args, "--db", path], input, output, errors, CancellationToken.None);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    [Fact]
+    public async Task ANamedOperatorActsUnderTheirNameWithTheirRoleOnceTheirPasswordMatches()
+    {
+        const string Ann = "ann-password-0123", Vera = "vera-password-0123";
+        Assert.Equal(0, (await TypeAndOperateAsync(Ann + "\n", "operators", "add", "ann", "administrator")).Code);
+        Assert.Equal(0, (await TypeAndOperateAsync(Vera + "\n", "operators", "add", "vera", "viewer")).Code);
+        Assert.StartsWith("ann\tadministrator\t2", (await TypeAndOperateAsync("", "operators", "list")).Output, StringComparison.Ordinal);
+
+        Assert.Equal(0, (await TypeAndOperateAsync(Ann + "\n", "--operator", "ann", "jackpot", "set", "2026-12-24", "123456789")).Code);
+        var refused = new[]
+        {
+            (await TypeAndOperateAsync(Vera + "\n", "--operator", "vera", "jackpot", "set", "2026-12-25", "123456789"), "vera signs in as viewer"),
+            (await TypeAndOperateAsync(Vera + "\n", "--operator", "vera", "operators", "list"), "vera signs in as viewer"),
+            (await TypeAndOperateAsync("not-" + Ann + "\n", "--operator", "ann", "jackpot", "set", "2026-12-25", "123456789"), "do not match"),
+            (await TypeAndOperateAsync("", "--operator", "ann", "jackpot", "set", "2026-12-25", "123456789"), "Give the password of ann"),
+            (await TypeAndOperateAsync(Ann + "\n", "--operator", "nobody", "players", "list"), "do not match"),
+            (await TypeAndOperateAsync(Ann + "\n", "--operator", "ann", "operators", "password", "vera"), "Give the new password of vera"),
+        };
+        Assert.All(refused, run => Assert.Equal((ServerCommandLine.BadUsage, true), (run.Item1.Code, run.Item1.Errors.Contains(run.Item2, StringComparison.Ordinal))));
+        Assert.Equal(0, (await TypeAndOperateAsync(Vera + "\n", "--operator", "vera", "players", "list")).Code);
+
+        Assert.Equal(0, (await TypeAndOperateAsync(Ann + "\n", "--operator", "ann", "operators", "role", "vera", "support")).Code);
+        Assert.Equal(0, (await TypeAndOperateAsync(Vera + "\n", "--operator", "vera", "push", "device", "device-1", "cashRewardNotice=5")).Code);
+
+        // The environment may hold the operator's own password; the new one is then the first line read.
+        Environment.SetEnvironmentVariable(ServerSettings.PasswordVariable, Ann);
+        try
+        {
+            Assert.Equal(0, (await TypeAndOperateAsync("new-" + Vera + "\n", "--operator", "ann", "operators", "password", "vera")).Code);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(ServerSettings.PasswordVariable, null);
+        }
+        Assert.Equal(ServerCommandLine.BadUsage, (await TypeAndOperateAsync(Vera + "\n", "--operator", "vera", "players", "list")).Code);
+        Assert.Equal(0, (await TypeAndOperateAsync("new-" + Vera + "\n", "--operator", "vera", "players", "list")).Code);
+        Assert.Equal(0, (await TypeAndOperateAsync(Ann + "\n", "--operator", "ann", "operators", "remove", "vera")).Code);
+
+        await using var database = GameDatabase.Open(path, null);
+        var audit = await OperatorActions.On(database, TimeProvider.System).AuditAsync(null, null, null, long.MaxValue, 100, CancellationToken.None);
+        Assert.Equal(
+            [
+                ("ann", "operator", "vera", "support", (string?)null),
+                ("ann", "operator", "vera", null, "new password"),
+                ("vera", "gift", "device-1", null, "message 1: cashRewardNotice=5"),
+                ("ann", "operator", "vera", "viewer", "support"),
+                ("ann", "jackpot number", "2026-12-24", null, "123456789"),
+                ("token", "operator", "vera", null, "viewer"),
+                ("token", "operator", "ann", null, "administrator"),
+            ],
+            audit.Select(row => (row.Operator, row.Action, row.Target, row.Old, row.New)));
+        Assert.All(audit, row => Assert.Equal(Actor.CommandLine, row.Front));
+    }
+
     [Theory]
     [InlineData("jackpot", "set", "2026-12-24", "12")]
     [InlineData("jackpot", "set", "tomorrow", "123456789")]
@@ -67,6 +132,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("players", "delete")]
     [InlineData("jackpot")]
     [InlineData("settings", "show", "--urls", "http://127.0.0.1:0")]
+    [InlineData("players", "list", "--operator", "ann", "--password", "ann-password-0123")]
+    [InlineData("operators", "add", "bob", "viewer")]
     public async Task BadCommandSaysWhyAndFails(params string[] args)
     {
         var (code, _, errors) = await OperateAsync(args);
@@ -126,6 +193,7 @@ public sealed class CommandLineTests : IDisposable
                 ["--urls", "http://127.0.0.1:0", "--db", Path.Combine(notAFolder, "server.db")],
                 ["--urls", "http://127.0.0.1:0", "--postgres", "Host=127.0.0.1;Port=1;Username=nobody;Password=none;Timeout=5"],
                 ["settings", "show", "--db", Path.Combine(notAFolder, "server.db")],
+                ["--urls", "http://127.0.0.1:0", "--db", path, "--operator", "ann"],
             ];
             foreach (var args in cases)
             {

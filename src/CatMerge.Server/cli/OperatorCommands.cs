@@ -9,7 +9,8 @@ namespace CatMerge.Server.Cli;
 
 /// <summary>
 /// The operator's commands, run straight against the database the server uses (whoever can open the database
-/// is the operator, so no token). Each is a thin front over <see cref="OperatorActions"/>.
+/// is the operator, so no token; --operator runs one as a named operator, with that operator's role). Each is a
+/// thin front over <see cref="OperatorActions"/>.
 /// </summary>
 internal static class OperatorCommands
 {
@@ -17,27 +18,26 @@ internal static class OperatorCommands
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    // Whoever can open the database is the operator; the log names them as the token does.
-    private static readonly Actor Caller = Actor.Token(Actor.CommandLine);
-
-    public static IEnumerable<Command> All(ServerSettings settings)
+    public static IEnumerable<Command> All(ServerSettings settings, SecretInput input)
     {
-        yield return Jackpot(settings);
-        yield return Settings(settings);
-        yield return Push(settings);
-        yield return Players(settings);
-        yield return Caps(settings);
+        var run = new CommandRunner(settings, input);
+        yield return Jackpot(run);
+        yield return Settings(run);
+        yield return Push(run);
+        yield return Players(run);
+        yield return Caps(run);
+        yield return OperatorAccountCommands.Build(run);
     }
 
-    private static Command Caps(ServerSettings settings)
+    private static Command Caps(CommandRunner run)
     {
         var cash = new Option<string>("--cash") { Description = "The largest cash one gift may give", HelpName = "N" };
         var gold = new Option<string>("--gold") { Description = "The largest gold one gift may give", HelpName = "N" };
         var set = new Command("set", "Set the cap on cash, on gold or both, then print them") { cash, gold };
-        Run(set, settings, async (parse, actions, output, ct) =>
-            await WriteCapsAsync(await actions.SetGiftCapsAsync(parse.GetValue(cash), parse.GetValue(gold), Caller, ct), output));
+        run.On(set, async (parse, actions, caller, output, ct) =>
+            await WriteCapsAsync(await actions.SetGiftCapsAsync(parse.GetValue(cash), parse.GetValue(gold), caller, ct), output));
         var show = new Command("show", "Print the caps on one gift");
-        Run(show, settings, async (_, actions, output, ct) => await WriteCapsAsync(await actions.GiftCapsAsync(ct), output));
+        run.On(show, async (_, actions, _, output, ct) => await WriteCapsAsync(await actions.GiftCapsAsync(ct), output));
         return new Command("caps", "The largest cash and gold one gift may give") { set, show };
     }
 
@@ -47,68 +47,68 @@ internal static class OperatorCommands
         await output.WriteLineAsync("gold=" + caps.Gold.ToString("R", CultureInfo.InvariantCulture));
     }
 
-    private static Command Jackpot(ServerSettings settings)
+    private static Command Jackpot(CommandRunner run)
     {
         var day = new Argument<string>("day") { Description = "The day, yyyy-MM-dd" };
         var number = new Argument<string>("number") { Description = "The winning number, nine digits" };
         var set = new Command("set", "Set a day's winning number") { day, number };
-        Run(set, settings, async (parse, actions, output, ct) =>
+        run.On(set, async (parse, actions, caller, output, ct) =>
         {
-            await actions.SetJackpotAsync(parse.GetRequiredValue(day), parse.GetRequiredValue(number), Caller, ct);
+            await actions.SetJackpotAsync(parse.GetRequiredValue(day), parse.GetRequiredValue(number), caller, ct);
             await output.WriteLineAsync($"Jackpot of {parse.GetValue(day)}: {parse.GetValue(number)}");
         });
         return new Command("jackpot", "The daily number draw") { set };
     }
 
-    private static Command Settings(ServerSettings settings)
+    private static Command Settings(CommandRunner run)
     {
         var name = new Argument<string>("name") { Description = string.Join(" or ", RemoteSettingRules.Names) };
         var value = new Argument<string>("value") { Description = "The new value" };
         var set = new Command("set", "Set one remote setting, then print them all") { name, value };
-        Run(set, settings, async (parse, actions, output, ct) =>
+        run.On(set, async (parse, actions, caller, output, ct) =>
         {
             await WriteSettingsAsync(await actions.SetSettingsAsync(
-                new Dictionary<string, string> { [parse.GetRequiredValue(name)] = parse.GetRequiredValue(value) }, Caller, ct), output);
+                new Dictionary<string, string> { [parse.GetRequiredValue(name)] = parse.GetRequiredValue(value) }, caller, ct), output);
         });
         var show = new Command("show", "Print the remote settings");
-        Run(show, settings, async (_, actions, output, ct) => await WriteSettingsAsync(await actions.ListSettingsAsync(ct), output));
+        run.On(show, async (_, actions, _, output, ct) => await WriteSettingsAsync(await actions.ListSettingsAsync(ct), output));
         return new Command("settings", "The remote settings the game fetches") { set, show };
     }
 
-    private static Command Push(ServerSettings settings)
+    private static Command Push(CommandRunner run)
     {
         var allData = Pairs();
         var all = new Command("all", "Queue a message for every player. " + MessageKeys) { allData };
-        Run(all, settings, async (parse, actions, output, ct) =>
+        run.On(all, async (parse, actions, caller, output, ct) =>
         {
-            var id = await actions.QueueMessageAsync(null, ToDictionary(parse.GetRequiredValue(allData)), Caller, ct);
+            var id = await actions.QueueMessageAsync(null, ToDictionary(parse.GetRequiredValue(allData)), caller, ct);
             await output.WriteLineAsync($"Queued message {id} for every player");
         });
         var deviceId = new Argument<string>("id") { Description = "The device id" };
         var deviceData = Pairs();
         var device = new Command("device", "Queue a message for one device. " + MessageKeys) { deviceId, deviceData };
-        Run(device, settings, async (parse, actions, output, ct) =>
+        run.On(device, async (parse, actions, caller, output, ct) =>
         {
             var target = parse.GetRequiredValue(deviceId);
-            var id = await actions.QueueMessageAsync(target, ToDictionary(parse.GetRequiredValue(deviceData)), Caller, ct);
+            var id = await actions.QueueMessageAsync(target, ToDictionary(parse.GetRequiredValue(deviceData)), caller, ct);
             await output.WriteLineAsync($"Queued message {id} for {target}");
         });
         return new Command("push", "Pushed messages") { all, device };
     }
 
-    private static Command Players(ServerSettings settings)
+    private static Command Players(CommandRunner run)
     {
         var offset = WholeNumber("--offset", "Records to skip", 0);
         var limit = WholeNumber("--limit", $"Records to print, 1 to {OperatorActions.MaxListLimit}", 100);
         var list = new Command("list", "Print the players' records in the order they were created") { offset, limit };
-        Run(list, settings, async (parse, actions, output, ct) =>
+        run.On(list, async (parse, actions, caller, output, ct) =>
         {
             var players = await actions.ListPlayersAsync(parse.GetValue(offset), parse.GetValue(limit), ct);
             await output.WriteLineAsync(JsonSerializer.Serialize(PlayerData.From(players), Indented));
         });
         var deviceId = new Argument<string>("id") { Description = "The device id" };
         var show = new Command("show", "Print one device's record") { deviceId };
-        Run(show, settings, async (parse, actions, output, ct) =>
+        run.On(show, async (parse, actions, caller, output, ct) =>
         {
             var target = parse.GetRequiredValue(deviceId);
             var player = await actions.FindPlayerAsync(target, ct) ?? throw new BadInputException($"No record for the device {target}.");
@@ -117,14 +117,14 @@ internal static class OperatorCommands
         var text = new Argument<string>("text") { Description = $"Part of a device id or e-mail address, {OperatorActions.MinSearchLength} characters or more" };
         var found = WholeNumber("--limit", $"Records to print, 1 to {OperatorActions.MaxListLimit}", 100);
         var find = new Command("find", "Print the players whose device id or e-mail holds the text, capitals ignored") { text, found };
-        Run(find, settings, async (parse, actions, output, ct) =>
+        run.On(find, async (parse, actions, caller, output, ct) =>
         {
             var players = await actions.SearchPlayersAsync(parse.GetRequiredValue(text), parse.GetValue(found), ct);
             await output.WriteLineAsync(JsonSerializer.Serialize(PlayerData.From(players), Indented));
         });
         var markedLimit = WholeNumber("--limit", $"Records to print, 1 to {OperatorActions.MaxListLimit}", 100);
         var marked = new Command("marked", "Print the records marked for tampering, the newest first") { markedLimit };
-        Run(marked, settings, async (parse, actions, output, ct) =>
+        run.On(marked, async (parse, actions, caller, output, ct) =>
             await output.WriteLineAsync(JsonSerializer.Serialize(PlayerData.From(await actions.ListMarkedPlayersAsync(parse.GetValue(markedLimit), ct)), Indented)));
         var zip = new Argument<string>("zip") { Description = "A problem report the game wrote" };
         var replay = new Command("replay", "Print the timeline of the session in a player's problem report: purchases, rewards, uploads, errors") { zip };
@@ -154,32 +154,6 @@ internal static class OperatorCommands
         HelpName = "KEY=VALUE",
         Arity = ArgumentArity.OneOrMore,
     };
-
-    /// <summary>Gives <paramref name="command"/> an action that opens the database, runs <paramref name="work"/> and answers 2 on bad input.</summary>
-    private static void Run(Command command, ServerSettings settings, Func<ParseResult, OperatorActions, TextWriter, CancellationToken, Task> work)
-    {
-        command.SetAction(async (parse, ct) =>
-        {
-            var output = parse.InvocationConfiguration.Output;
-            await using var database = await GameDatabase.OpenReadyAsync(
-                settings.SqlitePath(parse), settings.PostgresConnectionString(parse), ct);
-            try
-            {
-                await work(parse, OperatorActions.On(database, TimeProvider.System), output, ct);
-                return ServerCommandLine.Ok;
-            }
-            catch (BadInputException e)
-            {
-                await parse.InvocationConfiguration.Error.WriteLineAsync(e.Message);
-                return ServerCommandLine.BadUsage;
-            }
-            catch (Exception e) when (database.IsOutage(e))
-            {
-                await parse.InvocationConfiguration.Error.WriteLineAsync(RequestLog.OutageText);
-                return ServerCommandLine.Unavailable;
-            }
-        });
-    }
 
     private static async Task WriteSettingsAsync(IReadOnlyDictionary<string, string> values, TextWriter output)
     {

@@ -9,6 +9,10 @@ internal static class ServeAction
 {
     public static async Task<int> RunAsync(ServerSettings settings, ParseResult parse, TextWriter output, CancellationToken ct)
     {
+        if (parse.GetValue(settings.Operator) is not null)
+        {
+            throw new ServerStartException("--operator names who runs an operator command; the server itself serves as no one.");
+        }
         // Disposed after the host, so the last request lines are written before the process ends.
         using var log = new BatchedConsole(Console.OpenStandardOutput());
         var options = new GameServerOptions

@@ -15,9 +15,13 @@ internal static class ServerCommandLine
     // The database went out of reach while the command ran (a failover): running it again shortly is the remedy.
     public const int Unavailable = 3;
 
-    public static async Task<int> RunAsync(IReadOnlyList<string> args, TextWriter output, TextWriter errors, CancellationToken ct)
+    public static Task<int> RunAsync(IReadOnlyList<string> args, TextWriter output, TextWriter errors, CancellationToken ct) =>
+        RunAsync(args, SecretInput.None, output, errors, ct);
+
+    /// <summary>Runs the command line; <paramref name="input"/> is where passwords are read (a named operator's, when the environment holds none).</summary>
+    public static async Task<int> RunAsync(IReadOnlyList<string> args, SecretInput input, TextWriter output, TextWriter errors, CancellationToken ct)
     {
-        var root = Build();
+        var root = Build(input);
         // Arguments are taken as written: "@name" is a value, not a file of more arguments.
         var parse = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parse.Errors.Count > 0)
@@ -47,14 +51,14 @@ internal static class ServerCommandLine
         }
     }
 
-    private static RootCommand Build()
+    private static RootCommand Build(SecretInput input)
     {
         var settings = new ServerSettings();
         var root = new RootCommand("The CatMerge game server: with no command it serves the game; the commands operate it.")
         {
-            settings.Urls, settings.Sqlite, settings.Postgres, settings.Token, settings.ClockOffset,
+            settings.Urls, settings.Sqlite, settings.Postgres, settings.Token, settings.Operator, settings.ClockOffset,
         };
-        foreach (var command in OperatorCommands.All(settings))
+        foreach (var command in OperatorCommands.All(settings, input))
         {
             root.Subcommands.Add(command);
         }

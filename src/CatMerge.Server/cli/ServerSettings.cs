@@ -4,7 +4,8 @@ using System.CommandLine;
 namespace CatMerge.Server.Cli;
 
 /// <summary>
-/// The settings every command shares (where the data is, where to listen, the operator token), each an option
+/// The settings every command shares (where the data is, where to listen, the operator token, who runs an operator
+/// command), each an option
 /// with a CATMERGE_* environment variable behind it: the option wins, then the variable, then the default.
 /// </summary>
 internal sealed class ServerSettings
@@ -40,6 +41,15 @@ internal sealed class ServerSettings
         HelpName = "TOKEN",
     };
 
+    public Option<string> Operator { get; } = new("--operator")
+    {
+        Description = "Run an operator command as this named operator, with their role and under their name in the audit log; "
+            + $"the password comes from {PasswordVariable}, or else the first line of standard input, never from the command line "
+            + "[env: CATMERGE_Operator__Name] [default: the token's administrator]",
+        HelpName = "NAME",
+        Recursive = true,
+    };
+
     public Option<string> ClockOffset { get; } = new("--clock-offset")
     {
         Description = "Seconds added to the system clock for the jackpot day and the records' times, so a rehearsal can "
@@ -54,6 +64,14 @@ internal sealed class ServerSettings
     public string? PostgresConnectionString(ParseResult parse) => parse.GetValue(Postgres) ?? Environment("Database__Postgres");
 
     public string? OperatorToken(ParseResult parse) => parse.GetValue(Token) ?? Environment("Operator__Token");
+
+    /// <summary>The named operator a command runs as, or null for the token's built-in administrator.</summary>
+    public string? OperatorName(ParseResult parse) => parse.GetValue(Operator) ?? Environment("Operator__Name");
+
+    /// <summary>The named operator's password when the environment holds it; otherwise it is read from standard input.</summary>
+    public static string? OperatorPassword() => Environment("Operator__Password");
+
+    public const string PasswordVariable = "CATMERGE_Operator__Password";
 
     /// <summary>The server's clock: the system's, moved by the offset when one is set; a bad offset throws.</summary>
     public TimeProvider Clock(ParseResult parse)
