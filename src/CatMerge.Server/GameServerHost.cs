@@ -153,6 +153,7 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.Services.AddSingleton<OperatorSettingsStore>();
         builder.Services.AddSingleton<AuditLog>();
         builder.Services.AddSingleton<OperatorStore>();
+        builder.Services.AddSingleton<PlayerSupportStore>();
         builder.Services.AddSingleton<OperatorActions>();
         if (options.OperatorConsole)
         {

@@ -30,6 +30,13 @@ internal sealed partial class ConsoleClient : IDisposable
         Assert.Equal("/console", answer.Headers.Location!.OriginalString);
     }
 
+    /// <summary>Signs in as a named operator.</summary>
+    public async Task SignInAsync(string name, string password)
+    {
+        using var answer = await PostFormAsync("/console/sign-in", "/console/sign-in?handler=Named", ("Name", name), ("Password", password));
+        Assert.Equal(HttpStatusCode.Redirect, answer.StatusCode);
+    }
+
     /// <summary>Opens <paramref name="page"/>, takes its form token and posts the fields to <paramref name="action"/>.</summary>
     public async Task<HttpResponseMessage> PostFormAsync(string page, string action, params (string Name, string Value)[] fields)
     {

@@ -17,4 +17,6 @@ namespace CatMerge.Server.Api;
 [JsonSerializable(typeof(MessageQueued))]
 [JsonSerializable(typeof(GiftCapsAnswer))]
 [JsonSerializable(typeof(WithdrawalList))]
+[JsonSerializable(typeof(PlayerDeleted))]
+[JsonSerializable(typeof(MarkCleared))]
 internal sealed partial class AnswerJson : JsonSerializerContext;

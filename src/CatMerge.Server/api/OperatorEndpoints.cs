@@ -23,6 +23,9 @@ internal static class OperatorEndpoints
         group.MapPost("/messages", QueueMessageAsync);
         group.MapGet("/players", ListPlayersAsync);
         group.MapGet("/players/{deviceId}/withdrawals", ListWithdrawalsAsync);
+        group.MapGet("/players/{deviceId}/export", ExportPlayerAsync);
+        group.MapPost("/players/{deviceId}/clear-mark", ClearMarkAsync);
+        group.MapDelete("/players/{deviceId}", DeletePlayerAsync);
         group.MapGet("/gift-caps", GiftCapsAsync);
         group.MapPut("/gift-caps", SetGiftCapsAsync);
     }
@@ -94,6 +97,25 @@ internal static class OperatorEndpoints
                 throw new BadInputException(error);
             }
             return Results.Json(WithdrawalList.From(deviceId, await actions.ListWithdrawalsAsync(deviceId, limit, ct)));
+        });
+
+    private static Task<IResult> ExportPlayerAsync(string deviceId, OperatorActions actions, CancellationToken ct) =>
+        Guarded(async () => Results.Text(PlayerExportJson.Write(await actions.ExportPlayerAsync(deviceId, Caller, ct)), "application/json; charset=utf-8"));
+
+    private static Task<IResult> ClearMarkAsync(string deviceId, HttpRequest request, OperatorActions actions, CancellationToken ct) =>
+        Guarded(async () =>
+        {
+            using var body = await ReadBodyAsync(request, ct);
+            var reason = TextOf(body.RootElement, "reason") ?? throw new BadInputException("Give the reason as \"reason\".");
+            await actions.ClearMarkAsync(deviceId, reason, Caller, ct);
+            return Results.Json(new MarkCleared(deviceId, reason.Trim()));
+        });
+
+    private static Task<IResult> DeletePlayerAsync(string deviceId, OperatorActions actions, CancellationToken ct) =>
+        Guarded(async () =>
+        {
+            var deleted = await actions.DeletePlayerAsync(deviceId, Caller, ct);
+            return Results.Json(new PlayerDeleted(deviceId, deleted.Withdrawals, deleted.GiftsToIt, deleted.GiftsToEveryoneCollected));
         });
 
     private static async Task<IResult> Guarded(Func<Task<IResult>> action)

@@ -126,10 +126,37 @@ internal static class OperatorCommands
         var marked = new Command("marked", "Print the records marked for tampering, the newest first") { markedLimit };
         run.On(marked, async (parse, actions, caller, output, ct) =>
             await output.WriteLineAsync(JsonSerializer.Serialize(PlayerData.From(await actions.ListMarkedPlayersAsync(parse.GetValue(markedLimit), ct)), Indented)));
+        var exported = new Argument<string>("id") { Description = "The device id" };
+        var export = new Command("export", "Print everything the server keeps about a device as JSON: record, withdrawals, gifts, audit entries") { exported };
+        Run(export, settings, async (parse, actions, output, ct) =>
+            await output.WriteLineAsync(Api.PlayerExportJson.Write(await actions.ExportPlayerAsync(parse.GetRequiredValue(exported), Caller, ct))));
+        var cleared = new Argument<string>("id") { Description = "The device id" };
+        var reason = new Option<string>("--reason") { Description = "Why the mark is cleared; the audit log keeps it", Required = true };
+        var clearMark = new Command("clear-mark", "Clear a device's tamper mark") { cleared, reason };
+        Run(clearMark, settings, async (parse, actions, output, ct) =>
+        {
+            var target = parse.GetRequiredValue(cleared);
+            await actions.ClearMarkAsync(target, parse.GetRequiredValue(reason), Caller, ct);
+            await output.WriteLineAsync($"The tamper mark of {target} is cleared");
+        });
+        var deleted = new Argument<string>("id") { Description = "The device id" };
+        var confirm = new Option<bool>("--confirm") { Description = "Delete indeed: the record, its withdrawal requests and gifts cannot be brought back" };
+        var delete = new Command("delete", "Delete a device's record for a privacy request, keeping a tombstone and the audit log") { deleted, confirm };
+        Run(delete, settings, async (parse, actions, output, ct) =>
+        {
+            var target = parse.GetRequiredValue(deleted);
+            if (!parse.GetValue(confirm))
+            {
+                throw new BadInputException($"Nothing was deleted: add --confirm to delete the record of {target} with its withdrawal requests and gifts.");
+            }
+            var gone = await actions.DeletePlayerAsync(target, Caller, ct);
+            await output.WriteLineAsync(
+                $"Deleted the record of {target} with {gone.Withdrawals} withdrawal requests and {gone.GiftsToIt + gone.GiftsToEveryoneCollected} gifts; a tombstone is kept");
+        });
         var zip = new Argument<string>("zip") { Description = "A problem report the game wrote" };
         var replay = new Command("replay", "Print the timeline of the session in a player's problem report: purchases, rewards, uploads, errors") { zip };
         replay.SetAction(async (parse, _) => await ReplayTimeline.PrintAsync(parse.GetRequiredValue(zip), parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
-        return new Command("players", "The players' records") { list, show, find, marked, replay };
+        return new Command("players", "The players' records") { list, show, find, marked, export, clearMark, delete, replay };
     }
 
     private static Option<int> WholeNumber(string name, string description, int fallback) => new(name)

@@ -1,9 +1,9 @@
 namespace CatMerge.Server.Operations;
 
 /// <summary>
-/// The one place that says how large each number the game and the server exchange may be. An upload, a pushed
-/// gift, a remote setting and the jackpot number are all checked against these, so the server never hands the
-/// game a value that its next upload would be refused for.
+/// The one place that says how large each number the game and the server exchange may be, and how long the texts
+/// an operator types may be. An upload, a pushed gift, a remote setting and the jackpot number are all checked
+/// against these, so the server never hands the game a value that its next upload would be refused for.
 /// </summary>
 internal static class FieldLimits
 {
@@ -40,6 +40,9 @@ internal static class FieldLimits
 
     /// <summary>A ticket has nine digits and no leading 0.</summary>
     public static readonly NumberLimit JackpotNumber = new("The winning number", 100_000_000, 999_999_999, Whole: true);
+
+    /// <summary>Why an operator cleared a tamper mark: the audit log keeps it, so it must say something, and briefly.</summary>
+    public static readonly TextLimit MarkReason = new("The reason", 3, 500);
 
     /// <summary>The game compares its own version (1.0 and up) with "hide_version" as single-precision numbers.</summary>
     public static readonly NumberLimit HideVersion = new("hide_version", 0, 10_000);

@@ -10,14 +10,15 @@ namespace CatMerge.Server.Operations;
 /// </summary>
 internal sealed class OperatorActions(
     JackpotStore jackpot, SettingsStore settings, MessageStore messages, PlayerStore players, OperatorSettingsStore operatorSettings, AuditLog audit,
-    OperatorStore operators)
+    OperatorStore operators, PlayerSupportStore support)
 {
     public const int MaxListLimit = 1000;
 
     /// <summary>The actions on <paramref name="database"/>, for a front that runs outside the web host.</summary>
     public static OperatorActions On(GameDatabase database, TimeProvider clock) => new(
         new JackpotStore(database, clock), new SettingsStore(database, clock), new MessageStore(database, clock), new PlayerStore(database, clock),
-        new OperatorSettingsStore(database, clock), new AuditLog(database), new OperatorStore(database, clock));
+        new OperatorSettingsStore(database, clock), new AuditLog(database), new OperatorStore(database, clock),
+        new PlayerSupportStore(database, clock));
 
     public const int MinSearchLength = PlayerStore.MinSearchLength;
     public const int MaxSearchLength = 320;
@@ -207,6 +208,71 @@ internal sealed class OperatorActions(
         CheckDeviceId(deviceId);
         return await players.FindAsync(deviceId, ct);
     }
+
+    /// <summary>The newest gifts sent to the player's device alone or to everyone since its record began, each with when the device collected it.</summary>
+    public async Task<IReadOnlyList<DeviceGift>> PlayerGiftsAsync(PlayerRecord player, int limit, CancellationToken ct)
+    {
+        CheckLimit(limit);
+        return await support.GiftsAsync(player.DeviceId, player.CreatedDate, limit, ct);
+    }
+
+    /// <summary>When and by whom earlier records of a device were deleted, the first first.</summary>
+    public async Task<IReadOnlyList<PlayerDeletion>> PlayerDeletionsAsync(string deviceId, CancellationToken ct)
+    {
+        CheckDeviceId(deviceId);
+        return await support.DeletionsAsync(deviceId, ct);
+    }
+
+    /// <summary>
+    /// Clears a device's tamper mark, with the reason the audit log keeps. The mark comes back only when the game's
+    /// own checks mark the player again in a later session; until the game starts again it still holds the old mark.
+    /// </summary>
+    public async Task ClearMarkAsync(string deviceId, string reason, Actor actor, CancellationToken ct)
+    {
+        Require(actor, OperatorRole.Support, "clearing a tamper mark");
+        CheckDeviceId(deviceId);
+        reason = reason.Trim();
+        if (!FieldLimits.MarkReason.Holds(reason))
+        {
+            throw new BadInputException(FieldLimits.MarkReason.Fault()) { Field = ReasonField };
+        }
+        if (!await support.ClearMarkAsync(deviceId, reason, actor, ct))
+        {
+            throw new BadInputException($"The device {deviceId} has no record marked for tampering.");
+        }
+    }
+
+    public const string ReasonField = "Reason";
+
+    /// <summary>
+    /// Everything the server keeps about a device, for the player who asks for it: the record, its withdrawal
+    /// requests, its gifts, what operators did to it and earlier deletions. The export itself is audited first, so it
+    /// lists itself.
+    /// </summary>
+    public async Task<PlayerExport> ExportPlayerAsync(string deviceId, Actor actor, CancellationToken ct)
+    {
+        Require(actor, OperatorRole.Support, "exporting a record");
+        CheckDeviceId(deviceId);
+        var player = await players.FindAsync(deviceId, ct) ?? throw NoRecord(deviceId);
+        await support.NoteExportAsync(deviceId, actor, ct);
+        return new PlayerExport(player, await support.MarkClearedSessionAsync(deviceId, ct),
+            await players.WithdrawalsAsync(deviceId, int.MaxValue, ct), await support.GiftsAsync(deviceId, player.CreatedDate, int.MaxValue, ct),
+            await audit.AboutAsync(deviceId, ct), await support.DeletionsAsync(deviceId, ct));
+    }
+
+    /// <summary>
+    /// Deletes a device's record for a privacy request, with its withdrawal requests and gifts, leaving a tombstone
+    /// and the audit log's entries. A later upload of the device starts a new record. With <paramref name="recordId"/>
+    /// other than 0, only that record: one the page showed, not a newer one the device began since.
+    /// </summary>
+    public async Task<DeletedRecord> DeletePlayerAsync(string deviceId, Actor actor, CancellationToken ct, long recordId = 0)
+    {
+        Require(actor, OperatorRole.Support, "deleting a record");
+        CheckDeviceId(deviceId);
+        return await support.DeleteAsync(deviceId, recordId, actor, ct) ?? throw NoRecord(deviceId);
+    }
+
+    private static BadInputException NoRecord(string deviceId) => new($"No record for the device {deviceId}.");
 
     /// <summary>The named operators, for an administrator.</summary>
     public async Task<IReadOnlyList<OperatorAccount>> ListOperatorsAsync(Actor actor, CancellationToken ct)

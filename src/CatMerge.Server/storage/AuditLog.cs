@@ -14,8 +14,13 @@ internal sealed class AuditLog(GameDatabase database)
     public const string Gift = "gift";
     public const string GiftCap = "gift cap";
     public const string Operator = "operator";
+    public const string TamperMark = "tamper mark";
+    public const string RecordExport = "record export";
+    public const string RecordDeletion = "record deletion";
 
-    public static readonly IReadOnlyList<string> Actions = [Jackpot, RemoteSetting, Gift, GiftCap, Operator];
+    public static readonly IReadOnlyList<string> Actions = [Jackpot, RemoteSetting, Gift, GiftCap, Operator, TamperMark, RecordExport, RecordDeletion];
+
+    private const string Columns = "SELECT id, at, operator, front, action, target, old_value, new_value FROM audit_log";
 
     private const string InsertSql =
         "INSERT INTO audit_log (at, operator, front, action, target, old_value, new_value) " +
@@ -34,7 +39,7 @@ internal sealed class AuditLog(GameDatabase database)
     public async Task<IReadOnlyList<AuditRow>> ListAsync(string? operatorName, string? action, DateOnly? day, long before, int limit, CancellationToken ct)
     {
         // Only the conditions asked for are written, each with its value as a parameter.
-        var sql = new StringBuilder("SELECT id, at, operator, front, action, target, old_value, new_value FROM audit_log WHERE id < @before");
+        var sql = new StringBuilder(Columns + " WHERE id < @before");
         var parameters = new List<(string, object?)> { ("@before", before), ("@limit", (long)limit) };
         if (operatorName is not null)
         {
@@ -56,6 +61,19 @@ internal sealed class AuditLog(GameDatabase database)
         sql.Append(" ORDER BY id DESC LIMIT @limit");
         await using var connection = await database.OpenConnectionAsync(ct);
         await using var command = Sql.Command(connection, sql.ToString(), [.. parameters]);
+        return await ReadAsync(command, ct);
+    }
+
+    /// <summary>Every change made to one target (a device, a setting, an operator), the first made first.</summary>
+    public async Task<IReadOnlyList<AuditRow>> AboutAsync(string target, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = Sql.Command(connection, Columns + " WHERE target = @target ORDER BY id", ("@target", target));
+        return await ReadAsync(command, ct);
+    }
+
+    private static async Task<IReadOnlyList<AuditRow>> ReadAsync(DbCommand command, CancellationToken ct)
+    {
         await using var reader = await command.ExecuteReaderAsync(ct);
         var rows = new List<AuditRow>();
         while (await reader.ReadAsync(ct))

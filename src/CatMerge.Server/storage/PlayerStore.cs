@@ -37,7 +37,18 @@ internal sealed class PlayerStore
         "id, device_id, advertising_id, cash, cheater, email, gold, level, time_login, time_logout, " +
         "time_first_open, video_count, session_number, total_time_play, created_at, updated_at, cheater_at";
 
-    // A mark set once stays: a later upload with 0 must not clear it, only the operator may.
+    // A mark set once stays: a later upload with 0 must not clear it, only the operator may. Once an operator has
+    // cleared it, the game still holds the mark in memory until it starts again and reads the cleared record, so
+    // until then (the same session number or an earlier one) a mark in an upload is the old one and is left out;
+    // from a later session on, a mark means the game's checks found something again. An upload without a session
+    // number (0) cannot tell, and its mark counts.
+    private const string UpsertMark =
+        "CASE WHEN players.mark_cleared_session IS NOT NULL AND excluded.session_number BETWEEN 1 AND players.mark_cleared_session " +
+        "THEN 0 ELSE excluded.cheater END";
+
+    private const string UpdateMark =
+        "CASE WHEN mark_cleared_session IS NOT NULL AND @session_number BETWEEN 1 AND mark_cleared_session THEN 0 ELSE @cheater END";
+
     private const string UpsertSql =
         "INSERT INTO players (device_id, advertising_id, cash, cheater, email, gold, level, time_login, time_logout, " +
         "time_first_open, video_count, session_number, total_time_play, created_at, updated_at, cheater_at) " +
@@ -45,8 +56,8 @@ internal sealed class PlayerStore
         "@time_first_open, @video_count, @session_number, @total_time_play, @now, @now, " +
         "CASE WHEN @cheater > 0 THEN @now ELSE NULL END) " +
         "ON CONFLICT (device_id) DO UPDATE SET advertising_id = excluded.advertising_id, cash = excluded.cash, " +
-        "cheater = CASE WHEN players.cheater > excluded.cheater THEN players.cheater ELSE excluded.cheater END, " +
-        "cheater_at = CASE WHEN players.cheater = 0 AND excluded.cheater > 0 THEN excluded.updated_at ELSE players.cheater_at END, " +
+        "cheater = CASE WHEN players.cheater > " + UpsertMark + " THEN players.cheater ELSE " + UpsertMark + " END, " +
+        "cheater_at = CASE WHEN players.cheater = 0 AND " + UpsertMark + " > 0 THEN excluded.updated_at ELSE players.cheater_at END, " +
         "email = excluded.email, gold = excluded.gold, level = excluded.level, time_login = excluded.time_login, " +
         "time_logout = excluded.time_logout, time_first_open = excluded.time_first_open, " +
         "video_count = excluded.video_count, session_number = excluded.session_number, " +
@@ -55,8 +66,8 @@ internal sealed class PlayerStore
 
     private const string UpdateSql =
         "UPDATE players SET advertising_id = @advertising_id, cash = @cash, " +
-        "cheater = CASE WHEN cheater > @cheater THEN cheater ELSE @cheater END, " +
-        "cheater_at = CASE WHEN cheater = 0 AND @cheater > 0 THEN @now ELSE cheater_at END, email = @email, gold = @gold, " +
+        "cheater = CASE WHEN cheater > " + UpdateMark + " THEN cheater ELSE " + UpdateMark + " END, " +
+        "cheater_at = CASE WHEN cheater = 0 AND " + UpdateMark + " > 0 THEN @now ELSE cheater_at END, email = @email, gold = @gold, " +
         "level = @level, time_login = @time_login, time_logout = @time_logout, time_first_open = @time_first_open, " +
         "video_count = @video_count, session_number = @session_number, total_time_play = @total_time_play, " +
         "updated_at = @now WHERE device_id = @device_id AND (@id = 0 OR id = @id) RETURNING " + Columns;

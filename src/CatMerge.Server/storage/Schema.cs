@@ -99,6 +99,34 @@ internal static class Schema
     private const string AddCheaterAtColumn = "ALTER TABLE players ADD COLUMN cheater_at BIGINT NULL";
 
     /// <summary>
+    /// The last session of the device when an operator cleared its tamper mark: a mark that later uploads of that
+    /// session still carry is the game's memory of the old one, not a new finding (<see cref="PlayerStore"/>).
+    /// </summary>
+    private const string MarkClearedColumn = "mark_cleared_session";
+
+    private const string AddMarkClearedColumn = "ALTER TABLE players ADD COLUMN mark_cleared_session BIGINT NULL";
+
+    /// <summary>
+    /// A deleted record leaves a tombstone (the device id's hash, when and by whom, nothing of the player); a
+    /// device's gifts, deliveries and audit entries are found by the device without reading every row.
+    /// </summary>
+    private static readonly string[] SupportTables =
+    [
+        """
+        CREATE TABLE IF NOT EXISTS deleted_players (
+            id {IDENTITY},
+            device_hash TEXT NOT NULL,
+            deleted_at BIGINT NOT NULL,
+            operator TEXT NOT NULL
+        )
+        """,
+        "CREATE INDEX IF NOT EXISTS deleted_players_device ON deleted_players (device_hash)",
+        "CREATE INDEX IF NOT EXISTS messages_device ON messages (device_id, id)",
+        "CREATE INDEX IF NOT EXISTS message_deliveries_device ON message_deliveries (device_id)",
+        "CREATE INDEX IF NOT EXISTS audit_log_target ON audit_log (target, id)",
+    ];
+
+    /// <summary>
     /// The console finds players by any part of a device id or e-mail address; a trigram index answers that
     /// without reading every record. SQLite keeps it in a full-text table the triggers keep in step.
     /// </summary>
@@ -340,6 +368,14 @@ internal static class Schema
             await step.ExecuteAllAsync(CountTables, ct);
             await step.ExecuteAllAsync(CountsFromRecords, ct);
             await step.ExecuteAllAsync(step.IsPostgres ? PostgresCounting : SqliteCounting, ct);
+        }),
+        new(13, "support tools on the player record", async (step, ct) =>
+        {
+            if (!await step.HasColumnAsync("players", MarkClearedColumn, ct))
+            {
+                await step.ExecuteAsync(AddMarkClearedColumn, ct);
+            }
+            await step.ExecuteAllAsync(SupportTables, ct);
         }),
     ];
 

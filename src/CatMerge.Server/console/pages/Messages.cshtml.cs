@@ -47,8 +47,14 @@ internal sealed class MessagesModel(OperatorActions actions, ConsoleReads reads)
 
     [BindProperty(SupportsGet = true)] public bool CapsSaved { get; set; }
 
-    public async Task OnGetAsync(CancellationToken ct)
+    /// <summary>Opens the form; with <paramref name="device"/> (from a player's record) the gift is for that device.</summary>
+    public async Task OnGetAsync(string? device, CancellationToken ct)
     {
+        if (device?.Trim() is { Length: > 0 } target)
+        {
+            DeviceId = target;
+            Target = ToOne;
+        }
         await LoadAsync(ct);
         CapCash = NumberLimit.Show(Caps.Cash);
         CapGold = NumberLimit.Show(Caps.Gold);

@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace CatMerge.Server.Storage;
+
+/// <summary>
+/// What support does with one device's record: the gifts that reached it, clearing its tamper mark, and deleting
+/// it with everything kept about the device for a privacy request. A deletion leaves a tombstone (a hash of the
+/// device id, when and by whom), and the audit log keeps what operators did to the device.
+/// </summary>
+internal sealed class PlayerSupportStore(GameDatabase database, TimeProvider clock)
+{
+    // The device's own gifts come from the device's index; a gift to everyone reaches the records that existed
+    // when it was queued, as the poll hands them out (MessageStore).
+    private const string GiftColumns =
+        "SELECT m.id, m.device_id, m.data, m.created_at, d.delivered_at FROM messages m " +
+        "LEFT JOIN message_deliveries d ON d.message_id = m.id AND d.device_id = @device_id ";
+
+    private const string OwnGiftsSql = GiftColumns + "WHERE m.device_id = @device_id ORDER BY m.id DESC LIMIT @limit";
+
+    private const string EveryoneGiftsSql = GiftColumns + "WHERE m.device_id IS NULL AND m.created_at >= @first_seen ORDER BY m.id DESC LIMIT @limit";
+
+    private const string MarkSql = "SELECT cheater, cheater_at, session_number FROM players WHERE device_id = @device_id";
+
+    private const string ClearMarkSql =
+        "UPDATE players SET cheater = 0, cheater_at = NULL, mark_cleared_session = session_number WHERE device_id = @device_id";
+
+    private const string ClearedSessionSql = "SELECT mark_cleared_session FROM players WHERE device_id = @device_id";
+
+    private const string DeletionsSql = "SELECT deleted_at, operator FROM deleted_players WHERE device_hash = @hash ORDER BY id";
+
+    private const string RecordSql = "SELECT id, level, cash FROM players WHERE device_id = @device_id";
+
+    private const string WithdrawalSumSql = "SELECT COUNT(*), CAST(COALESCE(SUM(cash), 0) AS BIGINT) FROM withdrawals WHERE device_id = @device_id";
+
+    private const string OwnMessagesSql = "SELECT COUNT(*) FROM messages WHERE device_id = @device_id";
+
+    private const string CollectedForEveryoneSql =
+        "SELECT d.message_id FROM message_deliveries d JOIN messages m ON m.id = d.message_id WHERE d.device_id = @device_id AND m.device_id IS NULL";
+
+    // The collection counts are kept per writer; one of the message's rows gives back the deleted delivery.
+    private const string UncountSql =
+        "UPDATE message_counts SET collected = collected - 1 WHERE message_id = @message_id AND writer = " +
+        "(SELECT MIN(writer) FROM message_counts WHERE message_id = @message_id AND collected > 0)";
+
+    private static readonly string[] DeleteSql =
+    [
+        "DELETE FROM withdrawals WHERE device_id = @device_id",
+        "DELETE FROM message_deliveries WHERE device_id = @device_id",
+        "DELETE FROM message_counts WHERE message_id IN (SELECT id FROM messages WHERE device_id = @device_id)",
+        "DELETE FROM messages WHERE device_id = @device_id",
+        "DELETE FROM players WHERE device_id = @device_id",
+    ];
+
+    private const string TombstoneSql = "INSERT INTO deleted_players (device_hash, deleted_at, operator) VALUES (@hash, @now, @operator)";
+
+    /// <summary>The newest gifts that reached or may reach a device first seen at <paramref name="firstSeen"/>, newest first.</summary>
+    public async Task<IReadOnlyList<DeviceGift>> GiftsAsync(string deviceId, DateTimeOffset firstSeen, int limit, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        var gifts = new List<DeviceGift>();
+        foreach (var sql in new[] { OwnGiftsSql, EveryoneGiftsSql })
+        {
+            await using var command = Sql.Command(connection, sql, ("@device_id", deviceId), ("@first_seen", firstSeen.ToUnixTimeMilliseconds()),
+                ("@limit", (long)limit));
+            await using var reader = await command.ExecuteReaderAsync(ct);
+            while (await reader.ReadAsync(ct))
+            {
+                var data = JsonSerializer.Deserialize<Dictionary<string, string>>(reader.GetString(2)) ?? [];
+                gifts.Add(new DeviceGift(reader.GetInt64(0), reader.IsDBNull(1), data, DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(3)),
+                    reader.IsDBNull(4) ? null : DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(4))));
+            }
+        }
+        return [.. gifts.OrderByDescending(gift => gift.Id).Take(limit)];
+    }
+
+    /// <summary>The session whose uploads may still carry a cleared mark, or null when no mark was ever cleared.</summary>
+    public async Task<long?> MarkClearedSessionAsync(string deviceId, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = Sql.Command(connection, ClearedSessionSql, ("@device_id", deviceId));
+        return await command.ExecuteScalarAsync(ct) is long session ? session : null;
+    }
+
+    /// <summary>
+    /// Clears a device's tamper mark, audited with the reason. False when the device has no record or it is not
+    /// marked. The game's uploads of its current session may still carry the mark and are not marked again
+    /// (<see cref="PlayerStore"/>).
+    /// </summary>
+    public Task<bool> ClearMarkAsync(string deviceId, string reason, Actor actor, CancellationToken ct) =>
+        database.WriteAsync(async (session, ct) =>
+        {
+            long mark, lastSession;
+            DateTimeOffset? since;
+            await using (var reader = await session.Command(MarkSql, ("@device_id", deviceId)).ExecuteReaderAsync(ct))
+            {
+                if (!await reader.ReadAsync(ct) || reader.GetInt64(0) == 0)
+                {
+                    return false;
+                }
+                (mark, since, lastSession) = (reader.GetInt64(0),
+                    reader.IsDBNull(1) ? null : DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(1)), reader.GetInt64(2));
+            }
+            await session.Command(ClearMarkSql, ("@device_id", deviceId)).ExecuteNonQueryAsync(ct);
+            var old = string.Create(CultureInfo.InvariantCulture, $"marked ({mark})")
+                + (since is { } at ? " since " + at.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture) : "")
+                + string.Create(CultureInfo.InvariantCulture, $", last session {lastSession}");
+            await AuditLog.WriteAsync(session, actor, AuditLog.TamperMark, deviceId, old, "cleared: " + reason, Now(), ct);
+            return true;
+        }, ct);
+
+    /// <summary>Notes in the audit log that a device's record left the server as a file.</summary>
+    public Task NoteExportAsync(string deviceId, Actor actor, CancellationToken ct) =>
+        database.WriteAsync(async (session, ct) =>
+        {
+            await AuditLog.WriteAsync(session, actor, AuditLog.RecordExport, deviceId, null, "exported as JSON", Now(), ct);
+            return true;
+        }, ct);
+
+    /// <summary>The earlier deletions of a device's record, the first first.</summary>
+    public async Task<IReadOnlyList<PlayerDeletion>> DeletionsAsync(string deviceId, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = Sql.Command(connection, DeletionsSql, ("@hash", DeviceHash(deviceId)));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var deletions = new List<PlayerDeletion>();
+        while (await reader.ReadAsync(ct))
+        {
+            deletions.Add(new PlayerDeletion(DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(0)), reader.GetString(1)));
+        }
+        return deletions;
+    }
+
+    /// <summary>
+    /// Deletes a device's record, its withdrawal requests, the gifts sent to it alone and its collections of gifts to
+    /// everyone, and leaves a tombstone; all audited in the same transaction. Null when the device has no record, or
+    /// (with <paramref name="recordId"/> other than 0) when its record is not that one any more.
+    /// </summary>
+    public Task<DeletedRecord?> DeleteAsync(string deviceId, long recordId, Actor actor, CancellationToken ct) =>
+        database.WriteAsync(async (session, ct) =>
+        {
+            long id, level, cash;
+            await using (var reader = await session.Command(RecordSql, ("@device_id", deviceId)).ExecuteReaderAsync(ct))
+            {
+                if (!await reader.ReadAsync(ct) || (recordId != 0 && reader.GetInt64(0) != recordId))
+                {
+                    return null;
+                }
+                (id, level, cash) = (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2));
+            }
+            long withdrawals, withdrawn;
+            await using (var reader = await session.Command(WithdrawalSumSql, ("@device_id", deviceId)).ExecuteReaderAsync(ct))
+            {
+                await reader.ReadAsync(ct);
+                (withdrawals, withdrawn) = (reader.GetInt64(0), reader.GetInt64(1));
+            }
+            var own = Convert.ToInt64(await session.Command(OwnMessagesSql, ("@device_id", deviceId)).ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
+            var collected = new List<long>();
+            await using (var reader = await session.Command(CollectedForEveryoneSql, ("@device_id", deviceId)).ExecuteReaderAsync(ct))
+            {
+                while (await reader.ReadAsync(ct))
+                {
+                    collected.Add(reader.GetInt64(0));
+                }
+            }
+            foreach (var message in collected)
+            {
+                await session.Command(UncountSql, ("@message_id", message)).ExecuteNonQueryAsync(ct);
+            }
+            foreach (var sql in DeleteSql)
+            {
+                await session.Command(sql, ("@device_id", deviceId)).ExecuteNonQueryAsync(ct);
+            }
+            var now = Now();
+            await session.Command(TombstoneSql, ("@hash", DeviceHash(deviceId)), ("@now", now), ("@operator", actor.Name)).ExecuteNonQueryAsync(ct);
+            // What the log must keep of it: that the record, its requests and its gifts existed, not who the player was.
+            var old = string.Create(CultureInfo.InvariantCulture,
+                $"record {id}: level {level + 1}, {cash} cash; {withdrawals} withdrawal requests ({withdrawn} cash); {own} gifts to it alone, {collected.Count} gifts to everyone collected");
+            await AuditLog.WriteAsync(session, actor, AuditLog.RecordDeletion, deviceId, old, "deleted, tombstone kept", now, ct);
+            return new DeletedRecord(id, withdrawals, withdrawn, own, collected.Count);
+        }, ct);
+
+    /// <summary>The tombstone's name for a device: the SHA-256 of its id, so it tells a returning device without keeping its id.</summary>
+    public static string DeviceHash(string deviceId) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(deviceId)));
+
+    private long Now() => clock.GetUtcNow().ToUnixTimeMilliseconds();
+}
