@@ -238,6 +238,68 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
     }
 
     [BrowserFact]
+    public async Task A_record_shows_its_gifts_and_support_clears_its_mark_exports_it_and_deletes_it_for_a_fresh_start()
+    {
+        var deviceId = "support-" + Guid.NewGuid().ToString("N");
+        await site.UploadAsync(deviceId, "Ann.Support@example.com", cheater: 1);
+        await site.PushAsync(deviceId, new() { ["cashRewardNotice"] = "5" });
+        using (var http = new HttpClient())
+        {
+            Assert.Contains("cashRewardNotice", await http.GetStringAsync(site.Url + "/api/messages?DeviceId=" + Uri.EscapeDataString(deviceId)), StringComparison.Ordinal);
+        }
+        await using var tab = await SignedInAsync();
+        await OpenRecordAsync(tab, deviceId);
+        var gifts = tab.Page.Locator("#gifts tbody tr");
+        await Assertions.Expect(gifts.Filter(new() { HasText = "5 cash" })).ToContainTextAsync(new Regex("this device.*5 cash.*[0-9]{4}-[0-9]{2}-[0-9]{2}", RegexOptions.Singleline));
+
+        await tab.Page.GetByRole(AriaRole.Link, new() { Name = "Send a gift to this device" }).ClickAsync();
+        await Assertions.Expect(tab.Page.GetByLabel("Device id")).ToHaveValueAsync(deviceId);
+        await Assertions.Expect(tab.Page.GetByLabel("One device")).ToBeCheckedAsync();
+        await tab.Page.GetByLabel("Gold", new() { Exact = true }).FillAsync("9");
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Queue the message" }).ClickAsync();
+        await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToContainTextAsync("is queued");
+        await OpenRecordAsync(tab, deviceId);
+        await Assertions.Expect(gifts.First).ToContainTextAsync(new Regex("this device.*9 gold.*not yet", RegexOptions.Singleline));
+
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Clear the mark" }).ClickAsync();
+        Assert.StartsWith("The reason must have 3 to 500 characters", await tab.ErrorNextToAsync("reason"), StringComparison.Ordinal);
+        await tab.Page.GetByLabel("Why the mark is cleared").FillAsync("Receipts checked by phone");
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Clear the mark" }).ClickAsync();
+        await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToContainTextAsync("The tamper mark is cleared");
+        await Assertions.Expect(tab.Page.Locator("#mark")).ToHaveTextAsync("Not marked.");
+
+        var download = await tab.Page.RunAndWaitForDownloadAsync(() => tab.Page.GetByRole(AriaRole.Button, new() { Name = "Export as JSON" }).ClickAsync());
+        Assert.EndsWith(".json", download.SuggestedFilename, StringComparison.Ordinal);
+        using (var export = System.Text.Json.JsonDocument.Parse(await File.ReadAllTextAsync((await download.PathAsync())!)))
+        {
+            Assert.Equal("Ann.Support@example.com", export.RootElement.GetProperty("record").GetProperty("Email").GetString());
+            Assert.Equal(2, export.RootElement.GetProperty("gifts").GetArrayLength());
+            Assert.Contains(export.RootElement.GetProperty("audit").EnumerateArray(),
+                entry => entry.GetProperty("new").GetString() == "cleared: Receipts checked by phone");
+        }
+
+        await tab.Page.GetByRole(AriaRole.Link, new() { Name = "Delete this record…" }).ClickAsync();
+        await Assertions.Expect(tab.Page.Locator("#confirm-text")).ToContainTextAsync("its 0 withdrawal requests and 2 gifts sent to it alone or collected by it");
+        await tab.Page.GetByRole(AriaRole.Button, new() { Name = "Delete the record" }).ClickAsync();
+        await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToContainTextAsync("is deleted with its withdrawal requests and gifts");
+
+        await site.UploadAsync(deviceId, "", cheater: 0);
+        await OpenRecordAsync(tab, deviceId);
+        await Assertions.Expect(tab.Page.Locator("#deleted-before")).ToContainTextAsync("by token; this record began after it.");
+        await Assertions.Expect(tab.Page.Locator("#no-gifts")).ToBeVisibleAsync();
+        await tab.GoAsync("/console/audit?action=" + Uri.EscapeDataString("record deletion"));
+        await Assertions.Expect(tab.Page.Locator("#audit tbody tr", new() { HasText = deviceId })).ToContainTextAsync("deleted, tombstone kept");
+        Assert.Empty(tab.Errors);
+    }
+
+    private static async Task OpenRecordAsync(ConsoleTab tab, string deviceId)
+    {
+        await tab.GoAsync("/console/players?search=" + Uri.EscapeDataString(deviceId));
+        await tab.Page.Locator("#found tbody a", new() { HasText = deviceId }).ClickAsync();
+        await tab.Page.WaitForURLAsync(new Regex("/console/players/[0-9]+$"));
+    }
+
+    [BrowserFact]
     public async Task A_player_is_found_by_part_of_the_email_in_any_case_with_the_address_masked_until_opened()
     {
         var deviceId = "console-" + Guid.NewGuid().ToString("N");
@@ -507,6 +569,8 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
             await tab.Page.Locator("#found a").First.ClickAsync();
             await tab.Page.WaitForURLAsync(new Regex("/console/players/[0-9]+$"));
             await CheckAsync(tab, "player");
+            await tab.Page.GetByRole(AriaRole.Link, new() { Name = "Delete this record…" }).ClickAsync();
+            await CheckAsync(tab, "player-delete");
             Assert.Empty(tab.Errors);
         }
 
