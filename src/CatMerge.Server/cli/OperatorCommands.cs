@@ -128,28 +128,28 @@ internal static class OperatorCommands
             await output.WriteLineAsync(JsonSerializer.Serialize(PlayerData.From(await actions.ListMarkedPlayersAsync(parse.GetValue(markedLimit), ct)), Indented)));
         var exported = new Argument<string>("id") { Description = "The device id" };
         var export = new Command("export", "Print everything the server keeps about a device as JSON: record, withdrawals, gifts, audit entries") { exported };
-        Run(export, settings, async (parse, actions, output, ct) =>
-            await output.WriteLineAsync(Api.PlayerExportJson.Write(await actions.ExportPlayerAsync(parse.GetRequiredValue(exported), Caller, ct))));
+        run.On(export, async (parse, actions, caller, output, ct) =>
+            await output.WriteLineAsync(PlayerExportJson.Write(await actions.ExportPlayerAsync(parse.GetRequiredValue(exported), caller, ct))));
         var cleared = new Argument<string>("id") { Description = "The device id" };
         var reason = new Option<string>("--reason") { Description = "Why the mark is cleared; the audit log keeps it", Required = true };
         var clearMark = new Command("clear-mark", "Clear a device's tamper mark") { cleared, reason };
-        Run(clearMark, settings, async (parse, actions, output, ct) =>
+        run.On(clearMark, async (parse, actions, caller, output, ct) =>
         {
             var target = parse.GetRequiredValue(cleared);
-            await actions.ClearMarkAsync(target, parse.GetRequiredValue(reason), Caller, ct);
+            await actions.ClearMarkAsync(target, parse.GetRequiredValue(reason), caller, ct);
             await output.WriteLineAsync($"The tamper mark of {target} is cleared");
         });
         var deleted = new Argument<string>("id") { Description = "The device id" };
         var confirm = new Option<bool>("--confirm") { Description = "Delete indeed: the record, its withdrawal requests and gifts cannot be brought back" };
         var delete = new Command("delete", "Delete a device's record for a privacy request, keeping a tombstone and the audit log") { deleted, confirm };
-        Run(delete, settings, async (parse, actions, output, ct) =>
+        run.On(delete, async (parse, actions, caller, output, ct) =>
         {
             var target = parse.GetRequiredValue(deleted);
             if (!parse.GetValue(confirm))
             {
                 throw new BadInputException($"Nothing was deleted: add --confirm to delete the record of {target} with its withdrawal requests and gifts.");
             }
-            var gone = await actions.DeletePlayerAsync(target, Caller, ct);
+            var gone = await actions.DeletePlayerAsync(target, caller, ct);
             await output.WriteLineAsync(
                 $"Deleted the record of {target} with {gone.Withdrawals} withdrawal requests and {gone.GiftsToIt + gone.GiftsToEveryoneCollected} gifts; a tombstone is kept");
         });
