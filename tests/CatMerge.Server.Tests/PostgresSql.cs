@@ -13,6 +13,23 @@ internal static class PostgresSql
         await command.ExecuteNonQueryAsync();
     }
 
+    /// <summary>Runs <paramref name="run"/> with a connection string to a schema of its own, made empty for it and dropped after.</summary>
+    public static async Task InSchemaAsync(string prefix, Func<string, Task> run)
+    {
+        var schema = prefix + "_" + Guid.NewGuid().ToString("N")[..12];
+        var admin = PostgresFactAttribute.ConnectionString!;
+        await ExecuteAsync(admin, $"CREATE SCHEMA {schema}");
+        try
+        {
+            await run(new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema + ",public" }.ConnectionString);
+        }
+        finally
+        {
+            NpgsqlConnection.ClearAllPools();
+            await ExecuteAsync(admin, $"DROP SCHEMA {schema} CASCADE");
+        }
+    }
+
     public static async Task<long> CountAsync(string connectionString, string sql)
     {
         await using var connection = new NpgsqlConnection(connectionString);

@@ -1,5 +1,4 @@
 using CatMerge.Server.Cli;
-using Npgsql;
 
 namespace CatMerge.Server.Tests;
 
@@ -48,23 +47,11 @@ public sealed class WireFormTests
     }
 
     [PostgresFact]
-    public async Task EveryAnswerReadsAsBeforeOnPostgres()
+    public Task EveryAnswerReadsAsBeforeOnPostgres() => PostgresSql.InSchemaAsync("wire", async connection =>
     {
-        var schema = "wire_" + Guid.NewGuid().ToString("N")[..12];
-        var admin = PostgresFactAttribute.ConnectionString!;
-        await PostgresSql.ExecuteAsync(admin, $"CREATE SCHEMA {schema}");
-        try
-        {
-            var connection = new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema + ",public" }.ConnectionString;
-            await using var server = await LoopbackServer.StartPostgresAsync(connection, Now);
-            Assert.Equal(Answers, await AnswersAsync(server, ["--postgres", connection]));
-        }
-        finally
-        {
-            NpgsqlConnection.ClearAllPools();
-            await PostgresSql.ExecuteAsync(admin, $"DROP SCHEMA {schema} CASCADE");
-        }
-    }
+        await using var server = await LoopbackServer.StartPostgresAsync(connection, Now);
+        Assert.Equal(Answers, await AnswersAsync(server, ["--postgres", connection]));
+    });
 
     private static async Task<string> AnswersAsync(LoopbackServer server, string[] database)
     {

@@ -77,14 +77,23 @@ internal static class OperatorEndpoints
     private static Task<IResult> ListPlayersAsync(HttpRequest request, OperatorActions actions, CancellationToken ct) =>
         Guarded(async () =>
         {
+            // "after" pages by the last record id shown; "offset" (a count of records to skip) is kept for the scripts that use it.
             var query = new QueryReader(request.Query);
-            var offset = request.Query.ContainsKey("offset") ? query.Integer("offset", 0, int.MaxValue) : 0;
+            var byOffset = request.Query.ContainsKey("offset");
+            var byAfter = request.Query.ContainsKey("after");
+            var offset = byOffset ? query.Integer("offset", 0, int.MaxValue) : 0;
+            var after = byAfter ? query.WholeNumber("after", 0, long.MaxValue) : 0;
             var limit = request.Query.ContainsKey("limit") ? query.Integer("limit", 1, OperatorActions.MaxListLimit) : 100;
             if (query.Error is { } error)
             {
                 throw new BadInputException(error);
             }
-            return Results.Json(new PlayerList(PlayerData.From(await actions.ListPlayersAsync(offset, limit, ct))));
+            if (byOffset && byAfter)
+            {
+                throw new BadInputException("Give either after (the last record id of the page before) or offset, not both.");
+            }
+            var players = byOffset ? await actions.ListPlayersAsync(offset, limit, ct) : await actions.ListPlayersAfterAsync(after, limit, ct);
+            return Results.Json(new PlayerList(PlayerData.From(players)));
         });
 
     private static Task<IResult> ListWithdrawalsAsync(string deviceId, HttpRequest request, OperatorActions actions, CancellationToken ct) =>

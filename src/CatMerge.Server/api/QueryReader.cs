@@ -54,14 +54,16 @@ internal sealed class QueryReader(IQueryCollection query)
         return value is null ? "" : Checked(key, value, maxLength);
     }
 
-    public int Integer(string key, int min, int max)
+    public int Integer(string key, int min, int max) => (int)WholeNumber(key, min, max);
+
+    public long WholeNumber(string key, long min, long max)
     {
         var value = Raw(key);
         if (value is null)
         {
             return 0;
         }
-        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
+        if (!long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
             || number < min || number > max)
         {
             Fail(key, $"must be a whole number from {min} to {max}");

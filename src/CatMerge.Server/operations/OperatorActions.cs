@@ -146,6 +146,21 @@ internal sealed class OperatorActions(
     }
 
     /// <summary>
+    /// Records in the order they were made, from the first id after <paramref name="after"/> (0 for the first page):
+    /// each page starts where the last one ended, so a late page costs what the first does, and a record removed
+    /// meanwhile neither hides another nor shows one twice, as skipping a count of rows would.
+    /// </summary>
+    public async Task<IReadOnlyList<PlayerRecord>> ListPlayersAfterAsync(long after, int limit, CancellationToken ct)
+    {
+        if (after < 0)
+        {
+            throw new BadInputException("The record id to list after must be 0 or more.");
+        }
+        CheckLimit(limit);
+        return await players.ListAfterAsync(after, limit, ct);
+    }
+
+    /// <summary>
     /// Players whose device id or e-mail address holds <paramref name="text"/>, capitals ignored, by id, from the
     /// first id after <paramref name="after"/>. At least <see cref="MinSearchLength"/> characters, so that the
     /// search index always serves it.

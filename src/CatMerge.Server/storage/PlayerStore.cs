@@ -102,6 +102,9 @@ internal sealed class PlayerStore
 
     private const string ListSql = "SELECT " + Columns + " FROM players ORDER BY id LIMIT @limit OFFSET @offset";
 
+    // From where the last page ended, through the primary key: a late page costs what the first does.
+    private const string ListAfterSql = "SELECT " + Columns + " FROM players WHERE id > @after ORDER BY id LIMIT @limit";
+
     /// <summary>Trigram indexes need three characters; a shorter search would read every record.</summary>
     public const int MinSearchLength = 3;
 
@@ -224,6 +227,14 @@ internal sealed class PlayerStore
             players.Add(Read(reader));
         }
         return players;
+    }
+
+    /// <summary>Records in the order they were made, from the first id after <paramref name="after"/> (0 for the first page).</summary>
+    public async Task<IReadOnlyList<PlayerRecord>> ListAfterAsync(long after, int limit, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        await using var command = Sql.Command(connection, ListAfterSql, ("@after", after), ("@limit", (long)limit));
+        return await ReadAllAsync(command, ct);
     }
 
     // The console's chart of uploads per hour reads these counts; counting in the upload's own transaction
