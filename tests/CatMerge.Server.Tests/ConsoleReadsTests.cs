@@ -117,7 +117,7 @@ public sealed class ConsoleReadsTests
         await client.SendTextAsync(server.Operator(HttpMethod.Post, "/api/operator/messages",
             $$$"""{"deviceId":"{{{ann.DeviceId}}}","data":{"goldRewardNotice":"100"}}"""));
         await client.GetTextAsync("/api/messages?DeviceId=" + PlayerPush.E(ann.DeviceId));
-        var latest = (await reads.MessagesAsync(1, default)).Single();
+        var latest = (await new MessageStore(database, server.Clock).ListAsync(1, long.MaxValue, default)).Single();
         Assert.Equal((ann.DeviceId, 1L), (latest.DeviceId, latest.Collected));
         Assert.Equal([ann.DeviceId], latest.CollectedBy);
         Assert.Equal("100", latest.Data["goldRewardNotice"]);

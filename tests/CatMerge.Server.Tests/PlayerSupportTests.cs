@@ -147,7 +147,7 @@ public sealed class PlayerSupportTests
         Assert.Equal("""{"status":0,"dataResponse":null}""", await client.GetTextAsync(gone.FetchPath));
         Assert.Contains("\"withdrawals\":[]",
             await client.SendTextAsync(server.Operator(HttpMethod.Get, $"/api/operator/players/{PlayerPush.E(gone.DeviceId)}/withdrawals")), StringComparison.Ordinal);
-        var queue = (await new ConsoleReads(database, server.Clock).MessagesAsync(10, default)).ToDictionary(m => m.Id);
+        var queue = (await new MessageStore(database, server.Clock).ListAsync(10, long.MaxValue, default)).ToDictionary(m => m.Id);
         Assert.False(queue.ContainsKey(own) || queue.ContainsKey(waiting));
         foreach (var message in (long[])[everyone, theirs])
         {

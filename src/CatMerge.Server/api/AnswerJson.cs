@@ -15,6 +15,8 @@ namespace CatMerge.Server.Api;
 [JsonSerializable(typeof(PlayerList))]
 [JsonSerializable(typeof(JackpotSet))]
 [JsonSerializable(typeof(MessageQueued))]
+[JsonSerializable(typeof(MessageList))]
+[JsonSerializable(typeof(MessageCancelled))]
 [JsonSerializable(typeof(GiftCapsAnswer))]
 [JsonSerializable(typeof(WithdrawalList))]
 [JsonSerializable(typeof(PlayerDeleted))]

@@ -21,6 +21,8 @@ internal static class OperatorEndpoints
         group.MapPut("/jackpot/{day}", SetJackpotAsync);
         group.MapPut("/remote-settings", SetSettingsAsync);
         group.MapPost("/messages", QueueMessageAsync);
+        group.MapGet("/messages", ListMessagesAsync);
+        group.MapPost("/messages/{id:long}/cancel", CancelMessageAsync);
         group.MapGet("/players", ListPlayersAsync);
         group.MapGet("/players/{deviceId}/withdrawals", ListWithdrawalsAsync);
         group.MapGet("/players/{deviceId}/export", ExportPlayerAsync);
@@ -70,8 +72,29 @@ internal static class OperatorEndpoints
             {
                 throw new BadInputException("Give the message's keys and values as \"data\".");
             }
-            var id = await actions.QueueMessageAsync(deviceId, TextsOf(data), Caller, ct);
+            var id = await actions.QueueMessageAsync(deviceId, TextsOf(data),
+                TextOf(body.RootElement, "sendAt"), TextOf(body.RootElement, "expiresAt"), Caller, ct);
             return Results.Json(new MessageQueued(id, deviceId));
+        });
+
+    private static Task<IResult> ListMessagesAsync(HttpRequest request, OperatorActions actions, CancellationToken ct) =>
+        Guarded(async () =>
+        {
+            var query = new QueryReader(request.Query);
+            var limit = request.Query.ContainsKey("limit") ? query.Integer("limit", 1, OperatorActions.MaxListLimit) : 100;
+            var before = request.Query.ContainsKey("before") ? query.Integer("before", 1, int.MaxValue) : int.MaxValue;
+            if (query.Error is { } error)
+            {
+                throw new BadInputException(error);
+            }
+            return Results.Json(MessageList.From(await actions.ListMessagesAsync(limit, ct, before), actions.Now));
+        });
+
+    private static Task<IResult> CancelMessageAsync(long id, OperatorActions actions, CancellationToken ct) =>
+        Guarded(async () =>
+        {
+            await actions.CancelMessageAsync(id, Caller, ct);
+            return Results.Json(new MessageCancelled(id, true));
         });
 
     private static Task<IResult> ListPlayersAsync(HttpRequest request, OperatorActions actions, CancellationToken ct) =>

@@ -145,6 +145,35 @@ internal sealed class QueryReader(IQueryCollection query)
         return requests.DistinctBy(r => r.RequestId, StringComparer.Ordinal).ToList();
     }
 
+    /// <summary>
+    /// The pushed messages a game says it holds: message ids joined by commas, at most <paramref name="most"/>;
+    /// empty when it holds none. Null when the key is absent: a game that never says.
+    /// </summary>
+    public IReadOnlyCollection<long>? MessageIds(string key, int most)
+    {
+        if (!query.ContainsKey(key))
+        {
+            return null;
+        }
+        if (Raw(key) is not { Length: > 0 } value)
+        {
+            return [];
+        }
+        var pieces = value.Split(',');
+        var ids = new HashSet<long>();
+        foreach (var piece in pieces)
+        {
+            if (pieces.Length > most || piece.Length > MaxNumberTextLength
+                || !long.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id < 1)
+            {
+                Fail(key, $"must be up to {most} message ids (whole numbers from 1) joined by commas");
+                return [];
+            }
+            ids.Add(id);
+        }
+        return ids;
+    }
+
     private double ParseNumber(string key, string value, NumberLimit limit)
     {
         if (value.Length > MaxNumberTextLength

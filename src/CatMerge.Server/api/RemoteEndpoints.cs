@@ -11,6 +11,9 @@ internal static class RemoteEndpoints
     public const string SettingsPath = "/api/remote-settings";
     public const string MessagesPath = "/api/messages";
 
+    /// <summary>The poll's key for the message ids the game has saved; a game that sends it is handed the rest again until it names them.</summary>
+    public const string HeldKey = "Held";
+
     public static void Map(IEndpointRouteBuilder app)
     {
         app.MapGet(SettingsPath, async (SettingsStore settings, CancellationToken ct) =>
@@ -22,10 +25,13 @@ internal static class RemoteEndpoints
     {
         var query = new QueryReader(request.Query);
         var deviceId = query.DeviceId("DeviceId");
+        var held = query.MessageIds(HeldKey, MessageStore.MaxHeldPerPoll);
         if (query.Error is { } error)
         {
             return Answers.Bad(error);
         }
-        return Results.Json(MessagesAnswer.From(await messages.TakeAsync(deviceId, ct)));
+        return Results.Json(MessagesAnswer.From(held is null
+            ? await messages.TakeAsync(deviceId, ct)
+            : await messages.HoldAndTakeAsync(deviceId, held, ct)));
     }
 }

@@ -78,22 +78,73 @@ internal static class OperatorCommands
     private static Command Push(CommandRunner run)
     {
         var allData = Pairs();
-        var all = new Command("all", "Queue a message for every player. " + MessageKeys) { allData };
+        var (allFrom, allUntil) = (SendAt(), Expires());
+        var all = new Command("all", "Queue a message for every player. " + MessageKeys) { allData, allFrom, allUntil };
         run.On(all, async (parse, actions, caller, output, ct) =>
         {
-            var id = await actions.QueueMessageAsync(null, ToDictionary(parse.GetRequiredValue(allData)), caller, ct);
+            var id = await actions.QueueMessageAsync(null, ToDictionary(parse.GetRequiredValue(allData)),
+                parse.GetValue(allFrom), parse.GetValue(allUntil), caller, ct);
             await output.WriteLineAsync($"Queued message {id} for every player");
         });
         var deviceId = new Argument<string>("id") { Description = "The device id" };
         var deviceData = Pairs();
-        var device = new Command("device", "Queue a message for one device. " + MessageKeys) { deviceId, deviceData };
+        var (deviceFrom, deviceUntil) = (SendAt(), Expires());
+        var device = new Command("device", "Queue a message for one device. " + MessageKeys) { deviceId, deviceData, deviceFrom, deviceUntil };
         run.On(device, async (parse, actions, caller, output, ct) =>
         {
             var target = parse.GetRequiredValue(deviceId);
-            var id = await actions.QueueMessageAsync(target, ToDictionary(parse.GetRequiredValue(deviceData)), caller, ct);
+            var id = await actions.QueueMessageAsync(target, ToDictionary(parse.GetRequiredValue(deviceData)),
+                parse.GetValue(deviceFrom), parse.GetValue(deviceUntil), caller, ct);
             await output.WriteLineAsync($"Queued message {id} for {target}");
         });
-        return new Command("push", "Pushed messages") { all, device };
+        var messageId = new Argument<long>("message") { Description = "The message's number, as queued or listed" };
+        var cancel = new Command("cancel", "Cancel a message no device has collected, so that none is handed it") { messageId };
+        run.On(cancel, async (parse, actions, caller, output, ct) =>
+        {
+            await actions.CancelMessageAsync(parse.GetValue(messageId), caller, ct);
+            await output.WriteLineAsync($"Cancelled message {parse.GetValue(messageId)}");
+        });
+        var listLimit = WholeNumber("--limit", $"Messages to print, 1 to {OperatorActions.MaxListLimit}", 50);
+        var list = new Command("list", "Print the messages, the newest first, each with its state and the devices that collected it of those it reaches") { listLimit };
+        run.On(list, async (parse, actions, caller, output, ct) =>
+        {
+            foreach (var message in await actions.ListMessagesAsync(parse.GetValue(listLimit), ct))
+            {
+                await output.WriteLineAsync(ListLine(message, actions.Now));
+            }
+        });
+        return new Command("push", "Pushed messages") { all, device, cancel, list };
+    }
+
+    private static Option<string> SendAt() => new("--send-at")
+    {
+        Description = "Not handed out before this time, in UTC, such as 2027-01-05 14:30",
+        HelpName = "UTC",
+    };
+
+    private static Option<string> Expires() => new("--expires")
+    {
+        Description = "Not handed out from this time on, in UTC, such as 2027-01-12 14:30",
+        HelpName = "UTC",
+    };
+
+    /// <summary>"7 everyone cashRewardNotice=5 open collected 3/1,200 send at ... expires ...".</summary>
+    private static string ListLine(QueuedMessage message, DateTimeOffset now)
+    {
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"{message.Id} {message.DeviceId ?? MessageStore.Everyone} {string.Join(",", message.Data.Select(p => p.Key + "=" + p.Value))} ")
+            + message.StateAt(now).ToString().ToLowerInvariant()
+            + " collected " + message.Collected.ToString(CultureInfo.InvariantCulture) + "/"
+            + (message.Reach?.ToString(CultureInfo.InvariantCulture) ?? "?");
+        if (message.SendAt is { } from)
+        {
+            line += " send at " + MessageStore.UtcText(from);
+        }
+        if (message.ExpiresAt is { } until)
+        {
+            line += " expires " + MessageStore.UtcText(until);
+        }
+        return line;
     }
 
     private static Command Players(CommandRunner run)

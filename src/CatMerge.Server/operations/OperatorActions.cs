@@ -4,13 +4,13 @@ using CatMerge.Server.Storage;
 namespace CatMerge.Server.Operations;
 
 /// <summary>
-/// What the operator may do: set a day's winning number, change the remote settings, queue pushed messages and
+/// What the operator may do: set a day's winning number, change the remote settings, queue, cancel and follow pushed messages and
 /// look players and their withdrawal requests up. The operator endpoints and the command line (and any other operator front) go through this
 /// one class, so every front checks input by the same rules; a refusal is a <see cref="BadInputException"/>.
 /// </summary>
 internal sealed class OperatorActions(
     JackpotStore jackpot, SettingsStore settings, MessageStore messages, PlayerStore players, OperatorSettingsStore operatorSettings, AuditLog audit,
-    OperatorStore operators, PlayerSupportStore support)
+    OperatorStore operators, PlayerSupportStore support, TimeProvider clock)
 {
     public const int MaxListLimit = 1000;
 
@@ -18,7 +18,7 @@ internal sealed class OperatorActions(
     public static OperatorActions On(GameDatabase database, TimeProvider clock) => new(
         new JackpotStore(database, clock), new SettingsStore(database, clock), new MessageStore(database, clock), new PlayerStore(database, clock),
         new OperatorSettingsStore(database, clock), new AuditLog(database), new OperatorStore(database, clock),
-        new PlayerSupportStore(database, clock));
+        new PlayerSupportStore(database, clock), clock);
 
     public const int MinSearchLength = PlayerStore.MinSearchLength;
     public const int MaxSearchLength = 320;
@@ -71,8 +71,12 @@ internal sealed class OperatorActions(
     /// <summary>Every remote setting the operator has set, by name.</summary>
     public Task<IReadOnlyDictionary<string, string>> ListSettingsAsync(CancellationToken ct) => settings.ListAsync(ct);
 
-    /// <summary>Queues a message for one device, or for every player when <paramref name="deviceId"/> is null.</summary>
-    public async Task<long> QueueMessageAsync(string? deviceId, IReadOnlyDictionary<string, string> data, Actor actor, CancellationToken ct)
+    /// <summary>
+    /// Queues a message for one device, or for every player when <paramref name="deviceId"/> is null, handed out
+    /// from <paramref name="sendAt"/> until <paramref name="expiresAt"/> (UTC texts; null or blank: at once, for good).
+    /// </summary>
+    public async Task<long> QueueMessageAsync(string? deviceId, IReadOnlyDictionary<string, string> data, string? sendAt, string? expiresAt,
+        Actor actor, CancellationToken ct)
     {
         if (QueueFault(deviceId, actor) is { } refused)
         {
@@ -86,8 +90,45 @@ internal sealed class OperatorActions(
         {
             throw new BadInputException(fault) { Field = key };
         }
-        return await messages.QueueAsync(deviceId, data, actor, ct);
+        var (from, until) = GiftTimes.Check(sendAt, expiresAt, clock.GetUtcNow());
+        return await messages.QueueAsync(deviceId, data, from, until, actor, ct);
     }
+
+    /// <summary>Cancels a message that no device has collected, so that none is handed it from now on.</summary>
+    public async Task CancelMessageAsync(long id, Actor actor, CancellationToken ct)
+    {
+        var message = await messages.FindAsync(id, ct) ?? throw new BadInputException(NoMessage(id));
+        Require(actor, message.DeviceId is null ? OperatorRole.Administrator : OperatorRole.Support,
+            message.DeviceId is null ? "cancelling a gift to everyone" : "cancelling a gift");
+        var shown = id.ToString(CultureInfo.InvariantCulture);
+        switch (await messages.CancelAsync(id, actor, ct))
+        {
+            case CancelOutcome.NotFound:
+                throw new BadInputException(NoMessage(id));
+            case CancelOutcome.AlreadyCancelled:
+                throw new BadInputException($"Message {shown} is cancelled already.");
+            case CancelOutcome.Collected:
+                var collected = (await messages.FindAsync(id, ct))?.Collected ?? 0;
+                throw new BadInputException(
+                    $"Message {shown} cannot be cancelled: {collected.ToString("N0", CultureInfo.InvariantCulture)} " +
+                    $"{(collected == 1 ? "device has" : "devices have")} collected it already, and a collected gift is the player's.");
+        }
+    }
+
+    private static string NoMessage(long id) => string.Create(CultureInfo.InvariantCulture, $"There is no message {id}.");
+
+    /// <summary>The messages newest first, from the first id below <paramref name="before"/>, each with its collection progress.</summary>
+    public async Task<IReadOnlyList<QueuedMessage>> ListMessagesAsync(int limit, CancellationToken ct, long before = long.MaxValue)
+    {
+        CheckLimit(limit);
+        return await messages.ListAsync(limit, before, ct);
+    }
+
+    /// <summary>One message with its state and collection progress, or null when there is none of that id.</summary>
+    public Task<QueuedMessage?> FindMessageAsync(long id, CancellationToken ct) => messages.FindAsync(id, ct);
+
+    /// <summary>The server's clock, by which a gift's send time and expiry are judged.</summary>
+    public DateTimeOffset Now => clock.GetUtcNow();
 
     /// <summary>What is wrong with a gift, key by key: each amount against what the game can hold and the operators' cap.</summary>
     public async Task<IReadOnlyList<(string Key, string Fault)>> GiftFaultsAsync(IReadOnlyDictionary<string, string> data, CancellationToken ct) =>

@@ -1,20 +1,16 @@
 using System.Data.Common;
 using System.Globalization;
-using System.Text.Json;
 
 namespace CatMerge.Server.Storage;
 
 /// <summary>
 /// What the operator console reads and the game never asks for: the overview's counts, the jackpot days as
-/// stored, the message queue with its deliveries, a record by its id. Every query is served by an index.
+/// stored, a record by its id. Every query is served by an index.
 /// </summary>
 internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
 {
     /// <summary>The chart shows the last day, hour by hour.</summary>
     public const int ChartHours = 24;
-
-    /// <summary>Collecting devices listed with each message; the rest are counted.</summary>
-    public const int ListedCollectors = 20;
 
     private const string PlayerColumns = PlayerStore.Columns;
 
@@ -22,9 +18,10 @@ internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
     // per day (Schema.CountTables), since counting a million rows takes longer than the page may.
     private const string CountsSql =
         "SELECT (SELECT COUNT(*) FROM players WHERE cheater > 0), " +
-        "(SELECT COUNT(*) FROM messages m WHERE m.device_id IS NOT NULL AND NOT EXISTS " +
+        "(SELECT COUNT(*) FROM messages m WHERE m.device_id IS NOT NULL AND m.cancelled_at IS NULL " +
+        "AND (m.expires_at IS NULL OR m.expires_at > @now) AND NOT EXISTS " +
         "(SELECT 1 FROM message_deliveries d WHERE d.message_id = m.id AND d.device_id = m.device_id)), " +
-        "(SELECT COUNT(*) FROM messages WHERE device_id IS NULL), " +
+        "(SELECT COUNT(*) FROM messages WHERE device_id IS NULL AND cancelled_at IS NULL AND (expires_at IS NULL OR expires_at > @now)), " +
         "(SELECT MIN(applied_at) FROM schema_migrations WHERE number = @counts_migration)";
 
     private const string DaysSql =
@@ -33,14 +30,6 @@ internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
     private const string HoursSql = "SELECT hour, uploads FROM upload_hours WHERE hour >= @since ORDER BY hour";
 
     private const string JackpotSql = "SELECT day, result, source FROM jackpot_results WHERE day IN (@a, @b, @c)";
-
-    private const string MessagesSql =
-        "SELECT m.id, m.device_id, m.data, m.created_at, " +
-        "(SELECT COALESCE(SUM(c.collected), 0) FROM message_counts c WHERE c.message_id = m.id) " +
-        "FROM messages m ORDER BY m.id DESC LIMIT @limit";
-
-    private const string CollectorsSql =
-        "SELECT device_id FROM message_deliveries WHERE message_id = @id ORDER BY device_id LIMIT @limit";
 
     private const string PlayerSql = "SELECT " + PlayerColumns + " FROM players WHERE id = @id";
 
@@ -51,7 +40,7 @@ internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
         await using var connection = await database.OpenConnectionAsync(ct);
         long marked, waiting, forEveryone;
         DateTimeOffset? countedSince;
-        await using (var command = Sql.Command(connection, CountsSql, ("@counts_migration", (long)Schema.CountsMigration)))
+        await using (var command = Sql.Command(connection, CountsSql, ("@counts_migration", (long)Schema.CountsMigration), ("@now", now.ToUnixTimeMilliseconds())))
         {
             await using var reader = await command.ExecuteReaderAsync(ct);
             await reader.ReadAsync(ct);
@@ -103,38 +92,6 @@ internal sealed class ConsoleReads(GameDatabase database, TimeProvider clock)
             days[day] = new JackpotDay(day, reader.GetString(1), reader.GetString(2));
         }
         return days;
-    }
-
-    /// <summary>The latest messages, newest first, each with the first devices that collected it.</summary>
-    public async Task<IReadOnlyList<QueuedMessage>> MessagesAsync(int limit, CancellationToken ct)
-    {
-        await using var connection = await database.OpenConnectionAsync(ct);
-        var rows = new List<(long Id, string? DeviceId, string Data, long CreatedAt, long Collected)>();
-        await using (var command = Sql.Command(connection, MessagesSql, ("@limit", (long)limit)))
-        {
-            await using var reader = await command.ExecuteReaderAsync(ct);
-            while (await reader.ReadAsync(ct))
-            {
-                rows.Add((reader.GetInt64(0), reader.IsDBNull(1) ? null : reader.GetString(1), reader.GetString(2), reader.GetInt64(3), reader.GetInt64(4)));
-            }
-        }
-        var messages = new List<QueuedMessage>(rows.Count);
-        foreach (var row in rows)
-        {
-            var collectors = new List<string>();
-            if (row.Collected > 0)
-            {
-                await using var command = Sql.Command(connection, CollectorsSql, ("@id", row.Id), ("@limit", (long)ListedCollectors));
-                await using var reader = await command.ExecuteReaderAsync(ct);
-                while (await reader.ReadAsync(ct))
-                {
-                    collectors.Add(reader.GetString(0));
-                }
-            }
-            var data = JsonSerializer.Deserialize<Dictionary<string, string>>(row.Data) ?? [];
-            messages.Add(new QueuedMessage(row.Id, row.DeviceId, data, DateTimeOffset.FromUnixTimeMilliseconds(row.CreatedAt), row.Collected, collectors));
-        }
-        return messages;
     }
 
     public async Task<PlayerRecord?> PlayerAsync(long id, CancellationToken ct)

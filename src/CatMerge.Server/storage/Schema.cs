@@ -294,6 +294,12 @@ internal static class Schema
         "CREATE TRIGGER message_deliveries_count AFTER INSERT ON message_deliveries FOR EACH ROW EXECUTE FUNCTION message_deliveries_count()",
     ];
 
+    /// <summary>
+    /// When a message may first and last be handed out, when it was cancelled, and how many devices it reached when
+    /// queued (the records then; a message queued before this has none).
+    /// </summary>
+    private static readonly string[] TimedGiftColumns = ["send_at", "expires_at", "cancelled_at", "reach"];
+
     /// <summary>Every migration, in the order they run. A new change of the schema is a new entry at the end, never an edit.</summary>
     public static readonly IReadOnlyList<Migration> Migrations =
     [
@@ -368,6 +374,16 @@ internal static class Schema
             await step.ExecuteAllAsync(CountTables, ct);
             await step.ExecuteAllAsync(CountsFromRecords, ct);
             await step.ExecuteAllAsync(step.IsPostgres ? PostgresCounting : SqliteCounting, ct);
+        }),
+        new(12, "gifts with a send time, an expiry, a cancel and their reach", async (step, ct) =>
+        {
+            foreach (var column in TimedGiftColumns)
+            {
+                if (!await step.HasColumnAsync("messages", column, ct))
+                {
+                    await step.ExecuteAsync($"ALTER TABLE messages ADD COLUMN {column} BIGINT NULL", ct);
+                }
+            }
         }),
         new(13, "support tools on the player record", async (step, ct) =>
         {

@@ -13,7 +13,9 @@ namespace CatMerge.Services;
 /// a worker thread (the HTTP client's), so its continuation writes only single values that the main thread
 /// polls (the loading switch, the cash-features switch, the ticker's name list, published whole); what touches
 /// screen objects is done by a routine on the main thread on the next frame. A pushed message's gift is kept in
-/// the save with the rest of its answer before the board is handed it, one at a time, to pay.
+/// the save with the rest of its answer before the board is handed it, one at a time, to pay; its id is kept as a
+/// receipt until a poll has told the server the game holds it, and a gift whose id the game still knows is dropped
+/// when the server hands it out again.
 /// </summary>
 public sealed partial class EventController
 {
@@ -145,6 +147,13 @@ public sealed partial class EventController
     /// <summary>Keeps the message's gift (in the save at the end of its answer) and hands the board the oldest one not yet paid.</summary>
     public void OnMessageReceived(object? sender, PushMessageEventArgs e)
     {
+        if (e.Id > 0 && DataController.instance is { } known
+            && (known.pushedReceipts.Exists(r => r.id == e.Id) || known.pushedGifts.Exists(g => g.id == e.Id)))
+        {
+            Engine.Log.Debug($"pushed message {e.Id}: held already, not kept again");
+            return;
+        }
+
         keys.Clear();
         values.Clear();
         foreach (var (key, value) in e.Data)
@@ -153,7 +162,7 @@ public sealed partial class EventController
             values.Add(value);
         }
 
-        var gift = new PushedGift();
+        var gift = new PushedGift { id = e.Id };
         for (var i = 0; i < keys.Count; i++)
         {
             if (keys[i].Length == 0 || values[i].Length == 0)
@@ -181,11 +190,29 @@ public sealed partial class EventController
         if (DataController.instance is { } data)
         {
             data.pushedGifts.Add(gift);
+            if (e.Id > 0)
+            {
+                data.pushedReceipts.Add(new PushedReceipt { id = e.Id });
+            }
+
             OfferPushedGift();
         }
     }
 
-    /// <summary>The gifts of an answer are written to the save at once: the server will not hand them out again.</summary>
+    /// <summary>The ids the next poll names as held: every saved receipt, the oldest first.</summary>
+    public IReadOnlyList<long> HeldPushedGifts() => DataController.instance?.pushedReceipts.ConvertAll(r => r.id) ?? [];
+
+    /// <summary>The server recorded these as held and will not hand them out again: their receipts go with the next write.</summary>
+    public void OnHeldRecorded(object? sender, PushHeldEventArgs e)
+    {
+        if (DataController.instance is { } data)
+        {
+            var recorded = e.Ids.ToHashSet();
+            data.pushedReceipts.RemoveAll(r => recorded.Contains(r.id));
+        }
+    }
+
+    /// <summary>The gifts of an answer are written to the save at once, before the next poll tells the server the game holds them.</summary>
     public void OnAnswerRead(object? sender, EventArgs e) => DataController.instance?.CommitNow();
 
     /// <summary>
@@ -296,7 +323,10 @@ public sealed partial class EventController
         var config = Engine.Services.Config;
         serverUrl = config.TryGetValue(GameConfig.ServerUrl, out var url) ? url : "";
         remoteConfig = new RemoteConfigClient(Engine.Http, serverUrl);
-        pushMessages = new PushMessageClient(Engine.Http, Engine.Time, serverUrl, Engine.Device.UniqueIdentifier, ReadSeconds(config, GameConfig.PushPollSeconds, 30f), Engine.Log);
+        pushMessages = new PushMessageClient(Engine.Http, Engine.Time, serverUrl, Engine.Device.UniqueIdentifier, ReadSeconds(config, GameConfig.PushPollSeconds, 30f), Engine.Log)
+        {
+            Held = HeldPushedGifts,
+        };
         StartRoutine(pushMessages.Poll());
         StartRoutine(ApplyOnMainThread());
     }
@@ -322,6 +352,8 @@ public sealed partial class EventController
             push.TokenReceived += OnTokenReceived;
             push.AnswerRead -= OnAnswerRead;
             push.AnswerRead += OnAnswerRead;
+            push.HeldRecorded -= OnHeldRecorded;
+            push.HeldRecorded += OnHeldRecorded;
             FetchDataAsync();
             return;
         }

@@ -29,6 +29,12 @@ public sealed partial class DataController : Component
 
     /// <summary>Gifts of pushed messages received and not yet paid, the oldest first (saved under "pushedgifts").</summary>
     public List<PushedGift> pushedGifts = [];
+
+    /// <summary>Ids of pushed gifts saved and not yet heard recorded by the server, the oldest first (saved under "pushedreceipts").</summary>
+    public List<PushedReceipt> pushedReceipts = [];
+
+    /// <summary>Receipts a save keeps at most: more than the server hands out in many polls, so an edited save stays small.</summary>
+    public const int MaxPushedReceipts = 1000;
     public List<CountTimeBuyCat> countTimeBuyCat = [];
     public List<SaveDailyQuest> saveDailyQuest = [];
     public string strDataLoadPref = "";
@@ -410,7 +416,10 @@ public sealed partial class DataController : Component
         }
     }
 
-    /// <summary>The gifts still to pay, each held to what one pushed gift may bring (an edited save may hold more).</summary>
+    /// <summary>
+    /// The gifts still to pay, each held to what one pushed gift may bring (an edited save may hold more), and the
+    /// ids of gifts the server has not yet heard the game holds.
+    /// </summary>
     private void LoadPushedGifts()
     {
         pushedGifts.Clear();
@@ -432,6 +441,21 @@ public sealed partial class DataController : Component
             gift.gold = FieldLimits.Clamp(gift.gold, FieldLimits.MaxGiftGold, DataParam.PUSHEDGIFTS, Engine.Log);
             gift.parts = (int)FieldLimits.Clamp(gift.parts, FieldLimits.MaxGiftParts, DataParam.PUSHEDGIFTS, Engine.Log);
             pushedGifts.Add(gift);
+        }
+
+        pushedReceipts.Clear();
+        var receipts = ReadSaved<PushedReceipt>(DataParam.PUSHEDRECEIPTS) ?? [];
+        foreach (var receipt in receipts)
+        {
+            if (receipt is { id: > 0 } && pushedReceipts.Count < MaxPushedReceipts && pushedReceipts.TrueForAll(r => r.id != receipt.id))
+            {
+                pushedReceipts.Add(receipt);
+            }
+        }
+
+        if (pushedReceipts.Count != receipts.Count)
+        {
+            Engine.Log.Warning($"saved '{DataParam.PUSHEDRECEIPTS}': {receipts.Count - pushedReceipts.Count} entries that are no message id, repeated or beyond {MaxPushedReceipts} were dropped");
         }
     }
 
@@ -544,6 +568,7 @@ public sealed partial class DataController : Component
             JackPot = jackPot,
             Owner = owner,
             PushedGifts = pushedGifts,
+            PushedReceipts = pushedReceipts,
         });
         return Engine.Settings.Save();
     }

@@ -22,6 +22,7 @@ public static partial class DataParam
     public const string MYNUMBERJACKPOT = "mynumberjackpot";
     public const string OWNER = "owner";
     public const string PUSHEDGIFTS = "pushedgifts";
+    public const string PUSHEDRECEIPTS = "pushedreceipts";
     public const string CountVideoAds = "CountVideoAds";
     public const string TotalTimePlay = "TotalTimePlay";
     public const string EMPTY = "empty";

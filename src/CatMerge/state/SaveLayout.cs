@@ -29,6 +29,7 @@ public static class SaveLayout
         WriteList(store, log, DataParam.MYNUMBERJACKPOT, records.JackPot);
         WriteList(store, log, DataParam.OWNER, records.Owner);
         WriteList(store, log, DataParam.PUSHEDGIFTS, records.PushedGifts);
+        WriteList(store, log, DataParam.PUSHEDRECEIPTS, records.PushedReceipts);
     }
 
     /// <summary>Sets the cats of the board; the caller flushes the store.</summary>
@@ -54,6 +55,7 @@ public static class SaveLayout
             DataParam.COUNTTIMEBUYCAT => store.TryGetString(key, out text) && ReadsWhole<CountTimeBuyCat>(text, atLeast: 0),
             DataParam.SAVEDAILYQUEST => store.TryGetString(key, out text) && ReadsWhole<SaveDailyQuest>(text, atLeast: 0),
             DataParam.PUSHEDGIFTS => store.TryGetString(key, out text) && ReadsWhole<PushedGift>(text, atLeast: 0),
+            DataParam.PUSHEDRECEIPTS => store.TryGetString(key, out text) && ReadsWhole<PushedReceipt>(text, atLeast: 0),
             DataParam.REWARDDAILYQUEST or DataParam.REWARDDAILYLOGIN => store.TryGetString(key, out text) && ReadsWhole<REWARDLIST>(text, atLeast: 0),
             DataParam.OLDTIMEOFFLINEREWARD or DataParam.OLDDAY or DataParam.TRUSTEDDAY => store.TryGetString(key, out text) && DateText.TryRead(text, out _),
             DataParam.CountVideoAds => store.HasInt(key),

@@ -24,4 +24,7 @@ public sealed class SavedRecords
 
     /// <summary>Gifts of pushed messages received and not yet paid, the oldest first.</summary>
     public List<PushedGift> PushedGifts { get; init; } = [];
+
+    /// <summary>Ids of pushed gifts saved and not yet heard recorded by the server.</summary>
+    public List<PushedReceipt> PushedReceipts { get; init; } = [];
 }

@@ -10,11 +10,11 @@ namespace CatMerge.Tests.Online;
 /// <summary>
 /// Gifts sent through the real server's operator path while the game is killed at random moments, from its first
 /// frame of the loading scene on. Each round pushes a few gifts (some before the launch, some while it plays),
-/// kills the game, takes back from the server whatever it still holds, and relaunches: every gift the server
-/// handed to the game must be paid exactly once. Gift j of a round carries 10^j cash and one device part, so the
-/// digits of the cash paid say which gifts were paid and how often. A gift can still die on the wire (the server
-/// answered, the game was killed before it read the answer); what the game had read when it died is counted, so
-/// those are told apart. The run is seeded; CATMERGE_KILLS sets its length.
+/// kills the game and relaunches it until the server has nothing left to hand out: every gift pushed must be paid
+/// exactly once, since the server hands a gift out again until the game has said it holds it, and the game drops
+/// one it knows. Gift j of a round carries 10^j cash and one device part, so the digits of the cash paid say which
+/// gifts were paid and how often. What the game had read when it died is counted too: the rest were on the wire
+/// or not yet sent, and came again. The run is seeded; CATMERGE_KILLS sets its length.
 /// </summary>
 public sealed class PushedGiftKillTests(ITestOutputHelper output) : GameTest
 {
@@ -36,7 +36,7 @@ public sealed class PushedGiftKillTests(ITestOutputHelper output) : GameTest
         game.Boot();
         Assert.True(OnlineGame.ReachBoard(game), "the board never came up");
 
-        var (handedOut, read, paid, lost, twice) = (0, 0, 0, 0, 0);
+        var (pushedAll, read, paid, lost, twice) = (0, 0, 0, 0, 0);
         for (var kill = 0; kill < kills; kill++)
         {
             var before = (Player.cash, Player.partDevice);
@@ -67,33 +67,35 @@ public sealed class PushedGiftKillTests(ITestOutputHelper output) : GameTest
             // What the game had read when it died: the gifts it paid and those it holds to pay, one part each.
             var readNow = Player.partDevice - before.partDevice + DataController.instance!.pushedGifts.Count;
             game.Kill();
-            var kept = Enumerable.Range(0, pushed).Except(TakeBack(server, device)).ToList();
 
             game = device.Track(Track(game.Relaunch(TimeSpan.FromSeconds(1))));
             Assert.True(OnlineGame.ReachBoard(game), "the board never came up");
-            Assert.True(game.StepUntilReal(() => DataController.instance!.pushedGifts.Count == 0 && !DataParam.takeRewardNotice, OnlineGame.Patience), "kept gifts were never paid");
+            Assert.True(game.StepUntilReal(() => DataController.instance!.pushedGifts.Count == 0 && !DataParam.takeRewardNotice
+                && DataController.instance.pushedReceipts.Count == 0 && Waiting(server, device) == 0, OnlineGame.Patience),
+                $"kill {kill}: gifts were left unpaid or unrecorded on the server");
             game.Step(3);
 
             var cash = (long)Math.Round(Player.cash - before.cash);
             var times = Enumerable.Range(0, MostGifts).Select(j => (int)(cash / (long)Math.Pow(10, j) % 10)).ToArray();
             var parts = Player.partDevice - before.partDevice;
-            var lostNow = kept.Count(j => times[j] == 0);
-            var twiceNow = kept.Count(j => times[j] > 1);
-            handedOut += kept.Count;
+            var lostNow = Enumerable.Range(0, pushed).Count(j => times[j] == 0);
+            var twiceNow = times.Count(t => t > 1);
+            pushedAll += pushed;
             read += readNow;
-            paid += kept.Count(j => times[j] >= 1);
+            paid += Enumerable.Range(0, pushed).Count(j => times[j] >= 1);
             lost += lostNow;
             twice += twiceNow;
-            Assert.True(parts == times.Sum() && Enumerable.Range(0, MostGifts).All(j => times[j] == 0 || kept.Contains(j)), $"kill {kill}: paid what the game was not handed: handed {string.Join(' ', kept)}, paid {string.Join(' ', times)}, parts {parts}, read {readNow}, pushed {pushed}");
+            Assert.True(parts == times.Sum() && Enumerable.Range(pushed, MostGifts - pushed).All(j => times[j] == 0),
+                $"kill {kill}: paid what was not pushed: pushed {pushed}, paid {string.Join(' ', times)}, parts {parts}, read {readNow}");
             if (lostNow + twiceNow > 0)
             {
-                output.WriteLine($"kill {kill}: handed {string.Join(' ', kept)}, read {readNow}, paid {string.Join(' ', times)}");
+                output.WriteLine($"kill {kill}: pushed {pushed}, read {readNow}, paid {string.Join(' ', times)}");
             }
         }
 
-        var figures = $"kills {kills}, gifts handed out {handedOut}, read by the game {read}, paid {paid}, lost {lost} (on the wire {handedOut - read}), paid twice {twice}";
+        var figures = $"kills {kills}, gifts pushed {pushedAll}, read by the game before its kill {read}, paid {paid}, lost {lost}, paid twice {twice}";
         output.WriteLine(figures);
-        Assert.True(twice == 0 && lost == handedOut - read, figures);
+        Assert.True(twice == 0 && lost == 0, figures);
     }
 
     private static OWNER Player => DataController.instance!.owner[0];
@@ -105,13 +107,11 @@ public sealed class PushedGiftKillTests(ITestOutputHelper output) : GameTest
             ["partIpRewardNotice"] = "1",
         });
 
-    /// <summary>Takes the device's messages the server still holds, as the gift numbers they carry.</summary>
-    private static List<int> TakeBack(OnlineServer server, PlayerDevice device)
+    /// <summary>How many of the device's messages the server still hands out: asked as a game that holds none, which takes nothing.</summary>
+    private static int Waiting(OnlineServer server, PlayerDevice device)
     {
-        using var answer = JsonDocument.Parse(server.GetNow(PushMessagesPath(device)));
-        return answer.RootElement.GetProperty("messages").EnumerateArray()
-            .Select(m => (int)Math.Round(Math.Log10(double.Parse(m.GetProperty("data").GetProperty("cashRewardNotice").GetString()!, CultureInfo.InvariantCulture))))
-            .ToList();
+        using var answer = JsonDocument.Parse(server.GetNow(PushMessagesPath(device) + "&Held="));
+        return answer.RootElement.GetProperty("messages").GetArrayLength();
     }
 
     private static string PushMessagesPath(PlayerDevice device) =>
