@@ -205,7 +205,7 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         await Assertions.Expect(tab.Page.GetByRole(AriaRole.Status)).ToContainTextAsync("is queued");
         var row = tab.Page.Locator("#queue tbody tr").First;
         await Assertions.Expect(row).ToContainTextAsync("5 cash, 3 device parts");
-        await Assertions.Expect(row).ToContainTextAsync("nobody yet");
+        await Assertions.Expect(row).ToContainTextAsync("0 / 1");
 
         var game = device.Track(StartGame(Options(site.Url, dataDirectory: device.Folder)));
         Assert.True(ReachBoard(game));
@@ -213,7 +213,7 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
         Assert.True(game.StepUntilReal(() => owner.cash == 5 && owner.partDevice == 3, Patience));
 
         await tab.Page.ReloadAsync();
-        await row.GetByText("1 device").ClickAsync();
+        await row.GetByText("1 / 1").ClickAsync();
         await Assertions.Expect(row.Locator("details li")).ToHaveTextAsync([device.Id]);
         Assert.Empty(tab.Errors);
     }
