@@ -49,6 +49,36 @@ public sealed class ConsoleSessionTests
     }
 
     [Theory]
+    [InlineData("operators", "role", "vera", "support")]
+    [InlineData("operators", "password", "vera")]
+    [InlineData("operators", "remove", "vera")]
+    public async Task AChangeToAnOperatorMadeOutsideThisServerEndsTheirOpenSessionAtTheNextPage(params string[] change)
+    {
+        const string Password = "vera-password-0123";
+        await using var server = await LoopbackServer.StartAsync(now: DateTimeOffset.UtcNow);
+        await OperateAsync(server, Password, "operators", "add", "vera", "viewer");
+        using var vera = new ConsoleClient(server);
+        await vera.SignInAsync("vera", Password);
+        Assert.Equal(HttpStatusCode.OK, await OpenWithCookieAsync(server, vera.SessionCookie));
+
+        // Another operator's change leaves the session as it is.
+        await OperateAsync(server, "ann-password-0123", "operators", "add", "ann", "administrator");
+        Assert.Equal(HttpStatusCode.OK, await OpenWithCookieAsync(server, vera.SessionCookie));
+
+        await OperateAsync(server, "new-" + Password, change);
+        Assert.Equal(HttpStatusCode.Redirect, await OpenWithCookieAsync(server, vera.SessionCookie));
+    }
+
+    // The command line on the server's own database, as a second server or an administrator's script would change it.
+    private static async Task OperateAsync(LoopbackServer server, string typed, params string[] args)
+    {
+        using var errors = new StringWriter();
+        var code = await Cli.ServerCommandLine.RunAsync([.. args, "--db", server.SqlitePath!], new Cli.SecretInput(new StringReader(typed + "\n"), null),
+            TextWriter.Null, errors, CancellationToken.None);
+        Assert.True(code == 0, errors.ToString());
+    }
+
+    [Theory]
     [InlineData("application/x-www-form-urlencoded; charset=utf-7")]
     [InlineData("application/x-www-form-urlencoded; charset=no-such-set")]
     [InlineData("multipart/form-data; boundary=x; charset=utf-7")]

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
+using CatMerge.Server.Storage;
 
 namespace CatMerge.Server.OperatorConsole;
 
@@ -12,8 +13,11 @@ internal sealed class ConsoleSessions(TimeProvider clock)
 {
     private readonly ConcurrentDictionary<string, Session> open = new(StringComparer.Ordinal);
 
-    /// <summary>Opens a session for <paramref name="operatorName"/> and gives its id, for the cookie to carry.</summary>
-    public string Open(string operatorName)
+    /// <summary>
+    /// Opens a session for <paramref name="operatorName"/> and gives its id, for the cookie to carry. A named
+    /// operator's session keeps the <see cref="StampOf"/> of the account it was opened with (the token's: null).
+    /// </summary>
+    public string Open(string operatorName, string? stamp = null)
     {
         var now = clock.GetUtcNow();
         foreach (var (id, session) in open)
@@ -24,13 +28,17 @@ internal sealed class ConsoleSessions(TimeProvider clock)
             }
         }
         var newId = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
-        open[newId] = new Session(operatorName) { LastSeen = now };
+        open[newId] = new Session(operatorName, stamp) { LastSeen = now };
         return newId;
     }
 
-    /// <summary>Whether the session is open for that operator; a page seen keeps it open for another session length.</summary>
-    public bool Holds(string id, string operatorName)
+    /// <summary>
+    /// Whether the session is open for that operator, with the stamp it was opened with; a page seen keeps it open
+    /// for another session length.
+    /// </summary>
+    public bool Holds(string id, string operatorName, out string? stamp)
     {
+        stamp = null;
         var now = clock.GetUtcNow();
         if (!open.TryGetValue(id, out var session) || session.Operator != operatorName)
         {
@@ -42,8 +50,17 @@ internal sealed class ConsoleSessions(TimeProvider clock)
             return false;
         }
         session.LastSeen = now;
+        stamp = session.Stamp;
         return true;
     }
+
+    /// <summary>
+    /// What a named operator's session must still match: their role and password as the database holds them now.
+    /// A removal or a new role or password made anywhere (another server, the command line) ends the session at
+    /// its next page, as one made on this server's Operators page does at once.
+    /// </summary>
+    public static string StampOf(OperatorAccount account) =>
+        Convert.ToHexString(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(account.Role + "\n" + account.PasswordHash)));
 
     public void End(string id) => open.TryRemove(id, out _);
 
@@ -61,12 +78,14 @@ internal sealed class ConsoleSessions(TimeProvider clock)
 
     private static bool Ended(Session session, DateTimeOffset now) => now - session.LastSeen > ConsoleSetup.SessionLength;
 
-    private sealed class Session(string operatorName)
+    private sealed class Session(string operatorName, string? stamp)
     {
         // Pages of one session may come at once; a whole number is read and written in one piece.
         private long lastSeen;
 
         public string Operator { get; } = operatorName;
+
+        public string? Stamp { get; } = stamp;
 
         public DateTimeOffset LastSeen
         {

@@ -1,4 +1,5 @@
 using System.Security.Claims;
+using CatMerge.Server.Operations;
 using CatMerge.Server.Storage;
 using Microsoft.AspNetCore.Antiforgery;
 using Microsoft.AspNetCore.Authentication;
@@ -83,15 +84,24 @@ internal static class ConsoleSetup
             // log of the sign-in page would otherwise show.
             // The cookie alone is not enough: its session must still be open on the server, so a copy of it is
             // worth nothing once its operator signed out.
-            options.Events.OnValidatePrincipal = context =>
+            options.Events.OnValidatePrincipal = async context =>
             {
+                var services = context.HttpContext.RequestServices;
+                var sessions = services.GetRequiredService<ConsoleSessions>();
                 var id = context.Principal?.FindFirst(SessionClaim)?.Value;
                 var name = context.Principal?.Identity?.Name;
-                if (id is null || name is null || !context.HttpContext.RequestServices.GetRequiredService<ConsoleSessions>().Holds(id, name))
+                if (id is null || name is null || !sessions.Holds(id, name, out var stamp))
                 {
                     context.RejectPrincipal();
+                    return;
                 }
-                return Task.CompletedTask;
+                if (stamp is not null
+                    && await services.GetRequiredService<OperatorActions>().FindOperatorAsync(name, context.HttpContext.RequestAborted) is var account
+                    && (account is null || ConsoleSessions.StampOf(account) != stamp))
+                {
+                    sessions.End(id);
+                    context.RejectPrincipal();
+                }
             };
             options.Events.OnRedirectToLogin = async context =>
             {

@@ -377,6 +377,9 @@ internal sealed class OperatorActions(
         return matches ? account : null;
     }
 
+    /// <summary>The named operator as the database holds them now, or null: what an open console session is checked against.</summary>
+    public Task<OperatorAccount?> FindOperatorAsync(string name, CancellationToken ct) => operators.FindAsync(name, ct);
+
     public const int MaxOperatorName = 64;
 
     // A hash no password makes, checked for a name that does not exist.

@@ -88,14 +88,14 @@ internal sealed class SignInModel(ConsoleToken token, SignInThrottle throttle, C
             return Page();
         }
         throttle.Succeeded(address);
-        await SignInAsAsync(account.Name, account.Role);
+        await SignInAsAsync(account.Name, account.Role, ConsoleSessions.StampOf(account));
         return LocalRedirect(SafeBack() + (Kept is { Length: > 0 } kept ? "?kept=" + Uri.EscapeDataString(kept) : ""));
     }
 
-    private async Task SignInAsAsync(string name, string role)
+    private async Task SignInAsAsync(string name, string role, string? stamp = null)
     {
         var operatorIdentity = new ClaimsIdentity(
-            [new Claim(ClaimTypes.Name, name), new Claim(ClaimTypes.Role, role), new Claim(ConsoleSetup.SessionClaim, sessions.Open(name))],
+            [new Claim(ClaimTypes.Name, name), new Claim(ClaimTypes.Role, role), new Claim(ConsoleSetup.SessionClaim, sessions.Open(name, stamp))],
             CookieAuthenticationDefaults.AuthenticationScheme);
         await HttpContext.SignInAsync(CookieAuthenticationDefaults.AuthenticationScheme, new ClaimsPrincipal(operatorIdentity),
             new AuthenticationProperties { IsPersistent = true });
