@@ -19,6 +19,31 @@ public sealed class PlayerListingTests
     [PostgresFact]
     public Task PostgresListsAndCounts() => OnPostgresAsync(RunAsync);
 
+    // Most addresses share a domain, so PostgreSQL's trigram index is asked only for part of a text: each search
+    // still finds exactly the records holding the whole text, capitals ignored, LIKE's wildcards taken as characters.
+    [PostgresFact]
+    public Task PostgresSearchFindsTheWholeTextThroughAPart() => OnPostgresAsync(async database =>
+    {
+        var store = new PlayerStore(database, new ManualClock(Start));
+        var stored = new List<PlayerRecord>();
+        string[] odd = ["a_b%c\\d@mail3.example.com", "AB%C@x.example.com", "mail3.example@elsewhere.org"];
+        for (var i = 0; i < 300; i++)
+        {
+            stored.Add(await store.UpsertAsync(new PlayerRecord
+            {
+                DeviceId = $"dev{i * 7919 % 1000:D3}abc", AdvertisingId = "ad", Gold = "1", TimeLogin = "", TimeLogout = "", TimeFirstOpen = "",
+                Email = i < odd.Length ? odd[i] : i % 5 == 0 ? "" : $"player{i}@mail{i % 7}.example.com",
+            }, default));
+        }
+        var listing = new PlayerListing(database);
+        foreach (var text in (string[])["MAIL3.EXAMPLE", "player12", "r12@mail5.ex", "a_b%c\\d", "b%c", "example.com", "v12", "ev1", "abc", "nobody.example"])
+        {
+            var page = await listing.PageAsync(new PlayerFilter { Search = text }, null, null, 1000, default);
+            Assert.Equal(Expected(stored, new PlayerFilter { Search = text }).Order(StringComparer.Ordinal),
+                page.Players.Select(p => p.DeviceId).Order(StringComparer.Ordinal));
+        }
+    });
+
     private static async Task RunAsync(GameDatabase database)
     {
         await ListsAsync(database);

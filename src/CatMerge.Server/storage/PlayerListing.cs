@@ -30,10 +30,19 @@ internal sealed class PlayerListing(GameDatabase database, int sortedBelow = Pla
         "(SELECT rowid FROM players_search WHERE players_search MATCH @match ORDER BY rowid LIMIT @search_cap)";
 
     // The trigram index finds candidates that each need their row checked, so PostgreSQL takes the first it finds rather
-    // than sorting every match by record number (thousands of row reads for a common part of an address).
+    // than sorting every match by record number (thousands of row reads for a common part of an address). Each index
+    // is asked for the part of the text that is cheapest to find (TrigramSample) and the record is then checked for
+    // the whole text, through a function no index serves, so that the index is not asked for the whole text as well.
     private const string PostgresSearch =
-        "SELECT " + Columns + " FROM players WHERE lower(device_id) LIKE @pattern ESCAPE '\\' OR lower(email) LIKE @pattern ESCAPE '\\' " +
-        "LIMIT @search_cap";
+        "SELECT " + Columns + " FROM players WHERE " +
+        "(lower(device_id) LIKE @device_part ESCAPE '\\' AND strpos(lower(device_id), @text) > 0) OR " +
+        "(lower(email) LIKE @email_part ESCAPE '\\' AND strpos(lower(email), @text) > 0) LIMIT @search_cap";
+
+    // How long a sample of the records' texts serves the search's choice before it is taken again.
+    private static readonly TimeSpan SampleAge = TimeSpan.FromMinutes(10);
+
+    private volatile TrigramSample? sample;
+    private int sampling;
 
     /// <summary>One page of <paramref name="size"/> rows: the first, the one after <paramref name="after"/>, or the one before <paramref name="before"/>.</summary>
     public async Task<PlayerPage> PageAsync(PlayerFilter filter, PlayerCursor? after, PlayerCursor? before, int size, CancellationToken ct)
@@ -109,7 +118,10 @@ internal sealed class PlayerListing(GameDatabase database, int sortedBelow = Pla
     /// </summary>
     private async Task<(List<PlayerRecord> Found, bool Cut)> FoundAsync(DbConnection connection, PlayerFilter filter, CancellationToken ct)
     {
-        await using var command = Sql.Command(connection, database.IsPostgres ? PostgresSearch : SqliteSearch, Values(filter with { Marked = false, SeenSince = null, MinLevel = null, MaxLevel = null }, null, searchCap + 1));
+        var cap = ("@search_cap", (object?)(long)(searchCap + 1));
+        await using var command = database.IsPostgres
+            ? Sql.Command(connection, PostgresSearch, [.. await PostgresSearchValuesAsync(connection, filter.Search, ct), cap])
+            : Sql.Command(connection, SqliteSearch, ("@match", PlayerStore.MatchPhrase(filter.Search)), cap);
         await using var reader = await command.ExecuteReaderAsync(ct);
         var found = new List<PlayerRecord>();
         while (await reader.ReadAsync(ct))
@@ -119,6 +131,46 @@ internal sealed class PlayerListing(GameDatabase database, int sortedBelow = Pla
         found.Sort((a, b) => a.Id.CompareTo(b.Id));
         var cut = found.Count > searchCap;
         return ([.. found.Take(searchCap).Where(p => Holds(filter, p))], cut);
+    }
+
+    /// <summary>The PostgreSQL search's values: the lowered text, and the part of it each index is asked for.</summary>
+    private async Task<(string, object?)[]> PostgresSearchValuesAsync(DbConnection connection, string search, CancellationToken ct)
+    {
+        if (sample is not { } kept)
+        {
+            kept = await TrigramSample.TakeAsync(connection, ct);
+            sample = kept;
+        }
+        else if (Environment.TickCount64 - kept.TakenAt > SampleAge.TotalMilliseconds && Interlocked.Exchange(ref sampling, 1) == 0)
+        {
+            _ = Task.Run(RetakeSampleAsync, CancellationToken.None);
+        }
+        var text = search.ToLowerInvariant();
+        return
+        [
+            ("@text", text),
+            ("@device_part", PlayerStore.LikePattern(kept.CheapestPart(text, email: false))),
+            ("@email_part", PlayerStore.LikePattern(kept.CheapestPart(text, email: true))),
+        ];
+    }
+
+    // A fresh sample is taken beside the searches, which use the one before until it is in; when it cannot be
+    // taken now, the next search tries again.
+    private async Task RetakeSampleAsync()
+    {
+        try
+        {
+            await using var connection = await database.OpenConnectionAsync(CancellationToken.None);
+            sample = await TrigramSample.TakeAsync(connection, CancellationToken.None);
+        }
+        catch (DbException)
+        {
+            // The sample before stays in use.
+        }
+        finally
+        {
+            Volatile.Write(ref sampling, 0);
+        }
     }
 
     private static bool Holds(PlayerFilter filter, PlayerRecord player) =>
@@ -204,17 +256,12 @@ internal sealed class PlayerListing(GameDatabase database, int sortedBelow = Pla
             var (within, past) = filter.Ascending == backwards ? ("<=", "<") : (">=", ">");
             terms.Add($"{column} {within} @from_value AND ({column} {past} @from_value OR id {past} @from_id)");
         }
-        return (terms.Count == 0 ? "" : " WHERE " + string.Join(" AND ", terms), Values(filter, from, 0));
+        return (terms.Count == 0 ? "" : " WHERE " + string.Join(" AND ", terms), Values(filter, from));
     }
 
-    private (string, object?)[] Values(PlayerFilter filter, PlayerCursor? from, int cap)
+    private static (string, object?)[] Values(PlayerFilter filter, PlayerCursor? from)
     {
         var values = new List<(string, object?)>();
-        if (filter.Search.Length > 0)
-        {
-            values.Add(database.IsPostgres ? ("@pattern", PlayerStore.LikePattern(filter.Search)) : ("@match", PlayerStore.MatchPhrase(filter.Search)));
-            values.Add(("@search_cap", (long)cap));
-        }
         if (filter.SeenSince is { } since)
         {
             values.Add(("@since", since.ToUnixTimeMilliseconds()));
