@@ -32,7 +32,7 @@ public sealed class PlayerListingTests
             stored.Add(await store.UpsertAsync(new PlayerRecord
             {
                 DeviceId = $"dev{i * 7919 % 1000:D3}abc", AdvertisingId = "ad", Gold = "1", TimeLogin = "", TimeLogout = "", TimeFirstOpen = "",
-                Email = i < odd.Length ? odd[i] : i % 5 == 0 ? "" : $"player{i}@mail{i % 7}.example.com",
+                Email = i < odd.Length ? odd[i] : i % 5 == 0 ? "" : $"player{i}@mail{i % 37}.example.com",
             }, default));
         }
         var listing = new PlayerListing(database);

@@ -4,7 +4,8 @@ namespace CatMerge.Server.Tests;
 
 /// <summary>
 /// Which part of a search text PostgreSQL's trigram index is asked for: a part that leaves out the words most
-/// records share when there is one, and the whole text when every part of it is rare or too short to look up.
+/// records share when there is one, the whole text when every part of it is rare or too short to look up, and none
+/// for a text that many records hold.
 /// </summary>
 public sealed class TrigramSampleTests
 {
@@ -19,6 +20,7 @@ public sealed class TrigramSampleTests
     public void ACommonWordIsLeftOut(string text, bool email, string common)
     {
         var part = Sample.CheapestPart(text, email);
+        Assert.NotNull(part);
         Assert.Contains(part, text, StringComparison.Ordinal);
         Assert.DoesNotContain(common, part, StringComparison.Ordinal);
         Assert.NotEmpty(TrigramSample.PatternTrigrams(part));
@@ -30,4 +32,10 @@ public sealed class TrigramSampleTests
     [InlineData("nobody-has-this", true)]
     [InlineData("a.b", true)]
     public void ARareOrShortTextIsKeptWhole(string text, bool email) => Assert.Equal(text, Sample.CheapestPart(text, email));
+
+    [Theory]
+    [InlineData("example.com", true)]
+    [InlineData("mail4", true)]
+    [InlineData("ffee", false)]
+    public void ACommonTextIsReadFromTheTable(string text, bool email) => Assert.Null(Sample.CheapestPart(text, email));
 }

@@ -31,12 +31,21 @@ internal sealed class PlayerListing(GameDatabase database, int sortedBelow = Pla
 
     // The trigram index finds candidates that each need their row checked, so PostgreSQL takes the first it finds rather
     // than sorting every match by record number (thousands of row reads for a common part of an address). Each index
-    // is asked for the part of the text that is cheapest to find (TrigramSample) and the record is then checked for
-    // the whole text, through a function no index serves, so that the index is not asked for the whole text as well.
-    private const string PostgresSearch =
-        "SELECT " + Columns + " FROM players WHERE " +
-        "(lower(device_id) LIKE @device_part ESCAPE '\\' AND strpos(lower(device_id), @text) > 0) OR " +
-        "(lower(email) LIKE @email_part ESCAPE '\\' AND strpos(lower(email), @text) > 0) LIMIT @search_cap";
+    // is asked for the part of the text that is cheapest to find (TrigramSample); where that is not the whole text,
+    // the record is then checked for the whole, through a function no index serves, so that the index is not asked for
+    // the whole text as well. A text asked for whole is the plain condition, which the planner weighs best.
+    private static string PostgresSearch(bool deviceIdPart, bool emailPart) =>
+        "SELECT " + Columns + " FROM players WHERE " + PostgresContains("device_id", "@device_part", deviceIdPart) + " OR " +
+        PostgresContains("email", "@email_part", emailPart) + " LIMIT @search_cap";
+
+    private static string PostgresContains(string column, string part, bool isPart) => isPart
+        ? $"(lower({column}) LIKE {part} ESCAPE '\\' AND strpos(lower({column}), @text) > 0)"
+        : $"lower({column}) LIKE {part} ESCAPE '\\'";
+
+    // A text that many records hold is found by reading the table in order, which stops within a few thousand records;
+    // conditions no index serves keep the planner from building the index's list of every record that holds it.
+    private const string PostgresCommonSearch =
+        "SELECT " + Columns + " FROM players WHERE strpos(lower(device_id), @text) > 0 OR strpos(lower(email), @text) > 0 LIMIT @search_cap";
 
     // How long a sample of the records' texts serves the search's choice before it is taken again.
     private static readonly TimeSpan SampleAge = TimeSpan.FromMinutes(10);
@@ -120,7 +129,7 @@ internal sealed class PlayerListing(GameDatabase database, int sortedBelow = Pla
     {
         var cap = ("@search_cap", (object?)(long)(searchCap + 1));
         await using var command = database.IsPostgres
-            ? Sql.Command(connection, PostgresSearch, [.. await PostgresSearchValuesAsync(connection, filter.Search, ct), cap])
+            ? await PostgresSearchAsync(connection, filter.Search, cap, ct)
             : Sql.Command(connection, SqliteSearch, ("@match", PlayerStore.MatchPhrase(filter.Search)), cap);
         await using var reader = await command.ExecuteReaderAsync(ct);
         var found = new List<PlayerRecord>();
@@ -133,8 +142,8 @@ internal sealed class PlayerListing(GameDatabase database, int sortedBelow = Pla
         return ([.. found.Take(searchCap).Where(p => Holds(filter, p))], cut);
     }
 
-    /// <summary>The PostgreSQL search's values: the lowered text, and the part of it each index is asked for.</summary>
-    private async Task<(string, object?)[]> PostgresSearchValuesAsync(DbConnection connection, string search, CancellationToken ct)
+    /// <summary>The PostgreSQL search, with the part of the text each index is asked for.</summary>
+    private async Task<DbCommand> PostgresSearchAsync(DbConnection connection, string search, (string, object?) cap, CancellationToken ct)
     {
         if (sample is not { } kept)
         {
@@ -146,12 +155,18 @@ internal sealed class PlayerListing(GameDatabase database, int sortedBelow = Pla
             _ = Task.Run(RetakeSampleAsync, CancellationToken.None);
         }
         var text = search.ToLowerInvariant();
-        return
+        var devicePart = kept.CheapestPart(text, email: false);
+        var emailPart = kept.CheapestPart(text, email: true);
+        if (devicePart is null || emailPart is null)
+        {
+            return Sql.Command(connection, PostgresCommonSearch, ("@text", text), cap);
+        }
+        (string, object?)[] values =
         [
-            ("@text", text),
-            ("@device_part", PlayerStore.LikePattern(kept.CheapestPart(text, email: false))),
-            ("@email_part", PlayerStore.LikePattern(kept.CheapestPart(text, email: true))),
+            ("@device_part", PlayerStore.LikePattern(devicePart)), ("@email_part", PlayerStore.LikePattern(emailPart)), cap,
+            .. devicePart != text || emailPart != text ? [("@text", (object?)text)] : Array.Empty<(string, object?)>(),
         ];
+        return Sql.Command(connection, PostgresSearch(devicePart != text, emailPart != text), values);
     }
 
     // A fresh sample is taken beside the searches, which use the one before until it is in; when it cannot be

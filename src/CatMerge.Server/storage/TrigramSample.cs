@@ -24,7 +24,7 @@ internal sealed class TrigramSample
     private const double ClearlyCheaper = 2;
 
     // A text held by this share of the records or more is found fastest by reading the table itself.
-    private const double CommonText = 0.02;
+    private const double CommonText = 0.05;
 
     // Parts of a search longer than this narrow the records no further worth the cost of choosing among them.
     private const int LongestPart = 16;
@@ -80,17 +80,17 @@ internal sealed class TrigramSample
 
     /// <summary>
     /// The part of <paramref name="text"/> (lowered) whose search through the e-mail index, or the device id index,
-    /// should cost least: the whole text unless a part of it is clearly cheaper. A text that many records hold is
-    /// kept whole: PostgreSQL then reads the table in order and stops at the list's length, which no part beats.
+    /// should cost least: the whole text unless a part of it is clearly cheaper. Null for a text that many records
+    /// hold: reading the table in order finds a list's worth within a few thousand records, which no index beats.
     /// </summary>
-    public string CheapestPart(string text, bool email)
+    public string? CheapestPart(string text, bool email)
     {
         var counts = email ? emails : deviceIds;
         var sampled = Math.Max(rows.Count, 1);
         var holding = Math.Max(rows.Count(r => (email ? r.Email : r.DeviceId).Contains(text, StringComparison.Ordinal)), 0.5) / sampled;
         if (holding >= CommonText)
         {
-            return text;
+            return null;
         }
         // The estimates are rough: a part is taken only when it is clearly cheaper, and of parts that cost the same,
         // the longest, which the index narrows the most.
