@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.RegularExpressions;
 using CatMerge.Host;
 using CatMerge.Platform.Remote;
@@ -485,6 +486,25 @@ public sealed partial class CashOutTests : GameTest
         Assert.True(game.IsShown("InfoPanel"));
         Tap(game, "BtnCloseInfo");
         Assert.False(game.IsShown("InfoPanel"));
+    }
+
+    [Fact]
+    public void However_often_the_panel_is_reopened_one_listener_waits_for_the_servers_answer()
+    {
+        using var server = StartServer();
+        using var time = new LocalSite(200, Header(Utc(Morning)));
+        var game = StartGame(Options(server.Url, time, Morning));
+        Boot(game);
+        var answer = typeof(EventController).GetField(nameof(EventController.WithdrawalPushed), BindingFlags.Instance | BindingFlags.NonPublic)!;
+        int Listeners() => (answer.GetValue(EventController.instance) as Delegate)?.GetInvocationList().Length ?? 0;
+        for (var i = 0; i < 3; i++)
+        {
+            Tap(game, "BtnCashOut");
+            Assert.Equal(1, Listeners());
+            Tap(game, "CashOutPanel/BtnClose");
+            Assert.False(game.IsShown("CashOutPanel"));
+            Assert.Equal(0, Listeners());
+        }
     }
 
     private static OnlineServer StartServer()
