@@ -1,5 +1,6 @@
 using CatMerge.Platform.UI;
 using CatMerge.Rewards;
+using CatMerge.Screen;
 using CatMerge.Services;
 using CatMerge.State;
 using CatMerge.Tests.Screen;
@@ -113,6 +114,28 @@ public sealed class DailyGiftTests : ScreenTest
         Assert.Equal((big, false, true), Looks(6));
         TakeToday(6);
         Assert.Equal((big, true, false), Looks(6));
+    }
+
+    [Fact]
+    public void OnlyTodaysCellAnswersATapWithAClickAVideoAndEightCashIconsFromTheCell()
+    {
+        StartScreen(Veteran(cash: 0));
+        OpenDaily();
+        var sounds = Game.Audio.OneShots.Count;
+        Tap(Cell(1).Object);
+        Assert.Equal(sounds, Game.Audio.OneShots.Count);
+        Assert.Equal(0, Logged("ads_click", "click_ads", "ads_check_in_daily_task"));
+
+        Tap(Cell(0).Object);
+        Assert.Equal(["soundbtnclick"], Game.Audio.OneShots.Skip(sounds));
+        Assert.Equal(1, Logged("ads_click", "click_ads", "ads_check_in_daily_task"));
+        Assert.Equal(1, Logged("daily_task_get_reward_popup", "click_get_checkin_reward", "click_video_checkin_"));
+        WatchVideo();
+        var icons = new List<ObjectFly>();
+        Board.Engine.FindObject("UnitPools")!.GetComponentsInChildren(icons);
+        icons.RemoveAll(i => !i.Object.ActiveSelf);
+        Assert.Equal(8, icons.Count);
+        Assert.All(icons, i => Assert.Equal(DataParam.TYPEREWARD.CASH, i.typeReward));
     }
 
     [Fact]
