@@ -36,4 +36,21 @@ public sealed class JackpotPanelTests : GameTest
         Assert.Equal("417730962", panel.winnerNumbeText.Text);
         Assert.True(panel.falseResult.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(100d, "00:01:40")]
+    [InlineData(0.2d, "00:00:01")]
+    [InlineData(0d, "00:00:00")]
+    [InlineData(-5d, "00:00:00")]
+    [InlineData((23 * 3600) + (59 * 60) + 59.5, "24:00:00")]
+    [InlineData((10 * 3600) + (5 * 60) + 9, "10:05:09")]
+    [InlineData((99 * 3600) + 3599d, "99:59:59")]
+    [InlineData(1e9, "99:59:59")]
+    public void The_countdown_shows_whole_seconds_to_the_draw_rounded_up_within_two_digit_hours(double secondsLeft, string shown)
+    {
+        var game = StartScenario("JackPotOffline");
+        GameController.instance!.timeNextJackPot = secondsLeft;
+        game.Step();
+        Assert.Equal(shown, MenuController.instance!.jackPotPanel.timeText.Text);
+    }
 }
