@@ -149,6 +149,29 @@ public sealed class SpinTests : ScreenTest
     }
 
     [Fact]
+    public void TheFourPartCountersShowHowManyOfTwentyAreHeldAndFollowAPartWon()
+    {
+        var player = Veteran(gold: 0);
+        (player.partDevice, player.partiPhone12, player.partiPad, player.partMacbook) = (3, 5, 0, 20);
+        StartScreen(player);
+        OpenWheel();
+        (string, float)[] Counters() =>
+        [
+            (TextOf(Wheel.partIPText), Wheel.partIPImg.FillAmount),
+            (TextOf(Wheel.partIP12Text), Wheel.partIP12Img.FillAmount),
+            (TextOf(Wheel.partIPadText), Wheel.partIPadImg.FillAmount),
+            (TextOf(Wheel.partMacbookText), Wheel.partMacbookImg.FillAmount),
+        ];
+        Assert.Equal([("3/20", 0.15f), ("5/20", 0.25f), ("0/20", 0f), ("20/20", 1f)], Counters());
+
+        Tap(Wheel.btnSpinFree);
+        Force(75);
+        LetItLand();
+        Tap(Wheel.confirmRewardPanel.Transform.Find("Card")!.Find("BtnOkConfirm")!.Object);
+        Assert.Equal([("4/20", 0.2f), ("5/20", 0.25f), ("0/20", 0f), ("20/20", 1f)], Counters());
+    }
+
+    [Fact]
     public void ThreeFreeSpinsThenTheVideoButtonSpinsForAVideo()
     {
         StartScreen(Veteran(gold: 0));
