@@ -66,6 +66,36 @@ public sealed class PushedAmountTests : ScreenTest
     }
 
     [Fact]
+    public void A_gift_handed_out_again_before_the_server_heard_the_game_holds_it_is_paid_once_even_across_a_relaunch()
+    {
+        StartScreen(Veteran(cash: 700), tweak: store => store.SetString(DataParam.PUSHEDRECEIPTS, "[{\"id\":0},{\"id\":5},{\"id\":5}]"));
+        Assert.Contains(Warnings(), w => w.Contains($"'{DataParam.PUSHEDRECEIPTS}'", StringComparison.Ordinal));
+        var events = EventController.instance!;
+        Assert.Equal([5L], events.HeldPushedGifts());
+        // One answer holding a gift twice, and one the save already names.
+        Gift(events, 41);
+        Gift(events, 41);
+        Gift(events, 5);
+        events.OnAnswerRead(null, EventArgs.Empty);
+        Assert.True(Game.StepUntil(() => !DataParam.takeRewardNotice, 20));
+        Assert.Equal(950, Player.cash);
+
+        // Paid, and the server not yet told: the save keeps naming it, and the game knows it when it comes again.
+        RelaunchScreen();
+        events = EventController.instance!;
+        Assert.Equal([5L, 41L], events.HeldPushedGifts());
+        Gift(events, 41);
+        Game.Step(5);
+        Assert.Equal(950, Player.cash);
+
+        events.OnHeldRecorded(null, new PushHeldEventArgs([5, 41]));
+        Assert.Empty(events.HeldPushedGifts());
+    }
+
+    private static void Gift(EventController events, long id) =>
+        events.OnMessageReceived(null, new PushMessageEventArgs([new("cashRewardNotice", "250")], id));
+
+    [Fact]
     public void A_save_holding_more_cash_than_an_upload_takes_or_a_wrapped_part_count_is_brought_back_at_load()
     {
         var player = Veteran(cash: 3.4e38);
