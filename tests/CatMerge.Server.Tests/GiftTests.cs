@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Net;
 using System.Text.Json;
+using CatMerge.Server.Operations;
+using CatMerge.Server.Storage;
 
 namespace CatMerge.Server.Tests;
 
@@ -74,8 +76,7 @@ public sealed class GiftTests
         Assert.Empty(await PollAsync(server, device, held: ""));
         Assert.Equal((1L, 1L), await ProgressAsync(server, old));
 
-        var audit = await server.Client.SendTextAsync(server.Operator(HttpMethod.Get, "/api/operator/messages?limit=1&before=" + Text(gold + 1)));
-        Assert.Contains("\"state\":\"cancelled\"", audit, StringComparison.Ordinal);
+        Assert.Equal("cancelled", await StateAsync(server, gold));
     }
 
     [Theory]
@@ -138,7 +139,17 @@ public sealed class GiftTests
         Assert.Equal(
             [$"{later} everyone cashRewardNotice=9 scheduled collected 0/4 send at {sendAt}", $"{everyone} everyone goldRewardNotice=250 open collected 1/3"],
             output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal(0, (await RunAsync(server, "push", "cancel", Text(later))).Code);
+        await using (var database = GameDatabase.Open(server.SqlitePath, null))
+        {
+            var actions = OperatorActions.On(database, server.Clock);
+            var refused = await Assert.ThrowsAsync<BadInputException>(() =>
+                actions.CancelMessageAsync(later, new Actor("sam", Actor.Console, OperatorRole.Support), default));
+            Assert.Equal("sam signs in as support; cancelling a gift to everyone needs administrator rights.", refused.Message);
+            Assert.Equal(0, (await RunAsync(server, "push", "cancel", Text(later))).Code);
+            var log = await actions.AuditAsync(null, AuditLog.Gift, null, long.MaxValue, 1, default);
+            Assert.Equal(("command line", "everyone", $"message {later}: cashRewardNotice=9, send at {sendAt}", "cancelled"),
+                (log[0].Front, log[0].Target, log[0].Old, log[0].New));
+        }
         (code, _, error) = await RunAsync(server, "push", "cancel", Text(everyone));
         Assert.Equal(CatMerge.Server.Cli.ServerCommandLine.BadUsage, code);
         Assert.Contains("1 device has collected it", error, StringComparison.Ordinal);
