@@ -93,6 +93,42 @@ public sealed class DragTests : BoardTest
         Assert.Equal(8, Shown(3).Count);
     }
 
+    /// <summary>While a cat is held the buy buttons give way to the sell area, which says what this cat pays and lights only under the finger.</summary>
+    [Fact]
+    public void The_sell_area_says_what_the_held_cat_pays_and_lights_only_while_the_finger_is_over_it()
+    {
+        StartBoard(Veteran(), Cats((0, 3), (1, 2)));
+        var card = Menu.sellCard!;
+        Assert.NotEqual(Menu.SellColor, Menu.SellLit);
+        Assert.False(Menu.removeCatObj.ActiveSelf);
+
+        Game.PressAt(SlotAt(0));
+        Game.Step();
+        Assert.True(Menu.removeCatObj.ActiveSelf);
+        Assert.False(Menu.allBtnBuyObj.ActiveSelf);
+        Assert.Equal("+414", Menu.sellPaysText!.PlainText);
+        Assert.Equal((Menu.SellColor, 1f), (card.Color, card.Transform.LocalScale.X));
+
+        Game.MoveTo(SellArea);
+        Game.Step();
+        Assert.Equal(Menu.SellLit, card.Color);
+        Assert.True(card.Transform.LocalScale.X > 1f, "the lit sell area does not grow");
+
+        Game.MoveTo(SlotAt(4));
+        Game.Step();
+        Assert.Equal((Menu.SellColor, 1f), (card.Color, card.Transform.LocalScale.X));
+        Game.Release(SlotAt(4));
+        Game.Step();
+        Assert.False(Menu.removeCatObj.ActiveSelf);
+        Assert.True(Menu.allBtnBuyObj.ActiveSelf);
+
+        Game.PressAt(SlotAt(1));
+        Game.Step();
+        Assert.Equal("+173", Menu.sellPaysText.PlainText);
+        Game.Release(SlotAt(1));
+        Game.Step();
+    }
+
     public static TheoryData<string> GoBacks => new() { "nowhere", "own slot" };
 
     [Theory]
