@@ -44,6 +44,30 @@ public sealed class JackpotDrawTests : BoardTest
         Assert.Equal(23 * 3600, Board.timeNextJackPot, 3);
     }
 
+    /// <summary>The round of a day ends at 15:00 sharp: a second before, it still runs; at the stroke, it is settled.</summary>
+    [Theory]
+    [InlineData("3/7/2026 2:59:59 PM", false, "3/7/2026", 1)]
+    [InlineData("3/7/2026 3:00:00 PM", true, "3/8/2026", 24 * 3600)]
+    [InlineData("3/7/2026 11:59:59 PM", true, "3/8/2026", (15 * 3600) + 1)]
+    [InlineData("3/8/2026 12:00:00 AM", true, "3/8/2026", 15 * 3600)]
+    public void The_round_ends_at_three_in_the_afternoon_sharp(string now, bool settled, string nextDraw, double secondsToGo)
+    {
+        StartBoard(Veteran(), []);
+        var record = Store.jackPot[0];
+        record.drawDate = "3/7/2026";
+        record.result = "123456789";
+        record.myNumber[0] = "111111111";
+        DataParam.timeNowJackPotStr = now;
+
+        Board.CallResetJackPot();
+
+        Assert.Equal(settled ? ("123456789", "111111111") : (DataParam.EMPTY, DataParam.EMPTY), (record.historyResult, record.historyNumber[0]));
+        Assert.Equal(settled ? DataParam.EMPTY : "111111111", record.myNumber[0]);
+        Assert.Equal(nextDraw, record.drawDate);
+        Assert.Equal(nextDraw.Split('/')[1], Board.round);
+        Assert.Equal(secondsToGo, Board.timeNextJackPot, 3);
+    }
+
     [Fact]
     public void Without_a_trusted_moment_no_round_is_settled()
     {
