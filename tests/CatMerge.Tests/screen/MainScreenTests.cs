@@ -88,15 +88,18 @@ public sealed class MainScreenTests : ScreenTest
     {
         StartScreen(Veteran(slots: 14));
         Assert.Equal(SlotAt(14), Menu.btnAddSlot.Transform.Position);
+        Assert.Equal([15], LockedTilesShown());
         Tap(Menu.btnAddSlot);
         WatchVideo();
         Assert.Equal(15, Player.numberSlotUnlock);
         Assert.True(Board.slots[14].Object.ActiveSelf);
         Assert.Equal(SlotAt(15), Menu.btnAddSlot.Transform.Position);
+        Assert.Empty(LockedTilesShown());
         Tap(Menu.btnAddSlot);
         WatchVideo();
         Assert.Equal(16, Player.numberSlotUnlock);
         Assert.False(Menu.btnAddSlot.ActiveSelf);
+        Assert.Empty(LockedTilesShown());
         Assert.Equal(2, Logged("ads_click_done", "ads_done", "ads_add_slot"));
 
         Menu.BtnAddSlot();
@@ -164,5 +167,13 @@ public sealed class MainScreenTests : ScreenTest
         Game.Device.IsNetworkReachable = true;
         Tap(Child(Menu.checkInternetPanel, "BtnRetry"));
         Assert.False(Menu.checkInternetPanel.ActiveSelf);
+    }
+
+    /// <summary>The places drawn as locked tiles (each with its caption); the first locked place holds the add button instead.</summary>
+    private static List<int> LockedTilesShown()
+    {
+        var shown = Enumerable.Range(0, Board.lockedSlots.Count).Where(i => Board.lockedSlots[i].Object.ActiveSelf).ToList();
+        Assert.All(Board.lockedSlots, l => Assert.Equal(l.Object.ActiveSelf, l.caption!.ActiveSelf));
+        return shown;
     }
 }
