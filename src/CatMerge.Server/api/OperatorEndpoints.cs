@@ -116,7 +116,7 @@ internal static class OperatorEndpoints
                 throw new BadInputException("Give either after (the last record id of the page before) or offset, not both.");
             }
             var players = byOffset ? await actions.ListPlayersAsync(offset, limit, ct) : await actions.ListPlayersAfterAsync(after, limit, ct);
-            return Results.Json(new PlayerList(PlayerData.From(players)));
+            return Results.Json(new PlayerList(UserData.Whole(players)));
         });
 
     private static Task<IResult> ListWithdrawalsAsync(string deviceId, HttpRequest request, OperatorActions actions, CancellationToken ct) =>

@@ -18,11 +18,11 @@ internal static class PlayerExportJson
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
     };
 
-    public static string Write(PlayerExport export) => JsonSerializer.Serialize(new Form(PlayerData.From(export.Record), export.Record.MarkedDate,
+    public static string Write(PlayerExport export) => JsonSerializer.Serialize(new Form(UserData.Whole(export.Record), export.Record.MarkedDate,
         export.MarkClearedSession, export.Withdrawals, export.Gifts, export.Audit, export.EarlierDeletions), Options);
 
     private sealed record Form(
-        PlayerData Record,
+        UserData Record,
         DateTimeOffset? MarkedAt,
         long? MarkClearedSession,
         IReadOnlyList<WithdrawalEntry> Withdrawals,

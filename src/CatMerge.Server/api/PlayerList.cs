@@ -3,4 +3,4 @@ using System.Text.Json.Serialization;
 namespace CatMerge.Server.Api;
 
 /// <summary>One page of player records for the operator.</summary>
-internal sealed record PlayerList([property: JsonPropertyName("players")] IReadOnlyList<PlayerData> Players);
+internal sealed record PlayerList([property: JsonPropertyName("players")] IReadOnlyList<UserData> Players);

@@ -155,7 +155,7 @@ internal static class OperatorCommands
         run.On(list, async (parse, actions, caller, output, ct) =>
         {
             var players = await actions.ListPlayersAsync(parse.GetValue(offset), parse.GetValue(limit), ct);
-            await output.WriteLineAsync(JsonSerializer.Serialize(PlayerData.From(players), Indented));
+            await output.WriteLineAsync(JsonSerializer.Serialize(UserData.Whole(players), Indented));
         });
         var deviceId = new Argument<string>("id") { Description = "The device id" };
         var show = new Command("show", "Print one device's record") { deviceId };
@@ -163,7 +163,7 @@ internal static class OperatorCommands
         {
             var target = parse.GetRequiredValue(deviceId);
             var player = await actions.FindPlayerAsync(target, ct) ?? throw new BadInputException($"No record for the device {target}.");
-            await output.WriteLineAsync(JsonSerializer.Serialize(PlayerData.From(player), Indented));
+            await output.WriteLineAsync(JsonSerializer.Serialize(UserData.Whole(player), Indented));
         });
         var text = new Argument<string>("text") { Description = $"Part of a device id or e-mail address, {OperatorActions.MinSearchLength} characters or more" };
         var found = WholeNumber("--limit", $"Records to print, 1 to {OperatorActions.MaxListLimit}", 100);
@@ -171,12 +171,12 @@ internal static class OperatorCommands
         run.On(find, async (parse, actions, caller, output, ct) =>
         {
             var players = await actions.SearchPlayersAsync(parse.GetRequiredValue(text), parse.GetValue(found), ct);
-            await output.WriteLineAsync(JsonSerializer.Serialize(PlayerData.From(players), Indented));
+            await output.WriteLineAsync(JsonSerializer.Serialize(UserData.Whole(players), Indented));
         });
         var markedLimit = WholeNumber("--limit", $"Records to print, 1 to {OperatorActions.MaxListLimit}", 100);
         var marked = new Command("marked", "Print the records marked for tampering, the newest first") { markedLimit };
         run.On(marked, async (parse, actions, caller, output, ct) =>
-            await output.WriteLineAsync(JsonSerializer.Serialize(PlayerData.From(await actions.ListMarkedPlayersAsync(parse.GetValue(markedLimit), ct)), Indented)));
+            await output.WriteLineAsync(JsonSerializer.Serialize(UserData.Whole(await actions.ListMarkedPlayersAsync(parse.GetValue(markedLimit), ct)), Indented)));
         var exported = new Argument<string>("id") { Description = "The device id" };
         var export = new Command("export", "Print everything the server keeps about a device as JSON: record, withdrawals, gifts, audit entries") { exported };
         run.On(export, async (parse, actions, caller, output, ct) =>
