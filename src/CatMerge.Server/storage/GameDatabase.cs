@@ -17,10 +17,14 @@ internal sealed class GameDatabase : IAsyncDisposable
     // sync at each commit makes every acknowledged write survive a power cut. An upload changes a row and an entry
     // in each of several indexes, each on a page of its own anywhere in the file: with a million records the default
     // cache (2 MiB) holds few of them, and each group read most again. A larger cache keeps the pages of the upper
-    // levels and many leaves (it grows only as pages are used), and letting the log reach 40 MiB before it is copied
-    // into the file copies a page written by many groups once.
+    // levels and many leaves (it grows only as pages are used), and letting the log reach 10,000 pages before it
+    // starts over copies a page written by many groups once; the copying itself is mostly done meanwhile by
+    // SqliteCheckpointer, on a connection of its own.
     private const string SqliteWriterSetup =
         "PRAGMA busy_timeout = 10000; PRAGMA synchronous = FULL; PRAGMA cache_size = -65536; PRAGMA wal_autocheckpoint = 10000;";
+
+    /// <summary>The page size of a new SQLite file, in bytes.</summary>
+    public const int SqlitePageSize = 2048;
 
     // SQLite takes one writer at a time, so one writer groups everything. PostgreSQL takes many: a few groups in
     // flight keep its commits overlapping, and statements of one group still share one sync.
@@ -31,6 +35,7 @@ internal sealed class GameDatabase : IAsyncDisposable
     private readonly WriteQueue writes;
     private readonly ConcurrentBag<KeptRead> keptReads = [];
     private readonly ConcurrentBag<KeptPostgresRead> keptPostgresReads = [];
+    private SqliteCheckpointer? checkpointer;
 
     private GameDatabase(string? sqliteConnectionString, PostgresSources? postgres)
     {
@@ -198,11 +203,17 @@ internal sealed class GameDatabase : IAsyncDisposable
         {
             // The write-ahead log lets readers go on while one request writes; the mode stays with the file. The
             // migrations then run in one transaction that takes the file's write lock at once, so an operator
-            // command starting at the same moment waits for them.
-            await ExecuteAsync(connection, "PRAGMA journal_mode=WAL; PRAGMA busy_timeout = 10000;", ct);
-            await using var sqliteTransaction = ((SqliteConnection)connection).BeginTransaction(deferred: false);
-            await Schema.MigrateAsync(connection, sqliteTransaction, IsPostgres, TimeProvider.System, ct);
-            await sqliteTransaction.CommitAsync(ct);
+            // command starting at the same moment waits for them. A new file gets pages of half the usual size:
+            // an upload changes a few rows' worth of bytes on pages scattered through the file, and every page it
+            // touches is written to the log and synced whole, so smaller pages make each commit's sync shorter
+            // (a file made before keeps its size).
+            await ExecuteAsync(connection, $"PRAGMA page_size = {SqlitePageSize}; PRAGMA journal_mode=WAL; PRAGMA busy_timeout = 10000;", ct);
+            await using (var sqliteTransaction = ((SqliteConnection)connection).BeginTransaction(deferred: false))
+            {
+                await Schema.MigrateAsync(connection, sqliteTransaction, IsPostgres, TimeProvider.System, ct);
+                await sqliteTransaction.CommitAsync(ct);
+            }
+            checkpointer ??= new SqliteCheckpointer(sqliteConnectionString!);
             return;
         }
         // Several servers may start together on one PostgreSQL, and two "CREATE ... IF NOT EXISTS" of one
@@ -227,6 +238,10 @@ internal sealed class GameDatabase : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await writes.DisposeAsync();
+        if (checkpointer is not null)
+        {
+            await checkpointer.DisposeAsync();
+        }
         if (postgres is not null)
         {
             foreach (var read in keptPostgresReads)
