@@ -102,7 +102,7 @@ internal static partial class Program
         [
             "/console", "/console/jackpot", "/console/settings", "/console/messages",
             "/console/players?search=player4242", "/console/players?search=MAIL42.EXAMPLE", "/console/players?search=abc",
-            "/console/players?search=nobody-has-this", "/console/players/50000",
+            "/console/players?search=nobody-has-this", "/console/players/50000", "/console/players/50000/delete",
             "/console/players", "/console/players?sort=cash", "/console/players?sort=level&order=asc",
             "/console/players?marked=true", "/console/players?marked=true&sort=cash",
             "/console/players?level-min=30&level-max=32&sort=cash", "/console/players?level-min=40&sort=upload",
