@@ -120,14 +120,15 @@ public sealed class PlayerSupportTests
         await client.GetTextAsync("/api/messages?DeviceId=" + PlayerPush.E(gone.DeviceId));
         await client.GetTextAsync("/api/messages?DeviceId=" + PlayerPush.E(kept.DeviceId));
         var waiting = await QueueAsync(server, gone.DeviceId, """{"partIpRewardNotice":"2"}""");
+        await client.SendTextAsync(server.Operator(HttpMethod.Post, $"/api/operator/messages/{waiting}/cancel"));
 
         var export = JsonDocument.Parse(await client.SendTextAsync(server.Operator(HttpMethod.Get, $"/api/operator/players/{PlayerPush.E(gone.DeviceId)}/export"))).RootElement;
         Assert.Equal("Ann.Lee@example.com", export.GetProperty("record").GetProperty("Email").GetString());
         Assert.Equal([("w1", 100000L)], export.GetProperty("withdrawals").EnumerateArray().Select(w => (w.GetProperty("requestId").GetString(), w.GetProperty("cash").GetInt64())));
-        Assert.Equal([(waiting, false, false), (own, false, true), (everyone, true, true)],
-            export.GetProperty("gifts").EnumerateArray().Select(g =>
-                (g.GetProperty("id").GetInt64(), g.GetProperty("toEveryone").GetBoolean(), g.GetProperty("collectedAt").ValueKind != JsonValueKind.Null)));
-        Assert.Equal(["gift", "gift", "record export"], export.GetProperty("audit").EnumerateArray().Select(a => a.GetProperty("action").GetString()));
+        Assert.Equal([(waiting, false, false, true), (own, false, true, false), (everyone, true, true, false)],
+            export.GetProperty("gifts").EnumerateArray().Select(g => (g.GetProperty("id").GetInt64(), g.GetProperty("toEveryone").GetBoolean(),
+                g.GetProperty("collectedAt").ValueKind != JsonValueKind.Null, g.GetProperty("cancelledAt").ValueKind != JsonValueKind.Null)));
+        Assert.Equal(["gift", "gift", "gift", "record export"], export.GetProperty("audit").EnumerateArray().Select(a => a.GetProperty("action").GetString()));
         if (server.SqlitePath is { } path)
         {
             using var output = new StringWriter();
@@ -159,7 +160,7 @@ public sealed class PlayerSupportTests
         var actions = OperatorActions.On(database, server.Clock);
         var about = await actions.AuditAsync(null, null, null, long.MaxValue, 100, default);
         var exports = server.SqlitePath is null ? 1 : 2;
-        Assert.Equal(["record deletion", .. Enumerable.Repeat("record export", exports), "gift", "gift"],
+        Assert.Equal(["record deletion", .. Enumerable.Repeat("record export", exports), "gift", "gift", "gift"],
             about.Where(row => row.Target == gone.DeviceId).Select(row => row.Action));
         Assert.StartsWith($"record {first}: level 4, 900000 cash; 1 withdrawal requests (100000 cash); 2 gifts to it alone, 1 gifts to everyone collected",
             about[0].Old, StringComparison.Ordinal);

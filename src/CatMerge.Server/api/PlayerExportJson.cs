@@ -19,14 +19,22 @@ internal static class PlayerExportJson
     };
 
     public static string Write(PlayerExport export) => JsonSerializer.Serialize(new Form(UserData.Whole(export.Record), export.Record.MarkedDate,
-        export.MarkClearedSession, export.Withdrawals, export.Gifts, export.Audit, export.EarlierDeletions), Options);
+        export.MarkClearedSession, export.Withdrawals, [.. export.Gifts.Select(Gift.From)], export.Audit, export.EarlierDeletions), Options);
 
     private sealed record Form(
         UserData Record,
         DateTimeOffset? MarkedAt,
         long? MarkClearedSession,
         IReadOnlyList<WithdrawalEntry> Withdrawals,
-        IReadOnlyList<DeviceGift> Gifts,
+        IReadOnlyList<Gift> Gifts,
         IReadOnlyList<AuditRow> Audit,
         IReadOnlyList<PlayerDeletion> EarlierDeletions);
+
+    // A gift as it concerns this device: nothing of the other devices a gift to everyone reached.
+    private sealed record Gift(long Id, bool ToEveryone, IReadOnlyDictionary<string, string> Data, DateTimeOffset QueuedAt, DateTimeOffset? SendAt,
+        DateTimeOffset? ExpiresAt, DateTimeOffset? CancelledAt, DateTimeOffset? CollectedAt)
+    {
+        public static Gift From(DeviceGift gift) => new(gift.Message.Id, gift.ToEveryone, gift.Message.Data, gift.Message.CreatedAt,
+            gift.Message.SendAt, gift.Message.ExpiresAt, gift.Message.CancelledAt, gift.CollectedAt);
+    }
 }

@@ -269,7 +269,7 @@ internal sealed class OperatorActions(
     public async Task<IReadOnlyList<DeviceGift>> PlayerGiftsAsync(PlayerRecord player, int limit, CancellationToken ct)
     {
         CheckLimit(limit);
-        return await support.GiftsAsync(player.DeviceId, player.CreatedDate, limit, ct);
+        return await messages.ForDeviceAsync(player.DeviceId, player.CreatedDate, limit, ct);
     }
 
     /// <summary>When and by whom earlier records of a device were deleted, the first first.</summary>
@@ -312,7 +312,7 @@ internal sealed class OperatorActions(
         var player = await players.FindAsync(deviceId, ct) ?? throw NoRecord(deviceId);
         await support.NoteExportAsync(deviceId, actor, ct);
         return new PlayerExport(player, await support.MarkClearedSessionAsync(deviceId, ct),
-            await players.WithdrawalsAsync(deviceId, int.MaxValue, ct), await support.GiftsAsync(deviceId, player.CreatedDate, int.MaxValue, ct),
+            await players.WithdrawalsAsync(deviceId, int.MaxValue, ct), await messages.ForDeviceAsync(deviceId, player.CreatedDate, int.MaxValue, ct),
             await audit.AboutAsync(deviceId, ct), await support.DeletionsAsync(deviceId, ct));
     }
 

@@ -1,4 +1,7 @@
 namespace CatMerge.Server.Storage;
 
-/// <summary>A gift that reached or may reach one device: sent to it alone or to everyone, and when the device collected it.</summary>
-internal sealed record DeviceGift(long Id, bool ToEveryone, IReadOnlyDictionary<string, string> Data, DateTimeOffset QueuedAt, DateTimeOffset? CollectedAt);
+/// <summary>A message that reaches one device, sent to it alone or to everyone, and when the device collected it.</summary>
+internal sealed record DeviceGift(QueuedMessage Message, DateTimeOffset? CollectedAt)
+{
+    public bool ToEveryone => Message.DeviceId is null;
+}

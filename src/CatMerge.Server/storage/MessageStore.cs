@@ -64,6 +64,14 @@ internal sealed class MessageStore(GameDatabase database, TimeProvider clock)
     private const string CollectorsSql =
         "SELECT device_id FROM message_deliveries WHERE message_id = @id ORDER BY device_id LIMIT @limit";
 
+    private const string DeviceGiftColumns =
+        "SELECT " + Columns + ", d.delivered_at FROM messages m LEFT JOIN message_deliveries d ON d.message_id = m.id AND d.device_id = @device_id ";
+
+    private const string OwnGiftsSql = DeviceGiftColumns + "WHERE m.device_id = @device_id ORDER BY m.id DESC LIMIT @limit";
+
+    // What the poll's reach says: a message to everyone reaches the records that existed when it was queued.
+    private const string EveryoneGiftsSql = DeviceGiftColumns + "WHERE m.device_id IS NULL AND m.created_at >= @first_seen ORDER BY m.id DESC LIMIT @limit";
+
     /// <summary>The name the audit log gives a message for every player.</summary>
     public const string Everyone = "everyone";
 
@@ -187,6 +195,27 @@ internal sealed class MessageStore(GameDatabase database, TimeProvider clock)
             messages.Add(row with { CollectedBy = collectors });
         }
         return messages;
+    }
+
+    /// <summary>
+    /// The newest messages that reach a device whose record began at <paramref name="firstSeen"/>, newest first: its
+    /// own (from the device's index) and those to everyone queued since, each with when the device collected it.
+    /// </summary>
+    public async Task<IReadOnlyList<DeviceGift>> ForDeviceAsync(string deviceId, DateTimeOffset firstSeen, int limit, CancellationToken ct)
+    {
+        await using var connection = await database.OpenConnectionAsync(ct);
+        var gifts = new List<DeviceGift>();
+        foreach (var sql in new[] { OwnGiftsSql, EveryoneGiftsSql })
+        {
+            await using var command = Sql.Command(connection, sql, ("@device_id", deviceId), ("@first_seen", firstSeen.ToUnixTimeMilliseconds()),
+                ("@limit", (long)limit));
+            await using var reader = await command.ExecuteReaderAsync(ct);
+            while (await reader.ReadAsync(ct))
+            {
+                gifts.Add(new DeviceGift(Read(reader, []), Time(reader, 9)));
+            }
+        }
+        return [.. gifts.OrderByDescending(gift => gift.Message.Id).Take(limit)];
     }
 
     private async Task<List<PushMessage>> ReadPendingAsync(string deviceId, CancellationToken ct)

@@ -1,27 +1,16 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
 
 namespace CatMerge.Server.Storage;
 
 /// <summary>
-/// What support does with one device's record: the gifts that reached it, clearing its tamper mark, and deleting
-/// it with everything kept about the device for a privacy request. A deletion leaves a tombstone (a hash of the
-/// device id, when and by whom), and the audit log keeps what operators did to the device.
+/// What support does with one device's record: clearing its tamper mark, and deleting it with everything kept
+/// about the device for a privacy request. A deletion leaves a tombstone (a hash of the device id, when and by
+/// whom), and the audit log keeps what operators did to the device.
 /// </summary>
 internal sealed class PlayerSupportStore(GameDatabase database, TimeProvider clock)
 {
-    // The device's own gifts come from the device's index; a gift to everyone reaches the records that existed
-    // when it was queued, as the poll hands them out (MessageStore).
-    private const string GiftColumns =
-        "SELECT m.id, m.device_id, m.data, m.created_at, d.delivered_at FROM messages m " +
-        "LEFT JOIN message_deliveries d ON d.message_id = m.id AND d.device_id = @device_id ";
-
-    private const string OwnGiftsSql = GiftColumns + "WHERE m.device_id = @device_id ORDER BY m.id DESC LIMIT @limit";
-
-    private const string EveryoneGiftsSql = GiftColumns + "WHERE m.device_id IS NULL AND m.created_at >= @first_seen ORDER BY m.id DESC LIMIT @limit";
-
     private const string MarkSql = "SELECT cheater, cheater_at, session_number FROM players WHERE device_id = @device_id";
 
     private const string ClearMarkSql =
@@ -55,26 +44,6 @@ internal sealed class PlayerSupportStore(GameDatabase database, TimeProvider clo
     ];
 
     private const string TombstoneSql = "INSERT INTO deleted_players (device_hash, deleted_at, operator) VALUES (@hash, @now, @operator)";
-
-    /// <summary>The newest gifts that reached or may reach a device first seen at <paramref name="firstSeen"/>, newest first.</summary>
-    public async Task<IReadOnlyList<DeviceGift>> GiftsAsync(string deviceId, DateTimeOffset firstSeen, int limit, CancellationToken ct)
-    {
-        await using var connection = await database.OpenConnectionAsync(ct);
-        var gifts = new List<DeviceGift>();
-        foreach (var sql in new[] { OwnGiftsSql, EveryoneGiftsSql })
-        {
-            await using var command = Sql.Command(connection, sql, ("@device_id", deviceId), ("@first_seen", firstSeen.ToUnixTimeMilliseconds()),
-                ("@limit", (long)limit));
-            await using var reader = await command.ExecuteReaderAsync(ct);
-            while (await reader.ReadAsync(ct))
-            {
-                var data = JsonSerializer.Deserialize<Dictionary<string, string>>(reader.GetString(2)) ?? [];
-                gifts.Add(new DeviceGift(reader.GetInt64(0), reader.IsDBNull(1), data, DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(3)),
-                    reader.IsDBNull(4) ? null : DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(4))));
-            }
-        }
-        return [.. gifts.OrderByDescending(gift => gift.Id).Take(limit)];
-    }
 
     /// <summary>The session whose uploads may still carry a cleared mark, or null when no mark was ever cleared.</summary>
     public async Task<long?> MarkClearedSessionAsync(string deviceId, CancellationToken ct)

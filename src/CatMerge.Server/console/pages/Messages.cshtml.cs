@@ -221,7 +221,10 @@ internal sealed class MessagesModel(OperatorActions actions) : ConsolePage
         ConsoleText.Count(message.Collected) + " / " + (message.Reach is { } reach ? ConsoleText.Count(reach) : "not counted");
 
     /// <summary>Where a message stands, in words, with the time that decides it.</summary>
-    public string State(QueuedMessage message) => message.StateAt(Now) switch
+    public string State(QueuedMessage message) => StateAt(message, Now);
+
+    /// <summary>Where a message stands at <paramref name="now"/>, in words, with the time that decides it.</summary>
+    public static string StateAt(QueuedMessage message, DateTimeOffset now) => message.StateAt(now) switch
     {
         MessageState.Cancelled => "cancelled " + MessageStore.UtcText(message.CancelledAt!.Value),
         MessageState.Expired => "expired " + MessageStore.UtcText(message.ExpiresAt!.Value),

@@ -37,6 +37,8 @@ internal sealed class PlayerModel(ConsoleReads reads, OperatorActions actions) :
     /// <summary>Whether the signed-in operator may clear the mark, export and delete: support and administrators.</summary>
     public bool MaySupport => OperatorRole.Allows(Operator.Role, OperatorRole.Support);
 
+    public DateTimeOffset Now => actions.Now;
+
     /// <summary>Whether the signed-in operator may send a gift to this device.</summary>
     public bool MayGift => Player is not null && OperatorActions.QueueFault(Player.DeviceId, Operator) is null;
 
