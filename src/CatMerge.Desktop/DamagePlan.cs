@@ -8,8 +8,10 @@ namespace CatMerge.Desktop;
 /// <see cref="FrameCommands"/>) and compared, item by item, with the last one: an item that draws other steps, or
 /// appears, or goes, damages the window where it lies now and where it lay before; an item that draws the same
 /// steps as before damages nothing. Items are matched by what drew them, so one that appears or goes (a floating
-/// reward text) leaves the rest matched. The damage is kept as a few whole-pixel rectangles; a frame in which
-/// nothing moved has none. Touches no graphics.
+/// reward text) leaves the rest matched. A change that an item drawn after it hides under a solid rectangle (a
+/// board's cats bobbing behind an open panel) damages nothing of its own: where that item is unchanged, the pixels
+/// there are its own in both frames, and where it changed, its own damage covers them. The damage is kept as a
+/// few whole-pixel rectangles; a frame in which nothing moved has none. Touches no graphics.
 /// </summary>
 internal sealed class DamagePlan(FrameCommands current)
 {
@@ -27,6 +29,9 @@ internal sealed class DamagePlan(FrameCommands current)
 
     private readonly FrameCommands previous = new();
     private readonly List<Vector4> damage = [];
+
+    /// <summary>This frame's changed boxes, each with the last item that may hide it being drawn before it.</summary>
+    private readonly List<(Vector4 Box, int Under)> changes = [];
     private Vector2 window;
     private bool everything = true;
 
@@ -61,6 +66,14 @@ internal sealed class DamagePlan(FrameCommands current)
         }
 
         Compare();
+        foreach (var (box, under) in changes)
+        {
+            if (!Hidden(box, under))
+            {
+                Add(box);
+            }
+        }
+
         if (Area() > WholeShare * window.X * window.Y)
         {
             damage.Clear();
@@ -74,6 +87,7 @@ internal sealed class DamagePlan(FrameCommands current)
     /// </summary>
     private void Compare()
     {
+        changes.Clear();
         var items = current.Items.Count;
         var before = previous.Items.Count;
         var j = 0;
@@ -86,27 +100,27 @@ internal sealed class DamagePlan(FrameCommands current)
                 {
                     for (; j < found; j++)
                     {
-                        Add(previous.Items[j].Bounds);
+                        Changed(previous.Items[j].Bounds, i - 1);
                     }
                 }
                 else if (Find(current, i, previous.Items[j].Owner) >= 0)
                 {
                     // New this frame: the last frame's item comes further on.
-                    Add(current.Items[i].Bounds);
+                    Changed(current.Items[i].Bounds, i);
                     continue;
                 }
             }
 
             if (j >= before)
             {
-                Add(current.Items[i].Bounds);
+                Changed(current.Items[i].Bounds, i);
                 continue;
             }
 
             if (!current.SameItem(i, previous, j))
             {
-                Add(current.Items[i].Bounds);
-                Add(previous.Items[j].Bounds);
+                Changed(current.Items[i].Bounds, i);
+                Changed(previous.Items[j].Bounds, i);
             }
 
             j++;
@@ -114,8 +128,26 @@ internal sealed class DamagePlan(FrameCommands current)
 
         for (; j < before; j++)
         {
-            Add(previous.Items[j].Bounds);
+            Changed(previous.Items[j].Bounds, items - 1);
         }
+    }
+
+    private void Changed(Vector4 box, int under) => changes.Add((box, under));
+
+    /// <summary>Whether an item drawn after place <paramref name="under"/> paints the whole box solid.</summary>
+    private bool Hidden(Vector4 box, int under)
+    {
+        var items = current.Items;
+        for (var k = under + 1; k < items.Count; k++)
+        {
+            var o = items[k].Opaque;
+            if (o.X <= box.X && o.Y <= box.Y && o.Z >= box.Z && o.W >= box.W)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Where <paramref name="owner"/>'s item lies a few places after <paramref name="from"/>, or -1.</summary>

@@ -7,7 +7,8 @@ namespace CatMerge.Desktop;
 /// Redraws only what changed: the frame is kept in a texture the size of the window, and each frame only the
 /// rectangles the <see cref="DamagePlan"/> finds damaged are drawn again in it (cleared to the background, then
 /// every recorded item that reaches into them, in order, cut to them), so they hold exactly the pixels a whole
-/// redraw would. The texture is then copied onto the window: a frame in which nothing moved costs that copy.
+/// redraw would. Where an item paints a whole rectangle solid, nothing before it is drawn there, and the rectangle
+/// is not cleared first. The texture is then copied onto the window: a frame in which nothing moved costs that copy.
 /// </summary>
 /// <remarks>
 /// The texture stays opaque (its steps blend their alpha as premultiplied, which keeps it at one), so it is copied
@@ -61,8 +62,13 @@ internal sealed class FrameCanvas(FrameCommands current, FramePlayer player) : I
         {
             var rect = new Rectangle(d.X, d.Y, d.Z - d.X, d.W - d.Y);
             player.Begin(rect, texture: true);
-            Raylib.ClearBackground(background);
-            PlayInto(d);
+            var from = Covering(d);
+            if (from < 0)
+            {
+                Raylib.ClearBackground(background);
+            }
+
+            PlayInto(d, Math.Max(from, 0));
             player.End();
         }
 
@@ -97,12 +103,31 @@ internal sealed class FrameCanvas(FrameCommands current, FramePlayer player) : I
 
     public void Dispose() => Release();
 
-    /// <summary>Plays, in order, the items whose pixels may reach into the damaged rectangle; runs of them in one go.</summary>
-    private void PlayInto(Vector4 d)
+    /// <summary>The last item that paints the whole damaged rectangle solid, or -1.</summary>
+    private int Covering(Vector4 d)
+    {
+        var items = current.Items;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var o = items[i].Opaque;
+            if (o.X <= d.X && o.Y <= d.Y && o.Z >= d.Z && o.W >= d.W)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// Plays, in order from item <paramref name="first"/>, the items whose pixels may reach into the damaged
+    /// rectangle; runs of them in one go.
+    /// </summary>
+    private void PlayInto(Vector4 d, int first)
     {
         var items = current.Items;
         var from = -1;
-        for (var i = 0; i < items.Count; i++)
+        for (var i = first; i < items.Count; i++)
         {
             var b = items[i].Bounds;
             var reaches = b.X < d.Z && d.X < b.Z && b.Y < d.W && d.Y < b.W;

@@ -8,12 +8,17 @@ namespace CatMerge.Desktop;
 /// One frame's drawing, recorded before anything reaches the window: the painters add <see cref="DrawCommand"/>s,
 /// grouped into items (one sprite, one UI element, the focus ring), and the <see cref="DamagePlan"/> compares them
 /// with the last frame's to redraw only what changed. Recording also keeps the blend mode the painters asked for,
-/// so each step carries its own and a run of steps can be replayed anywhere.
+/// so each step carries its own and a run of steps can be replayed anywhere. Where an item paints a rectangle
+/// solid (an opaque flat shape, neither turned nor cut), that rectangle is kept with it: whatever was drawn before
+/// it there is hidden.
 /// </summary>
 internal sealed class FrameCommands
 {
     /// <summary>How far past a step's own rectangle its pixels may reach: a smoothed edge's half-covered pixels.</summary>
     private const float Margin = 2f;
+
+    /// <summary>How far inside a solid step's rectangle its pixels are sure to be painted whole.</summary>
+    private const float SolidInset = 1f;
 
     private static readonly Vector4 Nowhere = new(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
     private static readonly Vector4 Everywhere = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
@@ -23,6 +28,7 @@ internal sealed class FrameCommands
     private Vector2[] points = new Vector2[256];
     private BlendMode blend;
     private int turns;
+    private bool clipped;
     private Vector2 turnCentre;
     private float turnDegrees;
 
@@ -34,9 +40,10 @@ internal sealed class FrameCommands
 
     /// <summary>
     /// Each item's owner (what drew it), where its steps and points begin, and the window rectangle its pixels lie
-    /// in (left, top, right, bottom; a little more than they cover, turned ones included).
+    /// in (left, top, right, bottom; a little more than they cover, turned ones included), and the rectangle it
+    /// paints solid (less than it covers; empty when none).
     /// </summary>
-    public List<(object Owner, int Start, int PointStart, Vector4 Bounds)> Items { get; } = [];
+    public List<(object Owner, int Start, int PointStart, Vector4 Bounds, Vector4 Opaque)> Items { get; } = [];
 
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
 
@@ -50,6 +57,7 @@ internal sealed class FrameCommands
         Items.Clear();
         blend = BlendMode.Alpha;
         turns = 0;
+        clipped = false;
     }
 
     /// <summary>Makes this a copy of another frame's recording (the fonts are looked up only in the frame being drawn).</summary>
@@ -73,7 +81,7 @@ internal sealed class FrameCommands
     }
 
     /// <summary>Starts the item <paramref name="owner"/> draws; the steps that follow are its own.</summary>
-    public void Item(object owner) => Items.Add((owner, Count, PointCount, Nowhere));
+    public void Item(object owner) => Items.Add((owner, Count, PointCount, Nowhere, Nowhere));
 
     /// <summary>Where item <paramref name="i"/>'s steps end.</summary>
     public int End(int i) => i + 1 < Items.Count ? Items[i + 1].Start : Count;
@@ -84,8 +92,8 @@ internal sealed class FrameCommands
     /// <summary>Whether item <paramref name="i"/> here and item <paramref name="j"/> of <paramref name="other"/> draw the same.</summary>
     public bool SameItem(int i, FrameCommands other, int j)
     {
-        var (owner, start, pointStart, _) = Items[i];
-        var (otherOwner, otherStart, otherPointStart, _) = other.Items[j];
+        var (owner, start, pointStart, _, _) = Items[i];
+        var (otherOwner, otherStart, otherPointStart, _, _) = other.Items[j];
         return ReferenceEquals(owner, otherOwner)
             && MemoryMarshal.AsBytes(commands.AsSpan(start, End(i) - start)).SequenceEqual(MemoryMarshal.AsBytes(other.commands.AsSpan(otherStart, other.End(j) - otherStart)))
             && MemoryMarshal.AsBytes(points.AsSpan(pointStart, PointEnd(i) - pointStart)).SequenceEqual(MemoryMarshal.AsBytes(other.points.AsSpan(otherPointStart, other.PointEnd(j) - otherPointStart)));
@@ -97,9 +105,17 @@ internal sealed class FrameCommands
     /// <summary>Straight alpha for shapes and text; premultiplied for baked pictures.</summary>
     public void Blend(BlendMode mode) => blend = mode;
 
-    public void Clip(Rectangle rect) => Add(new DrawCommand { Kind = DrawKind.Clip, A = rect });
+    public void Clip(Rectangle rect)
+    {
+        clipped = true;
+        Add(new DrawCommand { Kind = DrawKind.Clip, A = rect });
+    }
 
-    public void Unclip() => Add(new DrawCommand { Kind = DrawKind.Unclip });
+    public void Unclip()
+    {
+        clipped = false;
+        Add(new DrawCommand { Kind = DrawKind.Unclip });
+    }
 
     public void Turn(Vector2 centre, float degrees)
     {
@@ -134,6 +150,14 @@ internal sealed class FrameCommands
     public void Shape(Rectangle rect, float radius, float outline, Raylib_cs.Color colour)
     {
         Cover(rect.X, rect.Y, rect.Width, rect.Height);
+        if (outline <= 0f)
+        {
+            // Solid past the rounded corners, one way or the other; the smoothed edge's pixel is left out.
+            var r = Math.Clamp(radius, SolidInset / 2f, MathF.Max(MathF.Min(rect.Width, rect.Height) / 2f, SolidInset / 2f)) + SolidInset;
+            Solid(colour, new Vector4(rect.X + r, rect.Y + SolidInset, rect.X + rect.Width - r, rect.Y + rect.Height - SolidInset));
+            Solid(colour, new Vector4(rect.X + SolidInset, rect.Y + r, rect.X + rect.Width - SolidInset, rect.Y + rect.Height - r));
+        }
+
         Add(new DrawCommand { Kind = DrawKind.Shape, A = rect, F = radius, V = new Vector2(outline, 0f), Colour = colour });
     }
 
@@ -148,6 +172,7 @@ internal sealed class FrameCommands
     public void Rect(Rectangle rect, Raylib_cs.Color colour)
     {
         Cover(rect.X, rect.Y, rect.Width, rect.Height);
+        Solid(colour, new Vector4(rect.X + SolidInset, rect.Y + SolidInset, rect.X + rect.Width - SolidInset, rect.Y + rect.Height - SolidInset));
         Add(new DrawCommand { Kind = DrawKind.Rect, A = rect, Colour = colour });
     }
 
@@ -163,6 +188,27 @@ internal sealed class FrameCommands
         var at = AddPoints(fan);
         Add(new DrawCommand { Kind = DrawKind.TexturedFan, Texture = texture, I = at, N = fan.Length, A = spans, Colour = tint });
     }
+
+    /// <summary>
+    /// Keeps a rectangle the step about to be added paints solid as the item's, if it is larger than the one kept:
+    /// an opaque colour blended straight, not turned and not cut to a clip.
+    /// </summary>
+    private void Solid(Raylib_cs.Color colour, Vector4 box)
+    {
+        if (Items.Count == 0 || colour.A != 255 || blend != BlendMode.Alpha || turns != 0 || clipped || box.Z <= box.X || box.W <= box.Y)
+        {
+            return;
+        }
+
+        var item = Items[^1];
+        if (AreaOf(box) > AreaOf(item.Opaque))
+        {
+            item.Opaque = box;
+            Items[^1] = item;
+        }
+    }
+
+    private static float AreaOf(Vector4 box) => box.Z > box.X && box.W > box.Y ? (box.Z - box.X) * (box.W - box.Y) : 0f;
 
     private void Cover(float x, float y, float width, float height) =>
         Cover(new Vector4(x - Margin, y - Margin, x + width + Margin, y + height + Margin));
