@@ -127,6 +127,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("push", "all")]
     [InlineData("players", "list", "--limit", "many")]
     [InlineData("players", "list", "--limit", "0")]
+    [InlineData("players", "list", "--after", "-1")]
+    [InlineData("players", "list", "--after", "3", "--offset", "0")]
     [InlineData("players", "show", "nobody")]
     [InlineData("players", "find", "ab")]
     [InlineData("players", "delete")]

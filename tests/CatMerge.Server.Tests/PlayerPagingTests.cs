@@ -10,17 +10,17 @@ public sealed class PlayerPagingTests
     public async Task PagesAfterTheLastIdShownGoThroughEveryRecordOnceOnSqlite()
     {
         await using var server = await LoopbackServer.StartAsync();
-        await PagesGoThroughEveryRecordOnceAsync(server);
+        await PagesGoThroughEveryRecordOnceAsync(server, ["--db", server.SqlitePath!]);
     }
 
     [PostgresFact]
     public Task PagesAfterTheLastIdShownGoThroughEveryRecordOnceOnPostgres() => PostgresSql.InSchemaAsync("paging", async connection =>
     {
         await using var server = await LoopbackServer.StartPostgresAsync(connection);
-        await PagesGoThroughEveryRecordOnceAsync(server);
+        await PagesGoThroughEveryRecordOnceAsync(server, ["--postgres", connection]);
     });
 
-    private static async Task PagesGoThroughEveryRecordOnceAsync(LoopbackServer server)
+    private static async Task PagesGoThroughEveryRecordOnceAsync(LoopbackServer server, string[] database)
     {
         var devices = Enumerable.Range(0, 8).Select(i => $"paged-{i}").ToList();
         foreach (var device in devices)
@@ -51,6 +51,12 @@ public sealed class PlayerPagingTests
         Assert.Equal(3, pages);
         Assert.Equal(devices, byOffset);
         Assert.Equal(devices, (await PageAsync(server, "")).Select(p => p.Device));
+
+        // The command line pages the same way.
+        var third = (await PageAsync(server, "?limit=3"))[^1].Id;
+        using var output = new StringWriter();
+        Assert.Equal(0, await Cli.ServerCommandLine.RunAsync(["players", "list", "--after", $"{third}", "--limit", "3", .. database], output, TextWriter.Null, CancellationToken.None));
+        Assert.Equal(devices[3..6], JsonDocument.Parse(output.ToString()).RootElement.EnumerateArray().Select(p => p.GetProperty("DeviceId").GetString()));
     }
 
     [Theory]

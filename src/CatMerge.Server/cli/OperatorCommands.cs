@@ -149,12 +149,20 @@ internal static class OperatorCommands
 
     private static Command Players(CommandRunner run)
     {
-        var offset = WholeNumber("--offset", "Records to skip", 0);
+        var after = WholeNumber("--after", "Print the records after this record id, the last one the page before printed", 0L);
+        var offset = WholeNumber("--offset", "Records to skip (kept for older scripts; --after is cheaper deep in the list)", 0);
         var limit = WholeNumber("--limit", $"Records to print, 1 to {OperatorActions.MaxListLimit}", 100);
-        var list = new Command("list", "Print the players' records in the order they were created") { offset, limit };
+        var list = new Command("list", "Print the players' records in the order they were created") { after, offset, limit };
         run.On(list, async (parse, actions, caller, output, ct) =>
         {
-            var players = await actions.ListPlayersAsync(parse.GetValue(offset), parse.GetValue(limit), ct);
+            var byOffset = parse.GetResult(offset) is { Implicit: false };
+            if (byOffset && parse.GetResult(after) is { Implicit: false })
+            {
+                throw new BadInputException("Give either --after or --offset, not both.");
+            }
+            var players = byOffset
+                ? await actions.ListPlayersAsync(parse.GetValue(offset), parse.GetValue(limit), ct)
+                : await actions.ListPlayersAfterAsync(parse.GetValue(after), parse.GetValue(limit), ct);
             await output.WriteLineAsync(JsonSerializer.Serialize(UserData.Whole(players), Indented));
         });
         var deviceId = new Argument<string>("id") { Description = "The device id" };
@@ -210,14 +218,15 @@ internal static class OperatorCommands
         return new Command("players", "The players' records") { list, show, find, marked, export, clearMark, delete, replay };
     }
 
-    private static Option<int> WholeNumber(string name, string description, int fallback) => new(name)
+    private static Option<T> WholeNumber<T>(string name, string description, T fallback)
+        where T : struct, System.Numerics.IBinaryInteger<T> => new(name)
     {
         Description = description,
         HelpName = "N",
         DefaultValueFactory = _ => fallback,
         CustomParser = result =>
         {
-            if (int.TryParse(result.Tokens.Single().Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+            if (T.TryParse(result.Tokens.Single().Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
             {
                 return number;
             }
