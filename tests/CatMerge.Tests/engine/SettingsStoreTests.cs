@@ -188,6 +188,24 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("cats=s:[1] gold=i:6", Entries(Open()));
     }
 
+    /// <summary>A main file found torn is never turned into the backup: the save after it keeps the good copy it loaded.</summary>
+    [Theory]
+    [InlineData("torn")]
+    [InlineData("gold=i:bad")]
+    public void A_damaged_main_file_never_becomes_the_backup(string main)
+    {
+        WriteCopy(FilePath, main);
+        WriteCopy(FilePath + ".bak", "gold=i:5");
+        var store = Open();
+        store.RecoverDamaged(ReadsUnlessBad);
+        Assert.Equal(5, store.GetInt("gold"));
+
+        store.SetInt("gold", 6);
+        Assert.True(store.Save());
+        Assert.Equal("gold=i:5", Entries(new SettingsStore(store.BackupPath, Log())));
+        Assert.Equal("gold=i:6", Entries(Open()));
+    }
+
     [Fact]
     public void A_store_in_memory_has_no_copy_to_recover_from()
     {
