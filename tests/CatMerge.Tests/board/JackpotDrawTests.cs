@@ -68,6 +68,24 @@ public sealed class JackpotDrawTests : BoardTest
         Assert.Equal(secondsToGo, Board.timeNextJackPot, 3);
     }
 
+    /// <summary>Time spent away counts down to the draw; a device clock set back while away takes none off, nor adds any.</summary>
+    [Theory]
+    [InlineData(3600, 5 * 3600 - 3600)]
+    [InlineData(-3600, 5 * 3600)]
+    public void Time_away_counts_down_to_the_draw_and_a_clock_set_back_adds_nothing(int awaySeconds, double left)
+    {
+        StartBoard(Veteran(), [], Options(frame: 1f / 1024f));
+        DataParam.timeNowJackPotStr = "3/7/2026 10:00:00 AM";
+        Board.CallResetJackPot();
+        Assert.Equal(5 * 3600, Board.timeNextJackPot, 1);
+
+        Game.Focus(false);
+        Game.Clock.Advance(TimeSpan.FromSeconds(awaySeconds));
+        Game.Focus(true);
+
+        Assert.Equal(left, Board.timeNextJackPot, 1);
+    }
+
     [Fact]
     public void Without_a_trusted_moment_no_round_is_settled()
     {
