@@ -57,6 +57,7 @@ public sealed class DragTests : BoardTest
         Assert.True(Board.slots[0].notEmpty && Board.slots[1].notEmpty);
         Assert.Equal(Board.slots[0], CatOn(0)!.targetSlot);
         Assert.Equal(Board.slots[1], CatOn(1)!.targetSlot);
+        Assert.All(Board.catTempList, c => Assert.Equal(Color.White, c.sa.Color));
     }
 
     [Fact]
@@ -70,6 +71,7 @@ public sealed class DragTests : BoardTest
 
         Assert.Same(cat, CatOn(4));
         Assert.Equal(SlotAt(4), cat.Transform.Position);
+        Assert.Equal(Color.White, cat.sa.Color);
         Assert.False(Board.slots[0].notEmpty);
         Assert.False(Board.slots[0].levelText.Object.ActiveSelf);
         Assert.Equal("3", Board.slots[4].levelText.Text);
@@ -146,6 +148,7 @@ public sealed class DragTests : BoardTest
         Assert.Equal(SlotAt(0), cat.Transform.Position);
         Assert.Equal(Color.White, cat.sa.Color);
         Assert.False(cat.myShadow.Object.ActiveSelf);
+        Assert.Same(cat.Transform, cat.myShadow.Transform.Parent);
         Assert.True(Board.slots[0].box.Enabled);
         Assert.Null(Board.catTempDrag);
     }
@@ -181,11 +184,33 @@ public sealed class DragTests : BoardTest
 
         var lit = Enumerable.Range(0, 8).Where(i => Board.slots[i].highlight.ActiveSelf).ToArray();
         Assert.Equal([0, 1, 5], lit);
+        Assert.Equal("+30", Menu.sellPaysText!.PlainText);
 
         Game.Release(SlotAt(0));
         Game.Step();
         Assert.DoesNotContain(Board.slots, s => s.highlight.ActiveSelf);
     }
+
+    /// <summary>With every place bought the last slot lights and drops like any other.</summary>
+    [Fact]
+    public void On_a_board_with_every_slot_open_the_last_slot_lights_and_takes_a_merge()
+    {
+        var last = SlotCount - 1;
+        StartBoard(Veteran(slots: SlotCount), Cats((0, 1), (last, 1), (last - 1, 2)));
+        Game.PressAt(SlotAt(0));
+        Game.Step();
+        Assert.Equal([0, last], Enumerable.Range(0, Board.slots.Count).Where(i => Board.slots[i].highlight.ActiveSelf));
+
+        Game.MoveTo(SlotAt(last));
+        Game.Step();
+        Game.Release(SlotAt(last));
+        Game.Step();
+        Assert.DoesNotContain(Board.slots, s => s.highlight.ActiveSelf);
+        Assert.Equal(2, CatOn(last)!.levelCat);
+        Assert.Null(CatOn(0));
+    }
+
+    private static int SlotCount => CatMerge.Content.Layout.BoardLayoutData.Load().SlotCount;
 
     [Fact]
     public void A_walking_or_merging_cat_cannot_be_picked_up()
@@ -381,6 +406,7 @@ public sealed class DragTests : BoardTest
         Settle();
         var left = removal == "merge" ? new[] { (1, 4), (2, 1) } : [(1, 3), (2, 1)];
         Assert.Equal(InReadingOrder(left.Select(c => (SlotAt(c.Item1), c.Item2))), DrawnCats());
+        Assert.Empty(Drawn<ShadowCatTemp>());
         var after = (TextOf(Menu.avegareGoldText), TextOf(Menu.currentExpText));
         Assert.NotEqual(before, after);
 
@@ -391,18 +417,23 @@ public sealed class DragTests : BoardTest
     }
 
     /// <summary>Every cat drawn on the board, by where it stands and its level, left to right and top to bottom.</summary>
-    private List<(System.Numerics.Vector2, int)> DrawnCats()
+    private List<(System.Numerics.Vector2, int)> DrawnCats() =>
+        InReadingOrder(Drawn<CatTempController>().Select(c => (c.Transform.Position, c.levelCat)));
+
+    /// <summary>The components of one kind shown anywhere in the loaded scenes.</summary>
+    private List<T> Drawn<T>()
+        where T : Platform.Core.Component
     {
-        var cats = new List<CatTempController>();
+        var found = new List<T>();
         foreach (var scene in Game.Engine.LoadedScenes())
         {
             foreach (var root in scene.Roots)
             {
-                root.GetComponentsInChildren(cats);
+                root.GetComponentsInChildren(found);
             }
         }
 
-        return InReadingOrder(cats.Where(c => c.Object.ActiveInHierarchy).Select(c => (c.Transform.Position, c.levelCat)));
+        return found.Where(c => c.Object.ActiveInHierarchy).ToList();
     }
 
     private static List<(System.Numerics.Vector2, int)> InReadingOrder(IEnumerable<(System.Numerics.Vector2 At, int Level)> cats) =>
