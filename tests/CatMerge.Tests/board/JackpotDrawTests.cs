@@ -99,5 +99,25 @@ public sealed class JackpotDrawTests : BoardTest
 
         Assert.Equal(("111111111", DataParam.EMPTY), (record.myNumber[0], record.historyNumber[0]));
         Assert.False(Board.ResetJacPot);
+        Assert.Equal(double.PositiveInfinity, Board.timeNextJackPot);
+    }
+
+    /// <summary>The first trusted moment after the board started dates the saved round by its own draw and counts down to it.</summary>
+    [Fact]
+    public void A_trusted_moment_after_the_start_counts_down_to_the_saved_rounds_draw()
+    {
+        StartBoard(Veteran(), []);
+        var record = Store.jackPot[0];
+        record.drawDate = "3/8/2026";
+        record.result = "123456789";
+        Assert.Equal(("1", double.PositiveInfinity), (Board.round, Board.timeNextJackPot));
+
+        DataParam.timeNowJackPotStr = "3/8/2026 10:00:00 AM";
+        Game.Step();
+
+        Assert.Equal(("8", 8), (Board.round, Board.day));
+        Assert.Equal(5 * 3600, Board.timeNextJackPot, 0);
+        Assert.Equal(new DateTime(2026, 3, 8, 15, 0, 0), Board.timeResultJackpot);
+        Assert.Equal(("3/8/2026", "123456789"), (record.drawDate, record.result));
     }
 }

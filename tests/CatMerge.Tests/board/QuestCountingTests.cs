@@ -81,7 +81,11 @@ public sealed class QuestCountingTests : BoardTest
         Assert.Equal((2, false), (Store.saveDailyQuest[Quest.DailyGift].current, Store.saveDailyQuest[Quest.DailyGift].done));
         Assert.True(Store.saveDailyQuest[Quest.Merge].done);
 
-        Store.DoDailyQuest(99, 1);
-        Assert.Contains(Game.Logs, l => l.Message.Contains("quest 99", StringComparison.Ordinal));
+        var count = Store.saveDailyQuest.Count;
+        foreach (var missing in new[] { -1, count, 99 })
+        {
+            Store.DoDailyQuest(missing, 1);
+            Assert.Contains(Game.Logs, l => l.Message.Contains($"quest {missing} ", StringComparison.Ordinal));
+        }
     }
 }
