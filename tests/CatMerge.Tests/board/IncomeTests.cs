@@ -92,4 +92,38 @@ public sealed class IncomeTests : BoardTest
         Assert.Equal(gold, Player.gold);
         Assert.True(Game.Haptics.Selections > 0);
     }
+
+    /// <summary>Under the no-connection panel neither the speed boost nor the countdown to the draw runs down; both go on once it is closed.</summary>
+    [Fact]
+    public void While_the_no_connection_panel_is_up_the_countdowns_wait()
+    {
+        var player = Veteran();
+        player.timeX2Speed = 600;
+        StartBoard(player, Cats((0, 3), (1, 5)));
+        DataParam.timeNowJackPotStr = "3/7/2026 10:00:00 AM";
+        Board.CallResetJackPot();
+        Game.Device.IsNetworkReachable = false;
+        Game.Step();
+        Assert.True(Menu.checkInternetPanel.ActiveSelf);
+        var before = (Player.timeX2Speed, Board.timeNextJackPot);
+
+        Game.StepSeconds(20);
+        Assert.Equal(before, (Player.timeX2Speed, Board.timeNextJackPot));
+
+        Game.Device.IsNetworkReachable = true;
+        Game.TapButton(Menu.checkInternetPanel.Transform.Find("Card")!.Find("BtnRetry")!.Object);
+        Game.StepSeconds(10);
+        Assert.True(Player.timeX2Speed < before.Item1 && Board.timeNextJackPot < before.Item2, "the countdowns did not go on");
+    }
+
+    /// <summary>A gain past the largest amount a number holds keeps the counter at that amount, never at infinity.</summary>
+    [Fact]
+    public void Gold_past_the_largest_amount_stays_at_it()
+    {
+        StartBoard(Veteran(), []);
+        Player.gold = double.MaxValue;
+        Store.AddGold(double.MaxValue);
+        Assert.Equal(double.MaxValue, Player.gold);
+        Assert.DoesNotContain("∞", Menu.goldText.PlainText, StringComparison.Ordinal);
+    }
 }

@@ -120,4 +120,20 @@ public sealed class JackpotDrawTests : BoardTest
         Assert.Equal(new DateTime(2026, 3, 8, 15, 0, 0), Board.timeResultJackpot);
         Assert.Equal(("3/8/2026", "123456789"), (record.drawDate, record.result));
     }
+
+    [Fact]
+    public void The_previous_rounds_number_and_tickets_come_back_after_a_relaunch()
+    {
+        StartBoard(Veteran(), []);
+        var record = Store.jackPot[0];
+        record.historyResult = "123456789";
+        record.historyNumber[2] = "222222222";
+        record.myNumber[1] = "333333333";
+
+        var again = Relaunch(Game);
+        Assert.True(again.StepUntilMainScene(2000));
+
+        var back = Store.jackPot[0];
+        Assert.Equal(("123456789", "222222222", "333333333"), (back.historyResult, back.historyNumber[2], back.myNumber[1]));
+    }
 }

@@ -146,4 +146,17 @@ public sealed class StartupTests : BoardTest
 
         Assert.Equal(before + 1, host.Haptics.Selections);
     }
+
+    /// <summary>Saved cats the board cannot hold (a place past the last slot, a place taken twice, a level past the table) are dropped; the rest come back.</summary>
+    [Fact]
+    public void Saved_cats_without_a_place_on_the_board_are_dropped_and_the_rest_come_back()
+    {
+        var slots = CatMerge.Content.Layout.BoardLayoutData.Load().SlotCount;
+        StartBoard(Veteran(), Cats((0, 2), (slots, 1), (3, 4), (3, 1), (5, HighestLevelOfTable + 1)));
+
+        Assert.Equal([(0, 2), (3, 4)], Board.catTempList.Select(c => (Board.slots.IndexOf(c.targetSlot!), c.levelCat)).Order());
+        Assert.Equal(2, Game.Logs.Count(l => l.Message.Contains("has no place on the board", StringComparison.Ordinal)));
+    }
+
+    private static int HighestLevelOfTable => CatMerge.Content.Art.CatPainter.LevelCount - 1;
 }
