@@ -145,7 +145,8 @@ internal sealed class PlayerListing(GameDatabase database, int sortedBelow = Pla
     /// <summary>The PostgreSQL search, with the part of the text each index is asked for.</summary>
     private async Task<DbCommand> PostgresSearchAsync(DbConnection connection, string search, (string, object?) cap, CancellationToken ct)
     {
-        if (sample is not { } kept)
+        // A sample of no records says nothing and costs nothing to take again.
+        if (sample is not { IsEmpty: false } kept)
         {
             kept = await TrigramSample.TakeAsync(connection, ct);
             sample = kept;

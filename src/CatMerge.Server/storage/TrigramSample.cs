@@ -34,6 +34,9 @@ internal sealed class TrigramSample
     private readonly List<(string Email, string DeviceId)> rows;
     private readonly double records;
 
+    /// <summary>Whether the sample holds no record (the table had none).</summary>
+    public bool IsEmpty => rows.Count == 0;
+
     /// <summary>When the sample was taken, in <see cref="Environment.TickCount64"/> milliseconds.</summary>
     public long TakenAt { get; } = Environment.TickCount64;
 
