@@ -571,6 +571,11 @@ public sealed partial class ConsoleTests(ConsoleSite site) : GameTest, IClassFix
             await CheckAsync(tab, "player");
             await tab.Page.GetByRole(AriaRole.Link, new() { Name = "Delete this record…" }).ClickAsync();
             await CheckAsync(tab, "player-delete");
+            // A marked record carries the form that clears the mark.
+            await tab.GoAsync("/console/players?search=" + Uri.EscapeDataString("player.1@example.com"));
+            await tab.Page.Locator("#found a").First.ClickAsync();
+            await Assertions.Expect(tab.Page.GetByLabel("Why the mark is cleared")).ToBeVisibleAsync();
+            await CheckAsync(tab, "player-marked");
             Assert.Empty(tab.Errors);
         }
 
