@@ -488,6 +488,52 @@ public sealed partial class CashOutTests : GameTest
         Assert.False(game.IsShown("InfoPanel"));
     }
 
+    /// <summary>Every button of the wallet, the entry, the question, the confirmation and the list, tapped in the order a player may.</summary>
+    [Fact]
+    public void Each_button_of_the_panel_clicks_once_and_the_highlight_follows_the_amount_tapped()
+    {
+        using var server = StartServer();
+        using var time = new LocalSite(200, Header(Utc(Morning)));
+        var game = StartGame(Options(server.Url, time, Morning));
+        Boot(game, cash: SecondAmount);
+        Player.email = "ann@example.com";
+        Tap(game, "BtnCashOut");
+        void Clicks(string button)
+        {
+            var before = game.Audio.OneShots.Count;
+            Tap(game, button);
+            Assert.Equal(["soundbtnclick"], game.Audio.OneShots.Skip(before));
+        }
+
+        Clicks("BtnWithDraw");
+        Assert.True(Panel.selectWithDraw.ActiveInHierarchy);
+        foreach (var amount in new[] { 4, 1, 2 })
+        {
+            Clicks("BouderWithDraw" + amount);
+            Assert.Equal(amount - 1, Panel.currentWithDraw);
+            Assert.Equal(game.Find("BouderWithDraw" + amount).Transform.Position, Panel.selectWithDraw.Transform.Position);
+        }
+
+        Clicks("BtnEmail");
+        Clicks("EmailPanel/BtnClose");
+        Assert.False(game.IsShown("EmailPanel"));
+        Clicks("BtnWithDraw");
+        Clicks("BtnCancelAsk");
+        Clicks("BtnWithDraw");
+        Clicks("AskPanel/BtnClose");
+        Assert.False(game.IsShown("AskPanel"));
+        Clicks("BtnInfo");
+        Clicks("BtnCloseInfo");
+        Clicks("BtnWithDraw");
+        Clicks("BtnSend");
+        Assert.True(game.StepUntilReal(() => game.IsShown("ConfirmPanel"), OnlineGame.Patience));
+        Assert.Equal(0d, Player.cash);
+        Clicks("BtnCloseCashConfirm");
+        Assert.False(game.IsShown("ConfirmPanel"));
+        Clicks("CashOutPanel/BtnClose");
+        Assert.False(game.IsShown("CashOutPanel"));
+    }
+
     [Fact]
     public void However_often_the_panel_is_reopened_one_listener_waits_for_the_servers_answer()
     {
