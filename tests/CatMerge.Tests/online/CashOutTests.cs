@@ -58,7 +58,8 @@ public sealed partial class CashOutTests : GameTest
 
         Tap(game, "BtnWithDraw");
         Assert.True(game.IsShown("EmailPanel"));
-        TypeEmail(game, "Ann Cat <ann+cats@example.com>");
+        game.Type("Ann Cat <ann+cats@example.com>");
+        game.Step();
         Tap(game, "BtnConfirm");
 
         // Before anything goes, the question names the amount, the address and the cash it uses.
@@ -259,6 +260,10 @@ public sealed partial class CashOutTests : GameTest
         Assert.False(Panel.TableSelectWithDraw.ActiveSelf);
         Panel.BtnSelectWithDraw(1);
         Assert.Equal(0, Panel.currentWithDraw);
+        MenuController.instance!.warningText.Key = "";
+        Tap(game, "BtnEmail");
+        Assert.Equal("youarecheater", Warning);
+        Assert.False(game.IsShown("EmailPanel"));
         Panel.emailPanel.SetActive(true);
         Panel.BtnConfirm();
         Assert.False(Panel.emailPanel.ActiveSelf);
@@ -365,7 +370,9 @@ public sealed partial class CashOutTests : GameTest
         Tap(game, "BtnSend");
         Tap(game, "BtnWithDraw");
         Tap(game, "BtnWithDraw");
+        Tap(game, "BtnEmail");
         Assert.False(game.IsShown("AskPanel"));
+        Assert.False(game.IsShown("EmailPanel"));
         // The taps came well before the slow answer, so any second read would have reached the site by now.
         Assert.True(game.StepUntilReal(() => game.IsShown("ConfirmPanel"), OnlineGame.Patience));
         Assert.Equal(reads + 1, time.RequestCount);
@@ -383,6 +390,7 @@ public sealed partial class CashOutTests : GameTest
         Assert.False(game.IsShown("ConfirmPanel"));
         Assert.Equal(FirstAmount - 1, Player.cash);
         Assert.Single(Player.historyWithdraw);
+        Assert.True(Panel.Icon.ActiveSelf, "the refused request left the table up");
     }
 
     [Theory]
@@ -449,6 +457,7 @@ public sealed partial class CashOutTests : GameTest
 
         Assert.False(game.IsShown("ConfirmPanel"));
         Assert.Equal(SecondAmount, Player.cash);
+        Assert.True(Panel.Icon.ActiveSelf, "the request taken back left the table up");
         Assert.Empty(Player.historyWithdraw);
         Assert.Equal((long)SecondAmount, server.RecordNow(device.Id)!.Cash);
         Assert.Empty(server.WithdrawalsNow(device.Id));
