@@ -377,7 +377,6 @@ public sealed class CashOutPanel : Component
     /// <summary>An amount of cash in dollars in the short form, then "$".</summary>
     private static string Dollars(double cash) => Utilities.ConvertCash(cash / DataParam.CashPerDollar) + "$";
 
-    /// <summary>The date of a request's time stamp (date and time joined by a blank), as written.</summary>
     /// <summary>
     /// The request's day in the order the player's language writes dates (month first in English, day first in
     /// Vietnamese); a stamp that does not read as a date is shown up to its first blank, as it was kept.

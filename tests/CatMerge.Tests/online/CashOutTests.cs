@@ -497,6 +497,27 @@ public sealed partial class CashOutTests : GameTest
         Assert.False(game.IsShown("InfoPanel"));
     }
 
+    [Fact]
+    public void The_list_of_requests_shows_the_newest_first_each_with_the_day_of_its_stamp()
+    {
+        using var time = new LocalSite(200, Header(Utc(Morning)));
+        var game = StartGame(Options("", time, Morning));
+        Boot(game);
+        Player.historyWithdraw =
+        [
+            new HistoryWithdraw { timeWithdraw = "3/5/2026 9:00:00 AM", cashWithdraw = 100000, sent = true },
+            new HistoryWithdraw { timeWithdraw = "yesterday noon", cashWithdraw = 500000 },
+            new HistoryWithdraw { timeWithdraw = "  3/7/2026 10:00:00 AM", cashWithdraw = 1000000 },
+        ];
+        Panel.OpenMe();
+        Tap(game, "BtnInfo");
+        var rows = Enumerable.Range(0, Panel.historyDates.Length)
+            .Where(i => Panel.historyDates[i].Transform.Parent!.Object.ActiveInHierarchy)
+            .Select(i => (TextOf(Panel.historyDates[i]), TextOf(Panel.historyAmounts[i]), TextOf(Panel.historyStates[i].Object.GetComponent<UIText>()!)));
+        Assert.Equal([("3/7/2026", "100$", "Waiting to send"), ("yesterday", "50$", "Waiting to send"), ("3/5/2026", "10$", "Sent")], rows);
+        Assert.False(Panel.historyNone.ActiveInHierarchy);
+    }
+
     /// <summary>Every button of the wallet, the entry, the question, the confirmation and the list, tapped in the order a player may.</summary>
     [Fact]
     public void Each_button_of_the_panel_clicks_once_and_the_highlight_follows_the_amount_tapped()
