@@ -44,14 +44,17 @@ public sealed class JackpotTests : GameTest
             Assert.NotEqual("500000000", number);
             Assert.Equal(number, TextOf(Panel.confirmCodeText));
             Assert.Equal(number, TextOf(Panel.ticketNumbers[i]));
+            Assert.Equal($"{i + 1}/6", TextOf(Panel.countCodeText));
             Tap(game, "BtnCloseConfirm");
             game.Step();
         }
 
         Assert.Equal("6/6", TextOf(Panel.countCodeText));
         Assert.All(Panel.listTickets, t => Assert.True(t.ActiveSelf));
+        var sounds = game.Audio.OneShots.Count;
         Tap(game, "JackPotPanel/BtnVideo");
         game.Step(2);
+        Assert.Equal(["soundbtnclick"], game.Audio.OneShots.Skip(sounds));
         Assert.False(game.IsShown("AdVideo"));
         Assert.Equal("cannotgetjackpot", MenuController.instance!.warningText.Key);
         Assert.Equal(6, Record.myNumber.Distinct().Count());
@@ -62,6 +65,7 @@ public sealed class JackpotTests : GameTest
         var events = EventController.instance!.Analytics!.Recorder;
         Assert.Equal(6, events.Named("jackpot_popup").Count(e => Equals(e["click_get_code"], "get_code_time_round_7")));
         Assert.Equal(6, events.Named("ads_click").Count(e => Equals(e["click_ads"], "ads_getcode_vietlot")));
+        Assert.Equal(6, events.Named("ads_click_done").Count(e => Equals(e["ads_done"], "ads_getcode_vietlot")));
     }
 
     [Fact]
