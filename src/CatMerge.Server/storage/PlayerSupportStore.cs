@@ -20,28 +20,24 @@ internal sealed class PlayerSupportStore(GameDatabase database, TimeProvider clo
 
     private const string DeletionsSql = "SELECT deleted_at, operator FROM deleted_players WHERE device_hash = @hash ORDER BY id";
 
-    private const string RecordSql = "SELECT id, level, cash FROM players WHERE device_id = @device_id";
+    // Each part goes with a statement that says what it removed, so the summary and the counts match what was
+    // deleted even while a poll or an upload of the device runs beside it; the record goes first, and an upload of
+    // the device waits for it.
+    private const string DeleteRecordSql =
+        "DELETE FROM players WHERE device_id = @device_id AND (@id = 0 OR id = @id) RETURNING id, level, cash";
 
-    private const string WithdrawalSumSql = "SELECT COUNT(*), CAST(COALESCE(SUM(cash), 0) AS BIGINT) FROM withdrawals WHERE device_id = @device_id";
+    private const string DeleteWithdrawalsSql = "DELETE FROM withdrawals WHERE device_id = @device_id RETURNING cash";
 
-    private const string OwnMessagesSql = "SELECT COUNT(*) FROM messages WHERE device_id = @device_id";
-
-    private const string CollectedForEveryoneSql =
-        "SELECT d.message_id FROM message_deliveries d JOIN messages m ON m.id = d.message_id WHERE d.device_id = @device_id AND m.device_id IS NULL";
+    private const string DeleteDeliveriesSql = "DELETE FROM message_deliveries WHERE device_id = @device_id RETURNING message_id";
 
     // The collection counts are kept per writer; one of the message's rows gives back the deleted delivery.
     private const string UncountSql =
         "UPDATE message_counts SET collected = collected - 1 WHERE message_id = @message_id AND writer = " +
         "(SELECT MIN(writer) FROM message_counts WHERE message_id = @message_id AND collected > 0)";
 
-    private static readonly string[] DeleteSql =
-    [
-        "DELETE FROM withdrawals WHERE device_id = @device_id",
-        "DELETE FROM message_deliveries WHERE device_id = @device_id",
-        "DELETE FROM message_counts WHERE message_id IN (SELECT id FROM messages WHERE device_id = @device_id)",
-        "DELETE FROM messages WHERE device_id = @device_id",
-        "DELETE FROM players WHERE device_id = @device_id",
-    ];
+    private const string DeleteOwnCountsSql = "DELETE FROM message_counts WHERE message_id IN (SELECT id FROM messages WHERE device_id = @device_id)";
+
+    private const string DeleteOwnMessagesSql = "DELETE FROM messages WHERE device_id = @device_id RETURNING id";
 
     private const string TombstoneSql = "INSERT INTO deleted_players (device_hash, deleted_at, operator) VALUES (@hash, @now, @operator)";
 
@@ -111,45 +107,42 @@ internal sealed class PlayerSupportStore(GameDatabase database, TimeProvider clo
         database.WriteAsync(async (session, ct) =>
         {
             long id, level, cash;
-            await using (var reader = await session.Command(RecordSql, ("@device_id", deviceId)).ExecuteReaderAsync(ct))
+            await using (var reader = await session.Command(DeleteRecordSql, ("@device_id", deviceId), ("@id", recordId)).ExecuteReaderAsync(ct))
             {
-                if (!await reader.ReadAsync(ct) || (recordId != 0 && reader.GetInt64(0) != recordId))
+                if (!await reader.ReadAsync(ct))
                 {
                     return null;
                 }
                 (id, level, cash) = (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2));
             }
-            long withdrawals, withdrawn;
-            await using (var reader = await session.Command(WithdrawalSumSql, ("@device_id", deviceId)).ExecuteReaderAsync(ct))
-            {
-                await reader.ReadAsync(ct);
-                (withdrawals, withdrawn) = (reader.GetInt64(0), reader.GetInt64(1));
-            }
-            var own = Convert.ToInt64(await session.Command(OwnMessagesSql, ("@device_id", deviceId)).ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
-            var collected = new List<long>();
-            await using (var reader = await session.Command(CollectedForEveryoneSql, ("@device_id", deviceId)).ExecuteReaderAsync(ct))
-            {
-                while (await reader.ReadAsync(ct))
-                {
-                    collected.Add(reader.GetInt64(0));
-                }
-            }
+            var withdrawn = await ReadLongsAsync(session.Command(DeleteWithdrawalsSql, ("@device_id", deviceId)), ct);
+            var collected = await ReadLongsAsync(session.Command(DeleteDeliveriesSql, ("@device_id", deviceId)), ct);
             foreach (var message in collected)
             {
                 await session.Command(UncountSql, ("@message_id", message)).ExecuteNonQueryAsync(ct);
             }
-            foreach (var sql in DeleteSql)
-            {
-                await session.Command(sql, ("@device_id", deviceId)).ExecuteNonQueryAsync(ct);
-            }
+            await session.Command(DeleteOwnCountsSql, ("@device_id", deviceId)).ExecuteNonQueryAsync(ct);
+            var own = (await ReadLongsAsync(session.Command(DeleteOwnMessagesSql, ("@device_id", deviceId)), ct)).ToHashSet();
+            var forEveryone = collected.Count(message => !own.Contains(message));
             var now = Now();
             await session.Command(TombstoneSql, ("@hash", DeviceHash(deviceId)), ("@now", now), ("@operator", actor.Name)).ExecuteNonQueryAsync(ct);
             // What the log must keep of it: that the record, its requests and its gifts existed, not who the player was.
             var old = string.Create(CultureInfo.InvariantCulture,
-                $"record {id}: level {level + 1}, {cash} cash; {withdrawals} withdrawal requests ({withdrawn} cash); {own} gifts to it alone, {collected.Count} gifts to everyone collected");
+                $"record {id}: level {level + 1}, {cash} cash; {withdrawn.Count} withdrawal requests ({withdrawn.Sum()} cash); {own.Count} gifts to it alone, {forEveryone} gifts to everyone collected");
             await AuditLog.WriteAsync(session, actor, AuditLog.RecordDeletion, deviceId, old, "deleted, tombstone kept", now, ct);
-            return new DeletedRecord(id, withdrawals, withdrawn, own, collected.Count);
+            return new DeletedRecord(id, withdrawn.Count, withdrawn.Sum(), own.Count, forEveryone);
         }, ct);
+
+    private static async Task<List<long>> ReadLongsAsync(System.Data.Common.DbCommand command, CancellationToken ct)
+    {
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var values = new List<long>();
+        while (await reader.ReadAsync(ct))
+        {
+            values.Add(reader.GetInt64(0));
+        }
+        return values;
+    }
 
     /// <summary>The tombstone's name for a device: the SHA-256 of its id, so it tells a returning device without keeping its id.</summary>
     public static string DeviceHash(string deviceId) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(deviceId)));
