@@ -13,9 +13,6 @@ internal enum DrawKind
     /// <summary>A smoothed rounded rectangle <c>A</c> of corner radius <c>F</c>; an outline <c>V.X</c> wide when above zero.</summary>
     Shape,
 
-    /// <summary>Letter <c>I</c> of the font whose atlas is <c>Texture</c>, at <c>V</c>, <c>F</c> pixels high.</summary>
-    Glyph,
-
     /// <summary>A flat fan of <c>N</c> points from <c>I</c> in the frame's point list.</summary>
     Fan,
 

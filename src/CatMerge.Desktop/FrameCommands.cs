@@ -23,7 +23,6 @@ internal sealed class FrameCommands
     private static readonly Vector4 Nowhere = new(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
     private static readonly Vector4 Everywhere = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
 
-    private readonly Dictionary<uint, Font> fonts = [];
     private DrawCommand[] commands = new DrawCommand[1024];
     private Vector2[] points = new Vector2[256];
     private BlendMode blend;
@@ -60,7 +59,7 @@ internal sealed class FrameCommands
         clipped = false;
     }
 
-    /// <summary>Makes this a copy of another frame's recording (the fonts are looked up only in the frame being drawn).</summary>
+    /// <summary>Makes this a copy of another frame's recording.</summary>
     public void CopyFrom(FrameCommands other)
     {
         if (commands.Length < other.Count)
@@ -98,9 +97,6 @@ internal sealed class FrameCommands
             && MemoryMarshal.AsBytes(commands.AsSpan(start, End(i) - start)).SequenceEqual(MemoryMarshal.AsBytes(other.commands.AsSpan(otherStart, other.End(j) - otherStart)))
             && MemoryMarshal.AsBytes(points.AsSpan(pointStart, PointEnd(i) - pointStart)).SequenceEqual(MemoryMarshal.AsBytes(other.points.AsSpan(otherPointStart, other.PointEnd(j) - otherPointStart)));
     }
-
-    /// <summary>The font whose atlas a glyph step names.</summary>
-    public Font FontOf(in DrawCommand glyph) => fonts[glyph.Texture.Id];
 
     /// <summary>Straight alpha for shapes and text; premultiplied for baked pictures.</summary>
     public void Blend(BlendMode mode) => blend = mode;
@@ -159,14 +155,6 @@ internal sealed class FrameCommands
         }
 
         Add(new DrawCommand { Kind = DrawKind.Shape, A = rect, F = radius, V = new Vector2(outline, 0f), Colour = colour });
-    }
-
-    public void Glyph(Font font, int codepoint, Vector2 at, float pixels, Raylib_cs.Color colour)
-    {
-        fonts.TryAdd(font.Texture.Id, font);
-        // A letter's box starts at its pen position and is at most about its height wide; twice over, to be sure.
-        Cover(at.X - pixels, at.Y - pixels, 3f * pixels, 3f * pixels);
-        Add(new DrawCommand { Kind = DrawKind.Glyph, Texture = font.Texture, I = codepoint, V = at, F = pixels, Colour = colour });
     }
 
     public void Rect(Rectangle rect, Raylib_cs.Color colour)

@@ -55,9 +55,6 @@ internal sealed class FramePlayer(SmoothShapes shapes)
                 case DrawKind.Shape:
                     shapes.Fill(c.A, c.F, c.Colour);
                     break;
-                case DrawKind.Glyph:
-                    Raylib.DrawTextCodepoint(frame.FontOf(c), c.I, c.V, c.F, c.Colour);
-                    break;
                 case DrawKind.Fan:
                     Raylib.DrawTriangleFan(Copy(frame.Points.Slice(c.I, c.N)), c.N, c.Colour);
                     break;

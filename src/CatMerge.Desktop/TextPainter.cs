@@ -10,7 +10,9 @@ namespace CatMerge.Desktop;
 /// <summary>
 /// Draws laid-out text with the font bake that matches its size on screen. Layouts are kept per element (and
 /// per slot, for widgets that show several texts) and rebuilt only when what they show changes, so steady
-/// frames lay nothing out.
+/// frames lay nothing out. A letter is drawn as raylib draws it, from its place in the bake's atlas, but its
+/// quad stops one texel past the letter's picture instead of at the atlas's wider padding: beyond that texel the
+/// atlas is clear, so the pixels are the same, and an outlined text's nine copies fill fewer of them.
 /// </summary>
 internal sealed class TextPainter(FontCache fonts, FrameCommands frame)
 {
@@ -19,7 +21,13 @@ internal sealed class TextPainter(FontCache fonts, FrameCommands frame)
     private static readonly Vector2[] OutlineDirections =
         [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
 
+    /// <summary>Texels of clear atlas kept around a letter's picture: enough for filtering at its edge.</summary>
+    private const float Edge = 1f;
+
     private readonly ConditionalWeakTable<UIElement, Slots> cache = [];
+
+    /// <summary>Where each letter lies in each bake's atlas (raylib looks it up letter by letter otherwise).</summary>
+    private readonly Dictionary<(uint Atlas, int Codepoint), int> glyphIndex = [];
 
     /// <summary>
     /// The layout of a text in an element's box (local units), rebuilt only when an input changed. The colour's
@@ -87,8 +95,31 @@ internal sealed class TextPainter(FontCache fonts, FrameCommands frame)
             }
 
             var at = new Vector2(view.Snap(topLeft.X + (g.X * pixelsPerLocal.X)), view.Snap(topLeft.Y + (g.Y * pixelsPerLocal.Y)));
-            frame.Glyph(font, g.Codepoint, at, pixels, colour);
+            Glyph(font, g.Codepoint, at, pixels, colour);
         }
+    }
+
+    /// <summary>One letter at a pen position, <paramref name="pixels"/> high, as raylib's own letter drawing places it.</summary>
+    private unsafe void Glyph(Font font, int codepoint, Vector2 at, float pixels, Raylib_cs.Color colour)
+    {
+        if (!glyphIndex.TryGetValue((font.Texture.Id, codepoint), out var index))
+        {
+            index = Raylib.GetGlyphIndex(font, codepoint);
+            glyphIndex[(font.Texture.Id, codepoint)] = index;
+        }
+
+        var rec = font.Recs[index];
+        if (rec.Width <= 0f || rec.Height <= 0f)
+        {
+            return;
+        }
+
+        var glyph = font.Glyphs[index];
+        var scale = pixels / font.BaseSize;
+        var edge = MathF.Min(Edge, font.GlyphPadding);
+        var source = new Rectangle(rec.X - edge, rec.Y - edge, rec.Width + (2f * edge), rec.Height + (2f * edge));
+        var dest = new Rectangle(at.X + ((glyph.OffsetX - edge) * scale), at.Y + ((glyph.OffsetY - edge) * scale), source.Width * scale, source.Height * scale);
+        frame.Texture(font.Texture, source, dest, Vector2.Zero, 0f, colour);
     }
 
     private sealed class Slots
