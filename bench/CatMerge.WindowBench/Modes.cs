@@ -12,6 +12,12 @@ internal static class Modes
     /// <summary>A long session of a merging player in the window, its memory printed every minute.</summary>
     public const string Soak = "--soak";
 
+    /// <summary>The game itself left running on the late-game board, its memory read from outside every minute.</summary>
+    public const string GameSoak = "--soak-game";
+
+    /// <summary>Only the start-up and memory figures, without the scenes' frames.</summary>
+    public const string Start = "--start";
+
     /// <summary>Minutes of play the long session runs when none are given.</summary>
     public const int SoakMinutes = 15;
 

@@ -7,12 +7,13 @@ namespace CatMerge.WindowBench;
 /// Measures the window against the bare raylib program and prints every figure with its ratio: start-up (the
 /// first frame, a relaunch's first frame, the board's first frame on a normal start and in a scenario), peak
 /// resident memory, and for each scene its steady frames and processor time per frame against the bare program
-/// drawing that scene's own draws, with the bytes each frame allocates. Start-up figures are the median of a few
-/// launches; the scenes' figures the medians of pairs of runs taken in turn.
+/// drawing that scene's own draws, with the bytes each frame allocates. Every figure comes from game and bare runs
+/// taken in turn (a bare launch, then the game's; a game scene, then its bare one), as medians and the median of
+/// the runs' ratios. With <c>scenes</c> false only the start-up and memory figures are taken.
 /// </summary>
 internal static class Report
 {
-    private const int Launches = 3;
+    private const int Launches = 5;
 
     /// <summary>Game and bare runs of each scene, taken in turn so that a swing in the machine's load falls on both.</summary>
     private const int Pairs = 3;
@@ -29,38 +30,44 @@ internal static class Report
     private static readonly string Self = typeof(Report).Assembly.Location;
     private static readonly string Game = Path.Combine(AppContext.BaseDirectory, "CatMerge.Desktop.dll");
 
-    public static int Run(IReadOnlyList<string> only)
+    public static int Run(IReadOnlyList<string> only, bool scenes = true)
     {
         var scratch = Directory.CreateTempSubdirectory("catmerge-windowbench-");
         try
         {
             Console.WriteLine("load before: " + Load());
             var draws = Path.Combine(scratch.FullName, "draws.txt");
-            // The bare program's start-up is timed on the late game's draws.
+            // The bare program's start-up is timed on the late game's draws. Each launch of the bare program is
+            // followed by the game's launches, so a swing in the machine's load falls on both sides of a ratio.
             ChildRun.Run(Self, [Modes.GameFrames, Yardstick, draws]);
-            var bare = Enumerable.Range(0, Launches).Select(_ => ChildRun.Run(Self, [Modes.BareFrames, draws], Modes.FirstFrameMark)).ToList();
-            var bareFirst = Median(bare.Select(b => b.At(Modes.FirstFrameMark)));
+            var launches = Enumerable.Range(0, Launches).Select(i => new
+            {
+                Bare = ChildRun.Run(Self, [Modes.BareFrames, draws], Modes.FirstFrameMark),
+                Normal = Launch(scratch, i),
+                Again = Launch(scratch, i),
+                Scenario = ChildRun.Run(Game, ["--verbose", "--scenario", Yardstick, "--screenshot", Path.Combine(scratch.FullName, $"s{i}.png"), "--frames", "300"], Modes.BoardFrameMark),
+            }).ToList();
 
-            Console.WriteLine("start-up, ms from launch (median of " + Launches + ")      game     bare    ratio");
-            var normal = Launch(scratch, relaunch: false);
-            var again = Launch(scratch, relaunch: true);
-            var scenario = Enumerable.Range(0, Launches)
-                .Select(i => ChildRun.Run(Game, ["--verbose", "--scenario", Yardstick, "--screenshot", Path.Combine(scratch.FullName, $"s{i}.png"), "--frames", "300"], Modes.BoardFrameMark))
-                .ToList();
-            Row("first frame (loading screen)", Median(normal.Select(r => r.At(Modes.FirstFrameMark))), bareFirst);
-            Row("first frame on a relaunch", Median(again.Select(r => r.At(Modes.FirstFrameMark))), bareFirst);
-            Row("the board's first frame, normal start", Median(normal.Select(r => r.At(Modes.BoardFrameMark))), bareFirst);
-            Row("the board's first frame, scenario " + Yardstick, Median(scenario.Select(r => r.At(Modes.BoardFrameMark))), bareFirst);
+            Console.WriteLine($"start-up, ms from launch ({Launches} launches each, in turn; medians)       game     bare    ratio");
+            Row("first frame (loading screen)", launches.Select(l => (l.Normal.At(Modes.FirstFrameMark), l.Bare.At(Modes.FirstFrameMark))));
+            Row("first frame on a relaunch", launches.Select(l => (l.Again.At(Modes.FirstFrameMark), l.Bare.At(Modes.FirstFrameMark))));
+            Row("the board's first frame, normal start", launches.Select(l => (l.Normal.At(Modes.BoardFrameMark), l.Bare.At(Modes.FirstFrameMark))));
+            Row("the board's first frame, scenario " + Yardstick, launches.Select(l => (l.Scenario.At(Modes.BoardFrameMark), l.Bare.At(Modes.FirstFrameMark))));
 
             Console.WriteLine();
-            Console.WriteLine("peak resident memory, MiB                         game     bare    ratio");
-            Row($"scenario {Yardstick}", Median(scenario.Select(r => r.PeakResidentMiB)), Median(bare.Select(b => b.PeakResidentMiB)));
+            Console.WriteLine("peak resident memory, MiB                                      game     bare    ratio");
+            Row($"scenario {Yardstick}", launches.Select(l => (l.Scenario.PeakResidentMiB, l.Bare.PeakResidentMiB)));
+            Console.WriteLine("load after start-up: " + Load());
+            if (!scenes)
+            {
+                return 0;
+            }
 
             Console.WriteLine();
             Console.WriteLine($"frames (uncapped), each scene against the bare program drawing its own draws, {Pairs} pairs run alternately, medians");
             Console.WriteLine("  scene                    game ms   bare ms   ratio   p99 ms   game cpu/frame  bare cpu/frame  ratio   B/frame main   B/frame all");
-            var scenes = only.Count == 0 ? Measured : only.Contains(Every) ? ScenarioCatalog.All.Select(s => s.Name).ToArray() : only;
-            foreach (var scene in scenes)
+            var measured = only.Count == 0 ? Measured : only.Contains(Every) ? ScenarioCatalog.All.Select(s => s.Name).ToArray() : only;
+            foreach (var scene in measured)
             {
                 Paired(scratch, scene);
             }
@@ -74,15 +81,13 @@ internal static class Report
         }
     }
 
-    /// <summary>Normal starts, each in a folder of its own; a relaunch opens the folder an earlier start left.</summary>
-    private static List<ChildRun> Launch(DirectoryInfo scratch, bool relaunch) =>
-        Enumerable.Range(0, Launches)
-            .Select(i => ChildRun.Run(
-                Game,
-                ["--verbose", "--data-dir", Path.Combine(scratch.FullName, "save" + i), "--screenshot", Path.Combine(scratch.FullName, $"n{i}{relaunch}.png"), "--frames", "150"],
-                Modes.FirstFrameMark,
-                Modes.BoardFrameMark))
-            .ToList();
+    /// <summary>A normal start in folder <paramref name="i"/>: the first makes the save, a second is a relaunch.</summary>
+    private static ChildRun Launch(DirectoryInfo scratch, int i) =>
+        ChildRun.Run(
+            Game,
+            ["--verbose", "--data-dir", Path.Combine(scratch.FullName, "save" + i), "--screenshot", Path.Combine(scratch.FullName, $"n{i}.png"), "--frames", "150"],
+            Modes.FirstFrameMark,
+            Modes.BoardFrameMark);
 
     /// <summary>
     /// Runs the game on a scene and the bare program on that run's own draws, in turn, and prints the medians:
@@ -127,6 +132,12 @@ internal static class Report
         return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
     }
 
-    private static void Row(string what, double game, double bare) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {what,-46} {game,7:F0} {bare,8:F0} {game / bare,7:F2}×"));
+    /// <summary>One figure of game and bare runs taken in turn: both medians, and the median of the runs' ratios.</summary>
+    private static void Row(string what, IEnumerable<(double Game, double Bare)> runs)
+    {
+        var all = runs.ToList();
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"  {what,-60} {Median(all.Select(r => r.Game)),7:F0} {Median(all.Select(r => r.Bare)),8:F0} {Median(all.Select(r => r.Game / r.Bare)),7:F2}×  ({string.Join(' ', all.Select(r => (r.Game / r.Bare).ToString("F2", CultureInfo.InvariantCulture)))})"));
+    }
 }

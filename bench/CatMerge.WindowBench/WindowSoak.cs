@@ -11,7 +11,8 @@ namespace CatMerge.WindowBench;
 /// renderer draws every frame. Prints the resident memory and the managed memory after a full collection after a
 /// first minute of play (when pools, caches and baked pictures are at their working size), every minute after,
 /// and the change over the run, so a leak in the window shows as a climb. The C heap is trimmed after each minute,
-/// as the game's window trims it every half minute.
+/// as the game's window trims it every half minute. Each minute's line is followed by where the resident memory
+/// sits (<see cref="MemoryMap"/>) and the collections run so far, so a step names its kind and its minute.
 /// </summary>
 internal static class WindowSoak
 {
@@ -24,6 +25,8 @@ internal static class WindowSoak
         using var renderer = new Renderer();
         using var player = MergePlayer.Start(pickups: true);
         var engine = player.Host.Engine;
+        var map = new MemoryMap(Environment.ProcessId);
+        var allocated = 0L;
 
         Play(FramesPerMinute);
         var (residentAtStart, managedAtStart) = Report(0);
@@ -60,6 +63,10 @@ internal static class WindowSoak
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"minute {minute}: resident {residentMiB:F0} MiB, managed {managedKiB:F0} KiB, {player.Merges} merges"));
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"  {map.Read()} gc {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} allocated {(GC.GetTotalAllocatedBytes() - allocated) / 1048576.0:F1} at {DateTime.UtcNow:HH:mm:ss}"));
+            allocated = GC.GetTotalAllocatedBytes();
             return (residentMiB, managedKiB);
         }
     }

@@ -36,14 +36,20 @@ internal sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly IReadOnlyDictionary<string, string> config;
     private readonly IScenario? scenario;
+    private readonly Action? firstFrameShown;
     private readonly GameLog log = new();
 
     /// <param name="config">The game's settings, the address of the game's own server put in when it runs one.</param>
-    public DesktopHost(DesktopOptions options, IReadOnlyDictionary<string, string> config, IScenario? scenario)
+    /// <param name="firstFrameShown">
+    /// Work that waits until the first frame is on the screen (the game's own server's start), so that it does not
+    /// slow the window's start.
+    /// </param>
+    public DesktopHost(DesktopOptions options, IReadOnlyDictionary<string, string> config, IScenario? scenario, Action? firstFrameShown = null)
     {
         this.options = options;
         this.config = config;
         this.scenario = scenario;
+        this.firstFrameShown = firstFrameShown;
         log.AddSink(ConsoleLog.Sink(options.Verbose));
     }
 
@@ -249,6 +255,7 @@ internal sealed class DesktopHost
             {
                 log.Info($"first frame drawn {LaunchClock.Milliseconds:F0} ms after launch");
                 frameDrawn = true;
+                firstFrameShown?.Invoke();
             }
 
             if (onBoard && !boardDrawn)

@@ -12,8 +12,10 @@ namespace CatMerge.Desktop;
 /// The game server run inside the game when no server address is configured: it listens on a free loopback
 /// port and keeps its SQLite file in the player's data folder, so the game needs no other setup. The port is
 /// bound before the server starts, so the game knows the address at once and never waits for the server to
-/// draw: requests that come before the server is up wait in the socket's queue. A server that cannot start (a
-/// read-only folder, say) closes the socket, and the game plays on as with a server it cannot reach.
+/// draw: requests that come before the server is up wait in the socket's queue. That lets the window bind the
+/// port first and start the server only once its first frame is on the screen, so the web server's start does
+/// not compete with the window's. A server that cannot start (a read-only folder, say) closes the socket, and
+/// the game plays on as with a server it cannot reach.
 /// </summary>
 public sealed class EmbeddedServer : IDisposable
 {
@@ -21,29 +23,41 @@ public sealed class EmbeddedServer : IDisposable
     public const string DatabaseFile = "server.db";
 
     private readonly Socket listener;
-    private readonly Task<GameServerHost?> host;
+    private readonly string folder;
     private readonly string? scratchFolder;
+    private readonly Action<LogLevel, string> log;
+    private readonly Lock starting = new();
+    private Task<GameServerHost?>? host;
 
     private EmbeddedServer(Socket listener, string? dataDirectory, Action<LogLevel, string> log)
     {
         this.listener = listener;
+        this.log = log;
         Url = "http://" + listener.LocalEndPoint;
         scratchFolder = dataDirectory is null ? Path.Combine(Path.GetTempPath(), "catmerge-server-" + Guid.NewGuid().ToString("N")) : null;
-        host = Task.Run(() => Start(dataDirectory ?? scratchFolder!, log));
+        folder = dataDirectory ?? scratchFolder!;
     }
 
     /// <summary>The address the game talks to, for example http://127.0.0.1:41377.</summary>
     public string Url { get; }
 
-    /// <summary>Ends when the server answers (true) or could not start (false).</summary>
-    public Task<bool> Started => host.ContinueWith(t => t.Result is not null, TaskScheduler.Default);
+    /// <summary>Ends when the server answers (true) or could not start (false); starts it if it was not yet.</summary>
+    public Task<bool> Started => Begin().ContinueWith(t => t.Result is not null, TaskScheduler.Default);
+
+    /// <summary>Binds the port and starts the server at once (see <see cref="Bind"/>).</summary>
+    public static EmbeddedServer? Start(IReadOnlyDictionary<string, string> config, string? dataDirectory, Action<LogLevel, string> log)
+    {
+        var server = Bind(config, dataDirectory, log);
+        server?.Serve();
+        return server;
+    }
 
     /// <summary>
-    /// Binds a loopback port and starts the server on a worker, when <paramref name="config"/> names no server;
-    /// null when an address is already set or no loopback port could be had. A run without a data folder (a
-    /// scenario) gets a server whose file is thrown away with it.
+    /// Binds a loopback port for the server, when <paramref name="config"/> names no server; null when an address
+    /// is already set or no loopback port could be had. Requests wait in the port's queue until <see cref="Serve"/>.
+    /// A run without a data folder (a scenario) gets a server whose file is thrown away with it.
     /// </summary>
-    public static EmbeddedServer? Start(IReadOnlyDictionary<string, string> config, string? dataDirectory, Action<LogLevel, string> log)
+    public static EmbeddedServer? Bind(IReadOnlyDictionary<string, string> config, string? dataDirectory, Action<LogLevel, string> log)
     {
         if (config.TryGetValue(GameConfig.ServerUrl, out var url) && !string.IsNullOrWhiteSpace(url))
         {
@@ -80,10 +94,27 @@ public sealed class EmbeddedServer : IDisposable
         return (major + 1).ToString(CultureInfo.InvariantCulture) + ".0";
     }
 
-    /// <summary>Stops the server (waiting for its start to end first) and closes the socket.</summary>
+    /// <summary>Starts the server on a worker; a second call does nothing.</summary>
+    public void Serve() => _ = Begin();
+
+    private Task<GameServerHost?> Begin()
+    {
+        lock (starting)
+        {
+            return host ??= Task.Run(StartHost);
+        }
+    }
+
+    /// <summary>Stops the server (waiting for its start to end first, if it was started) and closes the socket.</summary>
     public void Dispose()
     {
-        host.GetAwaiter().GetResult()?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Task<GameServerHost?>? started;
+        lock (starting)
+        {
+            started = host;
+        }
+
+        started?.GetAwaiter().GetResult()?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         listener.Dispose();
         if (scratchFolder is not null && Directory.Exists(scratchFolder))
         {
@@ -91,7 +122,7 @@ public sealed class EmbeddedServer : IDisposable
         }
     }
 
-    private async Task<GameServerHost?> Start(string folder, Action<LogLevel, string> log)
+    private async Task<GameServerHost?> StartHost()
     {
         try
         {

@@ -78,8 +78,9 @@ if (dataDirectory is not null && DataFolder.Prepare(dataDirectory) is { } unusab
     return 2;
 }
 
-// The game's settings are settled here: without --server the game's own server starts on loopback while the
-// window opens; its address is known at once, and the host puts it in before the game starts.
+// The game's settings are settled here: without --server the game's own server binds a loopback port now, so its
+// address is known at once and the host puts it in before the game starts; the server itself starts once the
+// window's first frame is on the screen, and the game's first requests wait in the port's queue until then.
 var overrides = new Dictionary<string, string>(options.Config);
 if (options.ServerUrl is { } serverUrl)
 {
@@ -87,5 +88,5 @@ if (options.ServerUrl is { } serverUrl)
 }
 
 var config = GameConfig.With(overrides);
-using var embeddedServer = EmbeddedServer.Start(config, dataDirectory, ConsoleLog.Sink(options.Verbose));
-return new DesktopHost(options, EmbeddedServer.Address(config, embeddedServer), scenario).Run();
+using var embeddedServer = EmbeddedServer.Bind(config, dataDirectory, ConsoleLog.Sink(options.Verbose));
+return new DesktopHost(options, EmbeddedServer.Address(config, embeddedServer), scenario, embeddedServer is null ? null : embeddedServer.Serve).Run();

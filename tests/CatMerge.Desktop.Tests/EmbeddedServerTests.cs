@@ -39,6 +39,40 @@ public class EmbeddedServerTests
     }
 
     [Fact]
+    public async Task ARequestToABoundPortWaitsUntilTheServerIsStarted()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "catmerge-embedded-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var server = EmbeddedServer.Bind(new Dictionary<string, string>(), folder, (_, _) => { }))
+            {
+                Assert.NotNull(server);
+                using var http = new HttpClient();
+                var answer = http.GetStringAsync(server.Url + "/api/remote-settings");
+                await Task.Delay(300);
+                Assert.False(answer.IsCompleted);
+                Assert.False(Directory.Exists(folder));
+
+                server.Serve();
+                Assert.Contains(EventController.HIDEVERSION, await answer, StringComparison.Ordinal);
+            }
+
+            // One never started leaves no database behind and refuses what waited.
+            using var idle = EmbeddedServer.Bind(new Dictionary<string, string>(), folder + "-idle", (_, _) => { });
+            Assert.NotNull(idle);
+            using var client = new HttpClient();
+            var waiting = client.GetAsync(idle.Url + "/api/remote-settings");
+            idle.Dispose();
+            await Assert.ThrowsAsync<HttpRequestException>(() => waiting);
+            Assert.False(Directory.Exists(folder + "-idle"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task AServerThatCannotStartRefusesTheGamesRequests()
     {
         var file = Path.GetTempFileName();
