@@ -33,6 +33,26 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Empty(logs);
     }
 
+    /// <summary>A value asked for as another kind than it was set reads as the fallback, even when its text would parse.</summary>
+    [Fact]
+    public void A_value_of_another_kind_or_none_reads_as_the_fallback()
+    {
+        var store = Open();
+        store.SetString("text", "5");
+        store.SetInt("whole", 5);
+        store.SetFloat("float", 2.5f);
+        store.SetString("null", null!);
+
+        Assert.Equal((7, 7f, false, false), (store.GetInt("text", 7), store.GetFloat("text", 7f), store.HasInt("text"), store.HasFloat("text")));
+        Assert.Equal(("x", false, false, 7f), (store.GetString("whole", "x"), store.TryGetString("whole", out var whole), store.HasFloat("whole"), store.GetFloat("whole", 7f)));
+        Assert.Equal("", whole);
+        Assert.Equal((7, false), (store.GetInt("float", 7), store.HasInt("float")));
+        Assert.False(store.TryGetString("missing", out var missing));
+        Assert.Equal("", missing);
+        Assert.True(store.TryGetString("null", out var empty));
+        Assert.Equal("", empty);
+    }
+
     [Fact]
     public void A_flush_that_fails_half_way_leaves_the_last_good_state_readable()
     {
@@ -43,6 +63,7 @@ public sealed class SettingsStoreTests : IDisposable
         var failing = new SettingsStore(FilePath, Log(), path => new HalfWriteStream(path));
         failing.SetInt("gold", 999);
         Assert.False(failing.Save());
+        Assert.Equal((1, 0), (store.SaveCount, failing.SaveCount));
         Assert.Contains(logs, l => l.Level == LogLevel.Error && l.Message.Contains("disk full", StringComparison.Ordinal));
         Assert.False(File.Exists(failing.TempPath));
 
@@ -216,8 +237,9 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Empty(logs);
     }
 
+    /// <summary>Text reads unless it is "bad", a whole number when it parses; a key the copy does not hold has nothing to judge and reads, as in the game's own rule.</summary>
     private static bool ReadsUnlessBad(SettingsStore store, string key) =>
-        store.TryGetString(key, out var text) ? text != "bad" : store.HasInt(key);
+        store.TryGetString(key, out var text) ? text != "bad" : !store.HasKey(key) || store.HasInt(key);
 
     /// <summary>The store's values as "key=kind:value", in key order.</summary>
     private static string Entries(SettingsStore store)
