@@ -159,4 +159,32 @@ public sealed class StartupTests : BoardTest
     }
 
     private static int HighestLevelOfTable => CatMerge.Content.Art.CatPainter.LevelCount - 1;
+
+    /// <summary>The board's start shows the banner, and a player marked before the launch gets the cheater warning over the board.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_start_shows_the_banner_and_a_marked_player_the_cheater_warning(bool marked)
+    {
+        StartBoard(Veteran(), Cats((0, 1)), tweak: _ => DataParam.cheater = marked);
+        Game.StepSeconds(1);
+
+        Assert.True(Game.IsShown("AdBanner"), "no banner at the start");
+        Assert.Equal(marked, Menu.cheaterWarning.ActiveSelf);
+        Assert.Equal(marked, Board.HavePanelActive());
+    }
+
+    /// <summary>A profile saved without an e-mail reads as one with an empty address, and an offer of the highest level stays on offer.</summary>
+    [Fact]
+    public void A_profile_without_an_e_mail_and_with_the_highest_level_on_offer_loads_as_saved()
+    {
+        var highest = CatMerge.Content.Art.CatPainter.LevelCount - 1;
+        var player = Veteran(best: highest);
+        player.currentCatCanBuy = highest;
+        player.email = null!;
+        StartBoard(player, []);
+
+        Assert.Equal("", Player.email);
+        Assert.Equal(highest, Player.currentCatCanBuy);
+    }
 }
