@@ -258,6 +258,7 @@ public sealed class DragTests : BoardTest
         Game.Step();
         Assert.Equal(101, Player.Tut);
         Assert.False(Menu.tutShadowPanel.ActiveSelf || Menu.tutMask1.ActiveSelf || Menu.tutMask2.ActiveSelf);
+        Assert.False(Menu.handTut.Object.ActiveSelf, "the hand still shows the drag the player is making");
 
         Game.MoveTo(SlotAt(1));
         Game.Step();
@@ -356,6 +357,30 @@ public sealed class DragTests : BoardTest
         DragSlot(0, 1);
         Assert.Equal(3, CatOn(1)!.levelCat);
         Assert.Single(Board.catTempList);
+    }
+
+    /// <summary>While the finger holds a cat the keys cannot pick up a second one; the finger's drop goes on as usual.</summary>
+    [Fact]
+    public void The_keys_pick_up_no_second_cat_while_the_finger_holds_one()
+    {
+        StartBoard(Veteran(), Cats((0, 2), (1, 3)));
+        var held = CatOn(0)!;
+        var other = CatOn(1)!;
+        Game.PressAt(SlotAt(0));
+        Game.Step();
+        Game.PressKey(Key.Space);
+        Game.PressKey(Key.Right);
+        Game.PressKey(Key.Space);
+
+        Assert.Same(held, Board.catTempDrag);
+        Assert.False(other.myShadow.Object.ActiveSelf);
+        Game.MoveTo(SlotAt(4));
+        Game.Step();
+        Game.Release(SlotAt(4));
+        Game.Step();
+        Settle();
+        Assert.Equal((held, other), (CatOn(4), CatOn(1)));
+        Assert.Null(Board.catTempDrag);
     }
 
     /// <summary>
