@@ -79,6 +79,22 @@ public sealed class DragTests : BoardTest
         Assert.Same(cat.Transform, cat.myShadow.Transform.Parent);
     }
 
+    /// <summary>A cat moved by a drag and merged into later shows both halves of its merge glide on its own row.</summary>
+    [Fact]
+    public void A_moved_cat_merged_into_later_glides_on_its_own_row()
+    {
+        StartBoard(Veteran(), Cats((0, 2), (1, 2)), Options(frame: 1f / 60f));
+        var moved = CatOn(0)!;
+        DragSlot(0, 4);
+        Settle();
+
+        DragSlot(1, 4);
+        Assert.Equal(DataParam.Stage.MERGING, moved.stage);
+        Assert.True(moved.myShadow.Object.ActiveSelf);
+        Assert.Equal(SlotAt(4).Y, moved.myShadow.Transform.Position.Y, 3);
+        Assert.Equal(SlotAt(4).Y, moved.sa.Transform.Position.Y, 3);
+    }
+
     [Fact]
     public void A_cat_sold_on_the_sell_area_pays_its_price_and_counts_quest_9()
     {

@@ -34,6 +34,15 @@ public sealed class TimeManagerTests : GameTest
         StartGame(Options());
         Assert.Null(TimeManager.instance!.getCurrentDateNow());
         Assert.Equal(" 12:00:00 AM", TimeManager.instance.CurrentStamp());
+        Assert.Equal(" 12:00:00 AM", TimeManager.instance.CurrentStamp());
+        Assert.Null(TimeManager.instance.getCurrentDateNow());
+    }
+
+    [Fact]
+    public void A_device_time_zone_the_system_does_not_know_is_reported_and_the_systems_own_used()
+    {
+        var game = StartGame(Options(zone: "Nowhere/Atlantis"));
+        Assert.Contains(game.Logs, l => l.Message.Contains("unknown time zone 'Nowhere/Atlantis'", StringComparison.Ordinal));
     }
 
     [Fact]
