@@ -161,6 +161,32 @@ public sealed class JackpotTests : GameTest
         Assert.NotEqual("333444555", Record.result);
     }
 
+    /// <summary>
+    /// A round saved while the server was out of reach is settled at the next day's launch with the number asked for
+    /// then (the server answers a round by its day of the month, for yesterday, today and tomorrow only).
+    /// </summary>
+    [Fact]
+    public void A_round_saved_without_its_number_is_settled_the_next_day_with_the_number_asked_for_then()
+    {
+        var address = FreeAddress();
+        var morning = new DateTime(2026, 3, 5, 10, 0, 0);
+        using var time = new LocalSite(200, Header(Utc(morning)));
+        var game = StartGame(Options(address, time, morning));
+        Boot(game);
+        Assert.True(game.StepUntilReal(() => Record.drawDate == "3/5/2026", OnlineGame.Patience));
+        Record.myNumber[0] = "111111111";
+
+        var later = morning.AddDays(1);
+        using var server = OnlineServer.StartNow(new FixedClock(Utc(later)), address);
+        server.SetJackpotNow(new DateOnly(2026, 3, 5), "333444555");
+        time.Date = Header(Utc(later));
+        game = Track(game.Relaunch(TimeSpan.FromDays(1), Options(address, time, later, boot: true)));
+        Settle(game);
+
+        Assert.True(game.StepUntilReal(() => Record.historyResult == "333444555", OnlineGame.Patience), "the settled round never got its number");
+        Assert.Equal(("111111111", "6"), (Record.historyNumber[0], GameController.instance!.round));
+    }
+
     [Fact]
     public void No_countdown_runs_before_a_trusted_time_and_one_that_arrives_after_the_board_started_sets_it()
     {
