@@ -166,12 +166,23 @@ public sealed class StartupTests : BoardTest
     [InlineData(true)]
     public void The_start_shows_the_banner_and_a_marked_player_the_cheater_warning(bool marked)
     {
-        StartBoard(Veteran(), Cats((0, 1)), tweak: _ => DataParam.cheater = marked);
+        StartBoard(Veteran(), Cats((0, 1)), tweak: _ => (DataParam.cheater, DataParam.showBtn) = (marked, true));
         Game.StepSeconds(1);
 
         Assert.True(Game.IsShown("AdBanner"), "no banner at the start");
         Assert.Equal(marked, Menu.cheaterWarning.ActiveSelf);
         Assert.Equal(marked, Board.HavePanelActive());
+
+        // The warning comes back with the cash-out's status line, red for a marked player, green otherwise.
+        if (marked)
+        {
+            Game.TapButton(Menu.cheaterWarning.Transform.Find("Card")!.Find("BtnClose")!.Object);
+        }
+
+        Game.TapButton("BtnCashOut");
+        var status = Menu.cashOutPanel.statusText.Object.GetComponent<UIText>()!.Text;
+        Assert.Contains(marked ? "<color=red>Suspend</color>" : "<color=green>Active</color>", status, StringComparison.Ordinal);
+        Assert.Equal(marked, Menu.cheaterWarning.ActiveSelf);
     }
 
     /// <summary>A profile saved without an e-mail reads as one with an empty address, and an offer of the highest level stays on offer.</summary>
