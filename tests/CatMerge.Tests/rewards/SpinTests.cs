@@ -1,3 +1,5 @@
+using CatMerge.Host;
+using CatMerge.Platform.Ads;
 using CatMerge.Platform.Physics;
 using CatMerge.Rewards;
 using CatMerge.Services;
@@ -169,6 +171,43 @@ public sealed class SpinTests : ScreenTest
         LetItLand();
         Tap(Wheel.confirmRewardPanel.Transform.Find("Card")!.Find("BtnOkConfirm")!.Object);
         Assert.Equal([("4/20", 0.2f), ("5/20", 0.25f), ("0/20", 0f), ("20/20", 1f)], Counters());
+    }
+
+    [Fact]
+    public void ReopenedTheWheelShowsNoGlowTodaysGoldAmountsAndHidesTheBannerWhileOpen()
+    {
+        var plain = Options();
+        var options = new HeadlessOptions
+        {
+            FrameLength = plain.FrameLength,
+            Config = new Dictionary<string, string>(plain.Config!) { [AdSdkSettings.BannerFillKey] = "always" },
+        };
+        var player = Veteran(gold: 0);
+        player.goldSpinReward = 1200;
+        StartScreen(player, options: options);
+        Assert.True(Game.IsShown("AdBanner"));
+        OpenWheel();
+        Game.Step();
+        Assert.False(Game.IsShown("AdBanner"));
+        Assert.Equal(0.85f, Wheel.Panel!.Transform.LocalScale.X);
+        var gold = Wheel.bouderSpins[WheelData.FallbackSector];
+        Assert.Equal("+1.2K", gold.numberText.Text);
+        Tap(Wheel.btnSpinFree);
+        Force(10);
+        Game.Step(5);
+        Tap(Wheel.btnSpinFree);
+        Assert.Equal(2, Player.freeSpin);
+        LetItLand();
+        Assert.True(gold.glow!.ActiveSelf);
+        Tap(Wheel.confirmRewardPanel.Transform.Find("Card")!.Find("BtnOkConfirm")!.Object);
+        Tap(CloseButton);
+        Game.Step();
+        Assert.True(Game.IsShown("AdBanner"));
+
+        Player.goldSpinReward = 5000;
+        OpenWheel();
+        Assert.False(gold.glow.ActiveSelf);
+        Assert.Equal("+5K", gold.numberText.Text);
     }
 
     [Fact]
