@@ -50,6 +50,11 @@ public sealed class DailyGiftTests : ScreenTest
             }
 
             Assert.Equal($"Today's gift: {DataParam.rewardDailyGifft[day]} cash", Line(Daily.rewardTomorrowText));
+            if (day > 0)
+            {
+                Assert.Equal($"Days checked in: {day}/7", Line(Daily.checkedInText));
+            }
+
             TakeToday(day);
             paid += DataParam.rewardDailyGifft[day];
             Assert.Equal((day + 1, 1), (Player.daygift, Player.canTakeDailyGift));

@@ -159,5 +159,13 @@ public sealed class QuestRowTests : ScreenTest
         Assert.Equal("2/3", Daily.Grid.pageText.PlainText);
         Assert.True(Daily.Grid.order[DailyQuestGrid.RowsPerPage].Object.ActiveSelf);
         Assert.False(Row(Quest.Spin).Object.ActiveSelf);
+
+        // Closed with a click and opened again, the list starts over on its first page.
+        var sounds = Game.Audio.OneShots.Count;
+        Tap(Daily.Object.Transform.Find("Card")!.Find("BtnClose")!.Object);
+        Assert.Equal(["soundbtnclick"], Game.Audio.OneShots.Skip(sounds));
+        OpenDaily();
+        Assert.Equal("1/3", Daily.Grid.pageText.PlainText);
+        Assert.True(Row(Quest.Spin).Object.ActiveSelf);
     }
 }
