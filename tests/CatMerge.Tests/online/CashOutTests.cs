@@ -205,6 +205,7 @@ public sealed partial class CashOutTests : GameTest
     [InlineData("Ann <@x.com>", false)]
     [InlineData("Ann <>", false)]
     [InlineData("<ann@x.com>", true)]
+    [InlineData("<@x.com>", false)]
     [InlineData("\"Ann\"ann@x.com", true)]
     public void The_address_check(string email, bool valid) => Assert.Equal(valid, CashOutPanel.IsValidEmail(email));
 
