@@ -223,6 +223,7 @@ internal sealed class DesktopHost
                 {
                     ScenarioRunner.Show(scenario!, engine);
                     shown = true;
+                    log.Info($"scenario '{scenario!.Name}' shown");
                 }
                 else if (engine.Time.UnscaledTime > ScenarioTimeoutSeconds)
                 {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace CatMerge.Desktop.Tests;
 
@@ -8,6 +9,9 @@ namespace CatMerge.Desktop.Tests;
 /// </summary>
 public sealed class QuickInputTests : IDisposable
 {
+    /// <summary>Frames from the scenario to the screenshot: the settings panel is open well before the last.</summary>
+    private const string Frames = "360";
+
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
     /// <summary>The settings button of the mid-game main screen in a 450x800 window.</summary>
@@ -30,50 +34,74 @@ public sealed class QuickInputTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    /// <summary>The mid-game screen a few seconds after <paramref name="action"/> was sent to the window.</summary>
+    /// <summary>
+    /// The mid-game screen a few seconds after <paramref name="action"/> was sent to the window. The game is held
+    /// still (SIGSTOP) from the frame the scenario is shown until xdotool is done, so the press and the release wait
+    /// in the display's queue and reach the game together in one frame, however slowly the machine runs xdotool.
+    /// </summary>
     private Png Shoot(VirtualScreen screen, string name, string[]? action)
     {
         var png = Path.Combine(folder, name + ".png");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "CatMerge.Desktop.dll"), "--scenario", "midgame", "--lang", "en", "--seed", "1", "--size", "450x800", "--verbose", "--screenshot", png, "--frames", "240" })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "CatMerge.Desktop.dll"), "--scenario", "midgame", "--lang", "en", "--seed", "1", "--size", "450x800", "--verbose", "--screenshot", png, "--frames", Frames })
         {
             start.ArgumentList.Add(a);
         }
 
         start.Environment["DISPLAY"] = screen.Display;
-        using var onBoard = new ManualResetEventSlim();
+        using var shown = new ManualResetEventSlim();
         using var game = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         game.OutputDataReceived += (_, e) => Seen(e.Data);
         game.ErrorDataReceived += (_, e) => Seen(e.Data);
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
-        Assert.True(onBoard.Wait(Patience), "the game never reached the board");
+        Assert.True(shown.Wait(Patience), "the game never showed its scenario");
         if (action is not null)
         {
-            // The scenario is shown a few frames after the board's first.
-            Thread.Sleep(1000);
-            var send = new ProcessStartInfo("xdotool") { UseShellExecute = false };
-            foreach (var a in new[] { "search", "--sync", "--name", "Cat Merge" }.Concat(action))
+            Signal(game, "STOP");
+            Assert.False(game.HasExited, "the game took its screenshot before the input was sent");
+            try
             {
-                send.ArgumentList.Add(a);
+                Run(screen, ["search", "--sync", "--name", "Cat Merge", .. action]);
             }
-
-            send.Environment["DISPLAY"] = screen.Display;
-            using var xdotool = Process.Start(send) ?? throw new InvalidOperationException("xdotool did not start");
-            xdotool.WaitForExit();
+            finally
+            {
+                Signal(game, "CONT");
+            }
         }
 
         Assert.True(game.WaitForExit(Patience), "the game did not take its screenshot");
         game.WaitForExit();
+        Assert.Equal(0, game.ExitCode);
         return Png.Read(png);
 
         void Seen(string? line)
         {
-            if (line?.Contains("the board's first frame drawn", StringComparison.Ordinal) == true)
+            if (line?.Contains("scenario 'midgame' shown", StringComparison.Ordinal) == true)
             {
-                onBoard.Set();
+                shown.Set();
             }
         }
+    }
+
+    private static void Signal(Process game, string signal)
+    {
+        using var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    private static void Run(VirtualScreen screen, IEnumerable<string> xdotoolArguments)
+    {
+        var send = new ProcessStartInfo("xdotool") { UseShellExecute = false };
+        foreach (var a in xdotoolArguments)
+        {
+            send.ArgumentList.Add(a);
+        }
+
+        send.Environment["DISPLAY"] = screen.Display;
+        using var xdotool = Process.Start(send) ?? throw new InvalidOperationException("xdotool did not start");
+        Assert.True(xdotool.WaitForExit(Patience), "xdotool did not finish");
+        Assert.Equal(0, xdotool.ExitCode);
     }
 
     /// <summary>Pixels in the focus ring's blue.</summary>

@@ -54,6 +54,27 @@ internal sealed class KillFinger(HeadlessHost game, int frames)
         return condition();
     }
 
+    /// <summary>
+    /// Steps until a server's answer makes <paramref name="condition"/> hold; false when it did not within
+    /// <paramref name="patience"/> of real time. Each frame pauses <paramref name="pauseMs"/>, so little game time
+    /// passes while the machine is slow to answer.
+    /// </summary>
+    public bool UntilAnswered(Func<bool> condition, TimeSpan patience, int pauseMs)
+    {
+        var deadline = Environment.TickCount64 + (long)patience.TotalMilliseconds;
+        while (!condition())
+        {
+            if (Environment.TickCount64 >= deadline)
+            {
+                return false;
+            }
+
+            Step(pauseMs: pauseMs);
+        }
+
+        return true;
+    }
+
     /// <summary>Every frame left, then the kill.</summary>
     public void Idle()
     {

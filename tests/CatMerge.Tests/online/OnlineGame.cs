@@ -11,7 +11,14 @@ public static class OnlineGame
     /// <summary>An address where nothing listens: requests fail at once.</summary>
     public const string Nowhere = "http://127.0.0.1:9";
 
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    /// <summary>
+    /// Seconds a request to a loopback site may take. The sites answer at once or refuse at once, so this only
+    /// has to outlast a machine so busy that a loopback answer takes seconds; no test waits for a request to time out.
+    /// </summary>
+    public const string HttpTimeout = "30";
+
+    /// <summary>The longest real wait for an answer; a passing test waits only as long as the answer takes.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     public static HeadlessOptions Options(
         string serverUrl = "",
@@ -33,7 +40,7 @@ public static class OnlineGame
             [GameConfig.ServerUrl] = serverUrl,
             [GameConfig.TimeSitePrimary] = primary,
             [GameConfig.TimeSiteFallback] = fallback,
-            [GameConfig.HttpTimeoutSeconds] = "1",
+            [GameConfig.HttpTimeoutSeconds] = HttpTimeout,
             [GameConfig.PushPollSeconds] = "0.2",
             [GameConfig.DeviceTimeZone] = zone,
         },

@@ -20,8 +20,11 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
     private const double StartCash = 5_000_000;
     private const double Withdrawal = 100_000;
 
-    /// <summary>Real milliseconds between frames while the game waits on the server's answer.</summary>
-    private const int ServerPauseMs = 10;
+    /// <summary>
+    /// Real milliseconds between frames while the game waits on the server's answer: half a minute of game time
+    /// (the next autosave) takes at least 30 s of real time, far longer than a loopback answer on a busy machine.
+    /// </summary>
+    private const int ServerPauseMs = 50;
 
     /// <summary>The latest kill, in frames after the relaunched game settled: past the first autosave.</summary>
     private const int LatestKill = 700;
@@ -108,7 +111,7 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
         }
 
         // Every withdrawal the save still holds has gone up: the server's cash is the game's.
-        Assert.True(game.StepUntilReal(() => !EventController.HasUnsentWithdrawals(Player), TimeSpan.FromSeconds(30)), "withdrawals left unsent");
+        Assert.True(game.StepUntilReal(() => !EventController.HasUnsentWithdrawals(Player), OnlineGame.Patience), "withdrawals left unsent");
         game.Focus(false);
         game.Focus(true);
         var cash = Player.cash;
@@ -244,7 +247,7 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
                 finger.Tap("BtnWithDraw");
                 finger.Tap("BtnSend");
                 Assert.True(finger.Until(() => panel.ConfirmPanel.ActiveSelf, 400), "no confirmation");
-                Assert.True(finger.Until(() => panel.confirmSendText.Key == "cashout_sent", 400, ServerPauseMs), "the withdrawal never reached the server");
+                Assert.True(finger.UntilAnswered(() => panel.confirmSendText.Key == "cashout_sent", OnlineGame.Patience, ServerPauseMs), "the withdrawal never reached the server");
                 finger.Tap("BtnCloseCashConfirm");
                 finger.Tap("CashOutPanel/BtnClose");
                 break;
@@ -265,7 +268,7 @@ public sealed class RewardKillTests(ITestOutputHelper output) : GameTest
     {
         var next = device.Track(Track(game.Relaunch(after)));
         Settle(next);
-        Assert.True(next.StepUntilReal(() => !EventController.HasUnsentWithdrawals(Player), TimeSpan.FromSeconds(30)), "withdrawals left unsent after the start");
+        Assert.True(next.StepUntilReal(() => !EventController.HasUnsentWithdrawals(Player), OnlineGame.Patience), "withdrawals left unsent after the start");
         next.Step(3);
         return next;
     }

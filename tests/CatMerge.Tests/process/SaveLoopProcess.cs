@@ -6,7 +6,8 @@ namespace CatMerge.Tests.Process;
 /// <summary>The saving child process (tests/CatMerge.SaveLoop) on a data folder, with its output lines collected.</summary>
 internal sealed class SaveLoopProcess : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    /// <summary>The longest wait for the child: four of them starting cold on a busy machine take many seconds.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
 
     private readonly System.Diagnostics.Process process;
     private readonly List<string> lines = [];
