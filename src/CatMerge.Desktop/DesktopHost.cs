@@ -179,6 +179,7 @@ internal sealed class DesktopHost
         var settleFrames = 0;
         var shown = scenario is null;
         var framesShown = 0;
+        var framesSinceScenario = 0;
         var frameDrawn = false;
         var boardDrawn = false;
         var stepTaken = true; // the first frame's step was taken on the worker, while the window opened
@@ -223,7 +224,6 @@ internal sealed class DesktopHost
                 {
                     ScenarioRunner.Show(scenario!, engine);
                     shown = true;
-                    log.Info($"scenario '{scenario!.Name}' shown");
                 }
                 else if (engine.Time.UnscaledTime > ScenarioTimeoutSeconds)
                 {
@@ -263,6 +263,13 @@ internal sealed class DesktopHost
             {
                 log.Info($"the board's first frame drawn {LaunchClock.Milliseconds:F0} ms after launch");
                 boardDrawn = true;
+            }
+
+            if (scenario is not null && shown && framesSinceScenario < ScenarioSettleFrames && ++framesSinceScenario == ScenarioSettleFrames)
+            {
+                // Said once what the scenario set off (the board's interstitial closing) has run its course, so
+                // a key or a click from now on reaches the scenario's own screen.
+                log.Info($"scenario '{scenario.Name}' shown");
             }
 
             window.ApplyFrameRate(engine.Time.TargetFrameRate);

@@ -17,6 +17,7 @@ internal sealed class InputFeed(X11Clicks? clicks = null)
     private readonly HashSet<KeyboardKey> keysDown = [];
     private bool pointerDown;
     private bool pressUnseen;
+    private (bool Press, bool Release) heard;
     private System.Numerics.Vector2 last = new(float.NaN);
 
     public void Feed(InputState input, Letterbox box)
@@ -29,7 +30,11 @@ internal sealed class InputFeed(X11Clicks? clicks = null)
             last = logical;
         }
 
-        var (heardPress, heardRelease) = clicks?.Drain() ?? (false, false);
+        // The display's record is read a frame late: raylib's poll since then has taken the pointer's moves sent
+        // before those clicks (they come on raylib's own connection, and may have arrived just after its poll), so a
+        // quick click lands where the pointer was when it clicked.
+        var (heardPress, heardRelease) = heard;
+        heard = clicks?.Drain() ?? (false, false);
         var raylibPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var raylibDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var unseen = (pressUnseen || heardPress) && !pointerDown && !raylibPressed && !raylibDown;
