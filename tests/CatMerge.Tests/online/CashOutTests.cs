@@ -206,6 +206,7 @@ public sealed partial class CashOutTests : GameTest
     [InlineData("Ann <>", false)]
     [InlineData("<ann@x.com>", true)]
     [InlineData("<@x.com>", false)]
+    [InlineData("\"q\"@x", false)]
     [InlineData("\"Ann\"ann@x.com", true)]
     public void The_address_check(string email, bool valid) => Assert.Equal(valid, CashOutPanel.IsValidEmail(email));
 
@@ -509,13 +510,14 @@ public sealed partial class CashOutTests : GameTest
             new HistoryWithdraw { timeWithdraw = "3/5/2026 9:00:00 AM", cashWithdraw = 100000, sent = true },
             new HistoryWithdraw { timeWithdraw = "yesterday noon", cashWithdraw = 500000 },
             new HistoryWithdraw { timeWithdraw = "  3/7/2026 10:00:00 AM", cashWithdraw = 1000000 },
+            new HistoryWithdraw { timeWithdraw = "later", cashWithdraw = 200000 },
         ];
         Panel.OpenMe();
         Tap(game, "BtnInfo");
         var rows = Enumerable.Range(0, Panel.historyDates.Length)
             .Where(i => Panel.historyDates[i].Transform.Parent!.Object.ActiveInHierarchy)
             .Select(i => (TextOf(Panel.historyDates[i]), TextOf(Panel.historyAmounts[i]), TextOf(Panel.historyStates[i].Object.GetComponent<UIText>()!)));
-        Assert.Equal([("3/7/2026", "100$", "Waiting to send"), ("yesterday", "50$", "Waiting to send"), ("3/5/2026", "10$", "Sent")], rows);
+        Assert.Equal([("later", "20$", "Waiting to send"), ("3/7/2026", "100$", "Waiting to send"), ("yesterday", "50$", "Waiting to send"), ("3/5/2026", "10$", "Sent")], rows);
         Assert.False(Panel.historyNone.ActiveInHierarchy);
     }
 
